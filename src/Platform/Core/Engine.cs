@@ -1,0 +1,497 @@
+using System.Collections;
+using System.Diagnostics;
+
+namespace GarageRoam.Platform;
+
+/// <summary>Where an engine system plugs into the frame.</summary>
+public enum FramePhase
+{
+    /// <summary>Before anything else: input sampling.</summary>
+    Input,
+    /// <summary>In each fixed step, before the behaviours' FixedUpdate.</summary>
+    BeforeFixedUpdate,
+    /// <summary>In each fixed step, after FixedUpdate: simulation, trigger and contact events.</summary>
+    AfterFixedUpdate,
+    /// <summary>After LateUpdate.</summary>
+    Tweens,
+    /// <summary>Drawing (windowed host only).</summary>
+    Render,
+    /// <summary>After end-of-frame routines: flushing what the frame changed.</summary>
+    Flush,
+}
+
+/// <summary>The object model's frame: lifecycle, time, fixed steps, destruction, scene changes.</summary>
+public static class Engine
+{
+    internal static readonly Stopwatch Clock = Stopwatch.StartNew();
+
+    private static Scene? activeScene;
+    private static Scene persistentScene = new("DontDestroyOnLoad", true) { isLoaded = true };
+    private static readonly Scene templateScene = new("Templates", false);
+    [ThreadStatic] private static Scene? creationOverride;
+
+    private static readonly List<Behaviour> behaviours = new();
+    private static readonly List<Behaviour> pendingStart = new();
+    private static readonly List<(EngineObject Obj, float Due)> pendingDestroy = new();
+    private static double fixedAccumulator;
+    private static bool quitRequested;
+
+    private sealed record SystemEntry(FramePhase Phase, string Key, int Order, Action Step);
+    private static readonly List<SystemEntry> systems = new();
+    private static readonly List<Action> resetHandlers = new();
+
+    /// <summary>The scene new objects go to.</summary>
+    internal static Scene? CreationScene => creationOverride ?? ActiveScene;
+
+    public static Scene ActiveScene
+    {
+        get
+        {
+            if (activeScene is null) { activeScene = new Scene("Untitled", true) { isLoaded = true }; }
+            return activeScene;
+        }
+    }
+
+    internal static Scene PersistentScene => persistentScene;
+    internal static Scene TemplateScene => templateScene;
+
+    public static bool QuitRequested => quitRequested;
+    public static void RequestQuit() => quitRequested = true;
+
+    // --- systems ---
+
+    /// <summary>Plugs a system's step into the frame; the same key registers once.</summary>
+    public static void AddSystem(FramePhase phase, string key, Action step, int order = 0)
+    {
+        if (systems.Any(s => s.Key == key)) return;
+        systems.Add(new SystemEntry(phase, key, order, step));
+        systems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Called by <see cref="Reset"/> so a system can clear its own state.</summary>
+    public static void OnReset(Action handler) { if (!resetHandlers.Contains(handler)) resetHandlers.Add(handler); }
+
+    private static void RunSystems(FramePhase phase)
+    {
+        foreach (var s in systems)
+        {
+            if (s.Phase != phase) continue;
+            try { s.Step(); }
+            catch (Exception e) { Log.Error($"{s.Key} failed: {e}"); }
+        }
+    }
+
+    // --- the frame ---
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    public static void Step(float unscaledDelta, bool render = false)
+    {
+        RunSystems(FramePhase.Input);
+        Time.frameUnscaledDelta = unscaledDelta;
+        Time.frameDelta = MathF.Min(unscaledDelta, Time.maximumDeltaTime) * Time.timeScale;
+        Time.unscaledTime += unscaledDelta;
+        Time.time += Time.frameDelta;
+        Time.frameCount++;
+
+        RunStarts();
+        fixedAccumulator += Time.frameDelta;
+        var fixedDt = (double)Time.fixedDeltaTime;
+        var guard = 0;
+        while (fixedAccumulator >= fixedDt - 1e-7 && guard++ < 20)
+        {
+            fixedAccumulator -= fixedDt;
+            Time.inFixedStep = true;
+            Time.fixedTime += Time.fixedDeltaTime;
+            RunStarts();
+            RunSystems(FramePhase.BeforeFixedUpdate);
+            ForEachBehaviour(static h => h.FixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
+            RunSystems(FramePhase.AfterFixedUpdate);
+            Routines.Resume(Routines.WaitKind.FixedStep);
+            Time.inFixedStep = false;
+        }
+        if (guard >= 20) fixedAccumulator = 0;
+
+        RunStarts();
+        ForEachBehaviour(static h => h.Update, static b => b.Update(), "Update");
+        Routines.Resume(Routines.WaitKind.Frame);
+        ForEachBehaviour(static h => h.LateUpdate, static b => b.LateUpdate(), "LateUpdate");
+        RunSystems(FramePhase.Tweens);
+        NamedCalls.Run();
+        ProcessDestroyQueue();
+        SceneManager.ProcessPending();
+        if (render) RunSystems(FramePhase.Render);
+        Routines.Resume(Routines.WaitKind.EndOfFrame);
+        RunSystems(FramePhase.Flush);
+        MainThread.Drain();
+    }
+
+    private static readonly List<Behaviour> iterationBuffer = new();
+
+    private static void ForEachBehaviour(Func<HookSet, bool> has, Action<Behaviour> call, string hook)
+    {
+        iterationBuffer.Clear();
+        iterationBuffer.AddRange(behaviours);
+        foreach (var b in iterationBuffer)
+        {
+            if (!b.started || b.destroyed || !b.isActiveAndEnabled || !has(b.Hooks)) continue;
+            Call(b, call, hook);
+        }
+    }
+
+    internal static void Call(Behaviour b, Action<Behaviour> call, string hook)
+    {
+        try { call(b); }
+        catch (Exception e)
+        {
+            Log.Error($"{e.GetType().Name} in {b.owner?.Path} ({b.GetType().Name}.{hook}): {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    private static void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (b.started || b.destroyed) continue;
+                if (!b.isActiveAndEnabled) continue; // starts when it is next enabled
+                b.started = true;
+                Call(b, static x => x.Start(), "Start");
+            }
+        }
+    }
+
+    // --- lifecycle ---
+
+    internal static void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b) behaviours.Add(b);
+        var go = c.owner;
+        if (!go.activeInHierarchy) return;
+        Wake(c);
+        if (c is Behaviour bb && bb.enabled) Enable(bb);
+    }
+
+    private static void Wake(Component c)
+    {
+        if (c.awoken || c.destroyed) return;
+        c.awoken = true;
+        if (c is Behaviour b) Call(b, static x => x.Awake(), "Awake");
+    }
+
+    private static void Enable(Behaviour b)
+    {
+        if (b.enabledCalled || b.destroyed || !b.owner.activeInHierarchy) return;
+        b.enabledCalled = true;
+        Call(b, static x => x.OnEnable(), "OnEnable");
+        if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
+    }
+
+    private static void Disable(Behaviour b)
+    {
+        if (!b.enabledCalled) return;
+        b.enabledCalled = false;
+        Call(b, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal static void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.owner is null || !b.owner.activeInHierarchy) return;
+        if (b.enabled) { Wake(b); Enable(b); }
+        else Disable(b);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and sends the hooks that changes cause.</summary>
+    internal static void RefreshActive(GameObject go)
+    {
+        var parentActive = go.transform.parentField is null
+            ? go.sceneField is not null && go.sceneField.Lifecycled
+            : go.transform.parentField.gameObject.activeInHierarchyCache;
+        var becameActive = new List<GameObject>();
+        var becameInactive = new List<GameObject>();
+        Propagate(go, parentActive, becameActive, becameInactive);
+        // Going inactive: children's hooks after their parents', as the hierarchy is walked.
+        foreach (var o in becameInactive)
+            foreach (var c in o.components.ToArray())
+                if (c is Behaviour b) { Routines.StopAll(b); Disable(b); }
+        foreach (var o in becameActive)
+        {
+            o.everActive = true;
+            foreach (var c in o.components.ToArray())
+            {
+                if (c.destroyed) continue;
+                Wake(c);
+                if (c is Behaviour b && b.enabled && o.activeInHierarchyCache) Enable(b);
+            }
+        }
+    }
+
+    private static void Propagate(GameObject go, bool parentActive, List<GameObject> on, List<GameObject> off)
+    {
+        var now = parentActive && go.activeSelf && !go.destroyed;
+        if (now != go.activeInHierarchyCache)
+        {
+            go.activeInHierarchyCache = now;
+            (now ? on : off).Add(go);
+        }
+        foreach (var child in go.transform.children) Propagate(child.gameObject, now, on, off);
+    }
+
+    // --- destruction ---
+
+    internal static void RequestDestroy(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.destroyed || obj.destroyRequested) return;
+        if (obj is Transform) { Log.Error("Destroying a Transform is not allowed; destroy its game object."); return; }
+        obj.destroyRequested = true;
+        pendingDestroy.Add((obj, Time.time + MathF.Max(0f, delay)));
+    }
+
+    private static void ProcessDestroyQueue()
+    {
+        if (pendingDestroy.Count == 0) return;
+        var now = Time.time;
+        var due = pendingDestroy.Where(p => p.Due <= now).Select(p => p.Obj).ToList();
+        pendingDestroy.RemoveAll(p => p.Due <= now);
+        foreach (var o in due) DestroyNow(o);
+    }
+
+    internal static void DestroyNow(EngineObject? obj)
+    {
+        if (obj is null || obj.destroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyObject(go, true); break;
+            case Transform t: DestroyObject(t.gameObject, true); break;
+            case Component c: DestroyComponent(c); break;
+            default:
+                obj.destroyed = true;
+                if (obj is IDisposable d) d.Dispose();
+                break;
+        }
+    }
+
+    private static void DestroyObject(GameObject go, bool detach)
+    {
+        if (go.destroyed) return;
+        // Hooks first, over the whole subtree, while links are still intact.
+        var all = new List<GameObject>();
+        Collect(go, all);
+        foreach (var o in all)
+            foreach (var c in o.components.ToArray())
+                if (c is Behaviour b) { Routines.StopAll(b); NamedCalls.Cancel(b, null); if (o.activeInHierarchyCache) Disable(b); }
+        foreach (var o in all)
+            foreach (var c in o.components.ToArray())
+                if (c is Behaviour b && c.awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        if (detach)
+        {
+            var t = go.transform;
+            if (t.parentField is null) go.sceneField?.RemoveRoot(go);
+            else t.parentField.children.Remove(t);
+        }
+        foreach (var o in all)
+        {
+            o.destroyed = true;
+            o.activeInHierarchyCache = false;
+            foreach (var c in o.components)
+            {
+                c.destroyed = true;
+                if (c is Behaviour b) behaviours.Remove(b);
+            }
+        }
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var c in go.transform.children) Collect(c.gameObject, into);
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+            NamedCalls.Cancel(b, null);
+            Disable(b);
+            if (b.awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            behaviours.Remove(b);
+        }
+        c.destroyed = true;
+        c.owner.components.Remove(c);
+    }
+
+    // --- scenes ---
+
+    internal static void KeepAcrossScenes(EngineObject? obj)
+    {
+        var go = obj switch { GameObject g => g, Component c => c.gameObject, _ => null };
+        if (go is null || go.destroyed) return;
+        if (go.transform.parentField is not null) { Log.Warning("DontDestroyOnLoad only works for root objects."); return; }
+        MoveToScene(go, persistentScene);
+    }
+
+    internal static void MoveToScene(GameObject go, Scene? scene)
+    {
+        if (go.transform.parentField is null) { go.sceneField?.RemoveRoot(go); scene?.AddRoot(go); }
+        SetSceneRecursive(go, scene);
+    }
+
+    private static void SetSceneRecursive(GameObject go, Scene? scene)
+    {
+        go.sceneField = scene;
+        foreach (var c in go.transform.children) SetSceneRecursive(c.gameObject, scene);
+    }
+
+    /// <summary>Runs up to <paramref name="maxSlices"/> slices of a builder with new objects going into <paramref name="scene"/>.</summary>
+    internal static bool BuildInto(Scene scene, IEnumerator builder, int maxSlices, out float? progress)
+    {
+        progress = null;
+        var previous = creationOverride;
+        creationOverride = scene;
+        try
+        {
+            for (var i = 0; i < maxSlices; i++)
+            {
+                bool more;
+                try { more = builder.MoveNext(); }
+                catch (Exception e) { Log.Error($"Building scene '{scene.name}' failed: {e}"); return true; }
+                if (!more) return true;
+                if (builder.Current is float f) progress = f;
+            }
+            return false;
+        }
+        finally { creationOverride = previous; }
+    }
+
+    internal static void UnloadActive()
+    {
+        var old = activeScene;
+        if (old is null) return;
+        foreach (var root in old.roots.ToArray()) DestroyObject(root, false);
+        old.roots.Clear();
+        old.DisposeServices();
+        old.isLoaded = false;
+        old.Lifecycled = false;
+        pendingDestroy.RemoveAll(p => p.Obj.destroyed);
+        activeScene = null;
+        SceneManager.RaiseUnloaded(old);
+    }
+
+    internal static void ActivateScene(Scene scene)
+    {
+        if (activeScene is not null && activeScene != scene) UnloadActive();
+        activeScene = scene;
+        scene.isLoaded = true;
+        scene.Lifecycled = true;
+        foreach (var root in scene.roots.ToArray()) RefreshActive(root);
+        SceneManager.RaiseLoaded(scene);
+    }
+
+    /// <summary>Runs <paramref name="build"/> with new objects going into the template store (never lifecycled).</summary>
+    public static T BuildTemplate<T>(Func<T> build)
+    {
+        var previous = creationOverride;
+        creationOverride = templateScene;
+        try { return build(); }
+        finally { creationOverride = previous; }
+    }
+
+    /// <summary>Runs <paramref name="build"/> with new objects going into <paramref name="scene"/>.</summary>
+    internal static T CreateIn<T>(Scene scene, Func<T> build)
+    {
+        var previous = creationOverride;
+        creationOverride = scene;
+        try { return build(); }
+        finally { creationOverride = previous; }
+    }
+
+    internal static bool IsTemplate(GameObject go) => go.sceneField == templateScene;
+
+    // --- lookups ---
+
+    internal static IEnumerable<Scene> LiveScenes()
+    {
+        if (activeScene is not null) yield return activeScene;
+        yield return persistentScene;
+    }
+
+    /// <summary>Objects of the loaded scenes, depth first in hierarchy order.</summary>
+    internal static IEnumerable<GameObject> AllObjects(bool includeInactive)
+    {
+        foreach (var s in LiveScenes().ToArray())
+            foreach (var r in s.roots.ToArray())
+                foreach (var o in Walk(r, includeInactive)) yield return o;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
+    {
+        if (go.destroyed) yield break;
+        if (!includeInactive && !go.activeInHierarchy) yield break;
+        yield return go;
+        foreach (var c in go.transform.children.ToArray())
+            foreach (var o in Walk(c.gameObject, includeInactive)) yield return o;
+    }
+
+    internal static IEnumerable<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var o in AllObjects(includeInactive))
+            foreach (var c in o.components)
+                if (c is T t && !c.destroyed && (includeInactive || c is not Behaviour b || b.enabled)) yield return t;
+    }
+
+    /// <summary>Sends the quit hook to every live behaviour.</summary>
+    public static void NotifyQuit()
+    {
+        foreach (var b in behaviours.ToArray())
+            if (!b.destroyed && b.awoken) Call(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+    }
+
+    /// <summary>Sends the pause/resume hook to every live behaviour.</summary>
+    public static void NotifyPause(bool paused)
+    {
+        foreach (var b in behaviours.ToArray())
+            if (!b.destroyed && b.awoken) Call(b, x => x.OnApplicationPause(paused), "OnApplicationPause");
+    }
+
+    /// <summary>Forgets every scene, object, routine and call; systems clear their own state. For tests and restarts.</summary>
+    public static void Reset(bool forgetScenes = false)
+    {
+        foreach (var s in new[] { activeScene, persistentScene, templateScene })
+        {
+            if (s is null) continue;
+            foreach (var r in s.roots.ToArray()) MarkDestroyed(r);
+            s.roots.Clear();
+            s.DisposeServices();
+        }
+        activeScene = null;
+        persistentScene = new Scene("DontDestroyOnLoad", true) { isLoaded = true };
+        behaviours.Clear();
+        pendingStart.Clear();
+        pendingDestroy.Clear();
+        fixedAccumulator = 0;
+        quitRequested = false;
+        Routines.Reset();
+        NamedCalls.Reset();
+        SceneManager.Reset(forgetScenes);
+        MainThread.Clear();
+        MainThread.BindToCurrentThread();
+        Time.Reset();
+        foreach (var h in resetHandlers.ToArray())
+        {
+            try { h(); } catch (Exception e) { Log.Error($"Reset handler failed: {e.Message}"); }
+        }
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.destroyed = true;
+        go.activeInHierarchyCache = false;
+        foreach (var c in go.components) c.destroyed = true;
+        foreach (var c in go.transform.children) MarkDestroyed(c.gameObject);
+    }
+
+    internal static int BehaviourCount => behaviours.Count;
+}

@@ -1,0 +1,51 @@
+using System.Collections.Concurrent;
+
+namespace GarageRoam.Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The engine log: standard error plus a buffer tests can read.</summary>
+public static class Log
+{
+    private static readonly ConcurrentQueue<(LogLevel Level, string Text)> recent = new();
+    private const int Keep = 4000;
+
+    /// <summary>Echo to the console (off in tests unless asked for).</summary>
+    public static bool Echo { get; set; } = true;
+
+    public static event Action<LogLevel, string>? Written;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        recent.Enqueue((level, text));
+        while (recent.Count > Keep && recent.TryDequeue(out _)) { }
+        if (Echo)
+        {
+            var prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+            Console.Error.WriteLine(prefix + text);
+        }
+        Written?.Invoke(level, text);
+    }
+
+    /// <summary>Lines written since the last <see cref="Clear"/>, oldest first.</summary>
+    public static IReadOnlyList<string> Lines => recent.Select(e => e.Text).ToList();
+
+    public static IReadOnlyList<(LogLevel Level, string Text)> Entries => recent.ToList();
+
+    public static bool Contains(string fragment) => recent.Any(e => e.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public static void Clear() { while (recent.TryDequeue(out _)) { } }
+}
+
+/// <summary>The log as the game's scripts call it.</summary>
+public static class Debug
+{
+    public static void Log(object? message) => GarageRoam.Platform.Log.Info(message?.ToString() ?? "Null");
+    public static void LogWarning(object? message) => GarageRoam.Platform.Log.Warning(message?.ToString() ?? "Null");
+    public static void LogError(object? message) => GarageRoam.Platform.Log.Error(message?.ToString() ?? "Null");
+    public static void LogFormat(string format, params object?[] args) => GarageRoam.Platform.Log.Info(string.Format(format, args));
+}

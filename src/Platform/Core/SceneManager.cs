@@ -1,0 +1,114 @@
+using System.Collections;
+
+namespace GarageRoam.Platform;
+
+/// <summary>A scene load in progress.</summary>
+public sealed class AsyncOperation
+{
+    internal IEnumerator? builder;
+    internal Scene? scene;
+    internal int slices;
+    internal float reported;
+
+    public string sceneName { get; internal set; } = "";
+    /// <summary>0 to 0.9 while building; 1 when the scene is active.</summary>
+    public float progress { get; internal set; }
+    public bool isDone { get; internal set; }
+    /// <summary>When false, the built scene waits at 0.9 until this is set.</summary>
+    public bool allowSceneActivation { get; set; } = true;
+    public event Action<AsyncOperation>? completed;
+    internal void RaiseCompleted() => completed?.Invoke(this);
+}
+
+/// <summary>Scenes by name: each a builder that makes its objects and sets their links and values.</summary>
+public static class SceneManager
+{
+    private static readonly Dictionary<string, Func<IEnumerable>> builders = new(StringComparer.Ordinal);
+    internal static string? pendingLoad;
+    internal static AsyncOperation? pendingAsync;
+
+    public static event Action<Scene>? sceneLoaded;
+    public static event Action<Scene>? sceneUnloaded;
+
+    /// <summary>Registers a scene whose builder runs in one go.</summary>
+    public static void Register(string name, Action build) => builders[name] = () => Once(build);
+
+    /// <summary>Registers a scene whose builder is sliced: each yield is one slice (a float yielded is the build's progress, 0..1).</summary>
+    public static void Register(string name, Func<IEnumerable> buildSliced) => builders[name] = buildSliced;
+
+    public static bool IsRegistered(string name) => builders.ContainsKey(name);
+    public static IReadOnlyCollection<string> RegisteredNames => builders.Keys;
+
+    private static IEnumerable Once(Action build) { build(); yield break; }
+
+    public static Scene GetActiveScene() => Engine.ActiveScene;
+
+    /// <summary>Loads a scene between frames: the old scene is destroyed before the new one is built.</summary>
+    public static void LoadScene(string name)
+    {
+        if (!builders.ContainsKey(name)) { Log.Error($"Scene '{name}' couldn't be loaded because it is not registered."); return; }
+        pendingLoad = name;
+    }
+
+    /// <summary>Builds a scene over several frames while the old one runs; activation swaps them.</summary>
+    public static AsyncOperation? LoadSceneAsync(string name)
+    {
+        if (!builders.TryGetValue(name, out var build)) { Log.Error($"Scene '{name}' couldn't be loaded because it is not registered."); return null; }
+        var op = new AsyncOperation { sceneName = name };
+        op.scene = new Scene(name, false);
+        op.builder = build().GetEnumerator();
+        pendingAsync = op;
+        return op;
+    }
+
+    /// <summary>Builds and activates a scene right now (the host's first scene, tests).</summary>
+    public static void LoadSceneNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var build)) { Log.Error($"Scene '{name}' couldn't be loaded because it is not registered."); return; }
+        var scene = new Scene(name, false);
+        Engine.BuildInto(scene, build().GetEnumerator(), int.MaxValue, out _);
+        Engine.ActivateScene(scene);
+    }
+
+    /// <summary>The scene-change phase of the frame.</summary>
+    internal static void ProcessPending()
+    {
+        if (pendingLoad is not null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            pendingAsync = null;
+            Engine.UnloadActive();
+            LoadSceneNow(name);
+            return;
+        }
+        var op = pendingAsync;
+        if (op is null) return;
+        if (op.builder is not null)
+        {
+            var finished = Engine.BuildInto(op.scene!, op.builder, 1, out var explicitProgress);
+            op.slices++;
+            if (explicitProgress is float p) op.reported = p;
+            else op.reported = 1f - 1f / (1f + op.slices * 0.35f);
+            op.progress = MathF.Min(0.9f, op.reported * 0.9f);
+            if (finished) { op.builder = null; op.progress = 0.9f; }
+            return;
+        }
+        if (!op.allowSceneActivation) return;
+        pendingAsync = null;
+        Engine.UnloadActive();
+        Engine.ActivateScene(op.scene!);
+        op.progress = 1f;
+        op.isDone = true;
+        op.RaiseCompleted();
+    }
+
+    internal static void RaiseLoaded(Scene s) => sceneLoaded?.Invoke(s);
+    internal static void RaiseUnloaded(Scene s) => sceneUnloaded?.Invoke(s);
+
+    internal static void Reset(bool forgetBuilders)
+    {
+        pendingLoad = null; pendingAsync = null;
+        if (forgetBuilders) builders.Clear();
+    }
+}

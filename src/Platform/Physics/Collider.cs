@@ -1,0 +1,7 @@
+namespace GarageRoam.Platform;
+
+/// <summary>A collision shape on an object.</summary>
+public class Collider : Behaviour
+{
+    public bool isTrigger;
+}
