@@ -1,6 +1,16 @@
+using GarageRoam.Platform;
+using GarageRoam.Scenes;
+
 namespace GarageRoam;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => GameHost.Run(args, Definition);
+
+    /// <summary>The game as the host runs it; tests start it the same way.</summary>
+    public static GameDefinition Definition { get; } = new()
+    {
+        FirstScene = SceneRegistry.FirstScene,
+        Register = SceneRegistry.RegisterAll,
+    };
 }

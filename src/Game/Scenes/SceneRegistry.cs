@@ -1,0 +1,15 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam.Scenes;
+
+/// <summary>Every scene of the game by name.</summary>
+public static class SceneRegistry
+{
+    /// <summary>Where a run starts.</summary>
+    public const string FirstScene = "00.Start";
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(FirstScene, StartScene.Build);
+    }
+}

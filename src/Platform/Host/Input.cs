@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace GarageRoam.Platform;
+
+/// <summary>Keys the game binds. The windowed backend maps them to the keyboard.</summary>
+public enum KeyCode
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Return, Escape, Tab, Backspace,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    PageUp, PageDown, Home, End,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equals, Comma, Period,
+}
+
+/// <summary>Gamepad buttons in a layout-neutral naming.</summary>
+public enum GamepadButton { South, East, West, North, LeftShoulder, RightShoulder, Select, Start, DpadUp, DpadDown, DpadLeft, DpadRight, LeftStick, RightStick }
+
+/// <summary>Gamepad axes; triggers read 0..1, sticks -1..1.</summary>
+public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
+/// <summary>What one frame's input looks like; backends fill it.</summary>
+public sealed class InputState
+{
+    public readonly HashSet<KeyCode> Keys = new();
+    public readonly bool[] MouseButtons = new bool[3];
+    /// <summary>Pointer in window pixels, origin top-left.</summary>
+    public Vector2 Pointer;
+    public float Scroll;
+    public bool GamepadConnected;
+    public readonly HashSet<GamepadButton> PadButtons = new();
+    public readonly float[] PadAxes = new float[6];
+    public readonly List<char> Typed = new();
+
+    internal void CopyFrom(InputState o)
+    {
+        Keys.Clear(); Keys.UnionWith(o.Keys);
+        Array.Copy(o.MouseButtons, MouseButtons, 3);
+        Pointer = o.Pointer; Scroll = o.Scroll; GamepadConnected = o.GamepadConnected;
+        PadButtons.Clear(); PadButtons.UnionWith(o.PadButtons);
+        Array.Copy(o.PadAxes, PadAxes, 6);
+        Typed.Clear(); Typed.AddRange(o.Typed);
+    }
+}
+
+/// <summary>Where input comes from: the window, or a script in headless runs and tests.</summary>
+public interface IInputBackend
+{
+    void Poll(InputState into);
+}
+
+/// <summary>Input set by code: headless runs and tests press keys and move the pointer.</summary>
+public sealed class ScriptedInput : IInputBackend
+{
+    public readonly InputState State = new();
+
+    public void Press(KeyCode k) => State.Keys.Add(k);
+    public void Release(KeyCode k) => State.Keys.Remove(k);
+    public void SetKey(KeyCode k, bool down) { if (down) Press(k); else Release(k); }
+    public void SetPointer(Vector2 pixels) => State.Pointer = pixels;
+    public void SetMouseButton(int button, bool down) => State.MouseButtons[button] = down;
+    public void SetAxis(GamepadAxis axis, float value) { State.GamepadConnected = true; State.PadAxes[(int)axis] = value; }
+    public void SetPadButton(GamepadButton b, bool down) { State.GamepadConnected = true; if (down) State.PadButtons.Add(b); else State.PadButtons.Remove(b); }
+    public void ReleaseAll() { State.Keys.Clear(); Array.Clear(State.MouseButtons); State.PadButtons.Clear(); Array.Clear(State.PadAxes); State.Scroll = 0; }
+
+    public void Poll(InputState into)
+    {
+        into.CopyFrom(State);
+        State.Scroll = 0;
+        State.Typed.Clear();
+    }
+}
+
+/// <summary>Keyboard, mouse and gamepad as the game reads them, sampled once at the start of each frame.</summary>
+public static class Input
+{
+    private static InputState current = new();
+    private static InputState previous = new();
+    private static bool registered;
+
+    public static IInputBackend Backend { get; private set; } = new ScriptedInput();
+
+    /// <summary>The scripted backend, when that is the one in use (headless and tests).</summary>
+    public static ScriptedInput? Script => Backend as ScriptedInput;
+
+    public static void UseBackend(IInputBackend backend)
+    {
+        Backend = backend;
+        EnsureRegistered();
+    }
+
+    internal static void EnsureRegistered()
+    {
+        if (registered) return;
+        registered = true;
+        Engine.AddSystem(FramePhase.Input, "input", Sample, -100);
+        Engine.OnReset(() => { current = new InputState(); previous = new InputState(); Backend = new ScriptedInput(); });
+    }
+
+    static Input() => EnsureRegistered();
+
+    private static void Sample()
+    {
+        (previous, current) = (current, previous);
+        Backend.Poll(current);
+    }
+
+    public static bool GetKey(KeyCode k) => current.Keys.Contains(k);
+    public static bool GetKeyDown(KeyCode k) => current.Keys.Contains(k) && !previous.Keys.Contains(k);
+    public static bool GetKeyUp(KeyCode k) => !current.Keys.Contains(k) && previous.Keys.Contains(k);
+    public static bool anyKey => current.Keys.Count > 0 || current.MouseButtons.Any(b => b);
+
+    public static bool GetMouseButton(int b) => current.MouseButtons[b];
+    public static bool GetMouseButtonDown(int b) => current.MouseButtons[b] && !previous.MouseButtons[b];
+    public static bool GetMouseButtonUp(int b) => !current.MouseButtons[b] && previous.MouseButtons[b];
+    /// <summary>Pointer in window pixels, origin top-left.</summary>
+    public static Vector2 pointerPosition => current.Pointer;
+    public static Vector2 pointerDelta => current.Pointer - previous.Pointer;
+    public static float mouseScrollDelta => current.Scroll;
+    public static IReadOnlyList<char> typedCharacters => current.Typed;
+
+    public static bool gamepadConnected => current.GamepadConnected;
+    public static bool GetPadButton(GamepadButton b) => current.PadButtons.Contains(b);
+    public static bool GetPadButtonDown(GamepadButton b) => current.PadButtons.Contains(b) && !previous.PadButtons.Contains(b);
+    public static float GetPadAxis(GamepadAxis a) => current.PadAxes[(int)a];
+
+    /// <summary>"Horizontal" (A/D, arrows, left stick) and "Vertical" (W/S, arrows, left stick), -1..1.</summary>
+    public static float GetAxis(string axis)
+    {
+        float v;
+        switch (axis)
+        {
+            case "Horizontal":
+                v = (GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow) ? 1 : 0) - (GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow) ? 1 : 0);
+                if (MathF.Abs(GetPadAxis(GamepadAxis.LeftX)) > 0.15f) v = GetPadAxis(GamepadAxis.LeftX);
+                return Math.Clamp(v, -1f, 1f);
+            case "Vertical":
+                v = (GetKey(KeyCode.W) || GetKey(KeyCode.UpArrow) ? 1 : 0) - (GetKey(KeyCode.S) || GetKey(KeyCode.DownArrow) ? 1 : 0);
+                if (MathF.Abs(GetPadAxis(GamepadAxis.LeftY)) > 0.15f) v = -GetPadAxis(GamepadAxis.LeftY);
+                return Math.Clamp(v, -1f, 1f);
+            default:
+                return 0f;
+        }
+    }
+}
+
+/// <summary>The window's size in pixels and its density.</summary>
+public static class Screen
+{
+    public static int width { get; set; } = 1280;
+    public static int height { get; set; } = 720;
+    /// <summary>Dots per inch; desktop monitors report about 96.</summary>
+    public static float dpi { get; set; } = 96f;
+    public static bool fullScreen { get; set; }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace GarageRoam.Platform;
+
+public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
+
+/// <summary>A view into the world.</summary>
+public sealed class Camera : Behaviour
+{
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+    public Color backgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
+    /// <summary>Cameras draw in order of depth; the highest is on top.</summary>
+    public float depth;
+    /// <summary>Layers this camera draws (bit per layer).</summary>
+    public int cullingMask = -1;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in EngineObject.FindObjectsOfType<Camera>())
+            {
+                if (!c.isActiveAndEnabled) continue;
+                if (c.CompareTag("MainCamera")) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public float aspect => Screen.height == 0 ? 16f / 9f : (float)Screen.width / Screen.height;
+
+    /// <summary>View matrix in world space (row vectors, +Z forward).</summary>
+    public Matrix4x4 worldToCameraMatrix => transform.worldToLocalMatrix;
+
+    /// <summary>Screen pixels (origin bottom-left, z = distance in front) of a world point.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = transform.InverseTransformPoint(world);
+        var f = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+        if (MathF.Abs(local.Z) < 1e-6f) local.Z = 1e-6f;
+        var ndcX = local.X * f / aspect / local.Z;
+        var ndcY = local.Y * f / local.Z;
+        return new Vector3((ndcX + 1f) * 0.5f * Screen.width, (ndcY + 1f) * 0.5f * Screen.height, local.Z);
+    }
+}

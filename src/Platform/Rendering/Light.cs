@@ -1,0 +1,15 @@
+namespace GarageRoam.Platform;
+
+public enum LightType { Directional, Point, Spot }
+public enum LightShadows { None, Hard, Soft }
+
+/// <summary>The sun, lamps and headlights.</summary>
+public sealed class Light : Behaviour
+{
+    public LightType type = LightType.Directional;
+    public Color color = Color.white;
+    public float intensity = 1f;
+    public float range = 10f;
+    public float spotAngle = 30f;
+    public LightShadows shadows = LightShadows.None;
+}
