@@ -110,6 +110,14 @@ public sealed partial class CarController
                 var turned = Vector3.Transform(flatV, Quaternion.CreateFromAxisAngle(up, angle * helper));
                 rb.velocity = turned + up * Vector3.Dot(velocity, up);
             }
+            // Past the preset's slide angle, stop the yaw that would open the slide further.
+            var excess = MathF.Abs(DriftAngle) - preset.MaxSlideAngle;
+            var yawRate = Vector3.Dot(rb.angularVelocity, up);
+            if (excess > 0f && MathF.Sign(yawRate) == -MathF.Sign(DriftAngle))
+            {
+                var hold = Math.Clamp(excess * 6f, 0f, 0.6f);
+                rb.angularVelocity -= up * yawRate * hold;
+            }
             // Yaw damping while sliding.
             var yawDamp = Math.Clamp((preset.YawDamping + traction * 0.5f) * slide * dt * 2f, 0f, 0.5f);
             if (yawDamp > 0f)

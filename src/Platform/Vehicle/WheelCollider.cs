@@ -76,6 +76,7 @@ public sealed class WheelCollider : Behaviour
     [NonSerialized] private WheelHit groundHit;
     [NonSerialized] private bool grounded;
     [NonSerialized] private float compression;
+    [NonSerialized] private float previousRaw;
     [NonSerialized] private float spinDegrees;
     [NonSerialized] private float angularVelocity;
     [NonSerialized] private bool stepped;
@@ -146,7 +147,6 @@ public sealed class WheelCollider : Behaviour
         var travel = MathF.Max(SuspensionDistance, 0.001f);
         var reach = travel + Radius;
         var wasGrounded = grounded;
-        var previous = compression;
         stepped = true;
 
         if (!Physics.Raycast(mount, -up, out var hit, reach, GroundLayers, body))
@@ -166,14 +166,15 @@ public sealed class WheelCollider : Behaviour
         var raw = reach - hit.distance;
         compression = Math.Clamp(raw, 0f, travel);
         var bump = MathF.Max(0f, raw - travel);
-        var travelSpeed = wasGrounded ? (compression - previous) / dt : 0f;
+        var travelSpeed = wasGrounded ? (raw - previousRaw) / dt : 0f;
+        previousRaw = raw;
         var sprung = SprungMass();
 
         // Spring: carries this wheel's share of the weight at the target position, plus stiffness and damping around it.
         var g = body.useGravity ? Physics.gravity : Vector3.Zero;
         var weight = g.LengthSquared() > 0f ? sprung * MathF.Max(0f, Vector3.Dot(up, -g)) : 0f;
         var force = weight + Spring.SpringForce * (compression - Spring.TargetPosition * travel) + Spring.Damper * travelSpeed
-                    + Spring.SpringForce * 10f * bump;
+                    + (bump > 0f ? Spring.SpringForce * 10f * bump + Spring.Damper * 3f * MathF.Max(travelSpeed, 0f) : 0f);
         force = MathF.Max(0f, force);
         var center = mount - up * (travel - compression);
         body.AddForceAtPosition(up * force, center);
@@ -185,7 +186,8 @@ public sealed class WheelCollider : Behaviour
         var fwd = heading - n * Vector3.Dot(heading, n);
         fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : bt.forward;
         var side = Vector3.Normalize(Vector3.Cross(n, fwd));
-        var v = body.GetPointVelocity(hit.point);
+        // Measured where the force goes, so the tyre can only take energy out of the body.
+        var v = body.GetPointVelocity(center);
         if (hit.rigidbody is { } ground && ground != body) v -= ground.GetPointVelocity(hit.point);
         var vLong = Vector3.Dot(v, fwd);
         var vLat = Vector3.Dot(v, side);
