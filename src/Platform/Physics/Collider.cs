@@ -167,7 +167,43 @@ public sealed class MeshCollider : Collider
         for (var i = 0; i < src.Length; i++) { var v = src[i] * scale; verts[i] = new Jitter2.LinearMath.JVector(v.X, v.Y, v.Z); }
         var tris = meshValue.triangles;
         if (tris.Length < 3) return Array.Empty<TriangleShape>();
-        var mesh = new TriangleMesh(verts, tris, true);
-        return TriangleShape.CreateAllShapes(mesh);
+        var mesh = new TriangleMesh(verts, tris.AsSpan(0, tris.Length - tris.Length % 3), true);
+        var shapes = new TriangleShape[mesh.Indices.Length];
+        for (var i = 0; i < shapes.Length; i++) shapes[i] = new MeshTriangle(mesh, i);
+        return shapes;
+    }
+}
+
+/// <summary>A mesh triangle that any ray crossing it hits, from either side and straight along its normal too.</summary>
+internal sealed class MeshTriangle : TriangleShape
+{
+    public MeshTriangle(TriangleMesh mesh, int index) : base(mesh, index) { }
+
+    public override bool LocalRayCast(in Jitter2.LinearMath.JVector origin, in Jitter2.LinearMath.JVector direction, out Jitter2.LinearMath.JVector normal, out float lambda)
+    {
+        normal = Jitter2.LinearMath.JVector.Zero;
+        lambda = float.MaxValue;
+        var tri = Mesh.Indices[Index];
+        Vector3 a = Mesh.Vertices[tri.IndexA], b = Mesh.Vertices[tri.IndexB], c = Mesh.Vertices[tri.IndexC];
+        Vector3 o = origin, d = direction;
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(d, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        var inv = 1f / det;
+        var s = o - a;
+        var u = Vector3.Dot(s, p) * inv;
+        if (u < 0f || u > 1f) return false;
+        var q = Vector3.Cross(s, e1);
+        var v = Vector3.Dot(d, q) * inv;
+        if (v < 0f || u + v > 1f) return false;
+        var t = Vector3.Dot(e2, q) * inv;
+        if (t < 0f) return false;
+        var n = Vector3.Normalize(Vector3.Cross(e1, e2));
+        if (Vector3.Dot(n, d) > 0f) n = -n;
+        normal = n;
+        lambda = t;
+        return true;
     }
 }

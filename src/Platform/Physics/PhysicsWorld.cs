@@ -331,6 +331,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             body.AffectedByGravity = rb.useGravity;
             body.Damping = (Math.Clamp(1f - 1f / (1f + rb.drag * dt), 0f, 1f), Math.Clamp(1f - 1f / (1f + rb.angularDrag * dt), 0f, 1f));
             body.AllowedMotion = AllowedAxes(rb.constraints);
+            if (type == MotionType.Dynamic) body.SetActivationState(true);
         }
         if (t.version != rb.syncedVersion)
         {
