@@ -2,5 +2,5 @@ namespace GarageRoam.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) { PhysicsBench.Run(); return 0; }
 }
