@@ -25,7 +25,7 @@ public sealed class StaticBatcher
     private sealed class Chunk
     {
         public readonly List<MeshRenderer> members = new();
-        public long hash;
+        public long hash = 17;
         public long builtHash = long.MinValue;
         public int lastSeen;
         public readonly List<Batch> batches = new();
