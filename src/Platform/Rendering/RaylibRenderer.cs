@@ -410,6 +410,7 @@ public static unsafe class RaylibRenderer
         Raylib.BeginTextureMode(blurHistory);
         var a = blurHistoryValid ? (byte)Math.Clamp((int)MathF.Round((1f - keep) * 255f), 1, 255) : (byte)255;
         Raylib.DrawTextureRec(blurScene.Texture, src, Vector2.Zero, new RlColor((byte)255, (byte)255, (byte)255, a));
+        OpaqueAlpha();
         Raylib.EndTextureMode();
         blurHistoryValid = true;
         Raylib.DrawTextureRec(blurHistory.Texture, src, Vector2.Zero, RlColor.White);
