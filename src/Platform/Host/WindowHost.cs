@@ -74,6 +74,15 @@ public static partial class WindowHost
         finally { Close(); }
     }
 
+    /// <summary>One windowed frame: the engine's step with the Render phase between BeginDrawing and EndDrawing.</summary>
+    internal static void DrawFrame(float dt)
+    {
+        SyncScreen();
+        Raylib.BeginDrawing();
+        Engine.Step(dt, render: true);
+        Raylib.EndDrawing();
+    }
+
     internal static bool Open(int width, int height, bool hidden)
     {
         if (open) return true;

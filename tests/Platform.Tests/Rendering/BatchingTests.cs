@@ -143,6 +143,22 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void An_unknown_shader_draws_as_Lit_and_is_reported_once()
+    {
+        RenderScene.Camera(Vector3.Zero, Vector3.Zero);
+        var name = $"Chrome{Guid.NewGuid():N}";
+        RenderScene.Box(new Vector3(0, 0, 5), new Material(name));
+        RenderScene.Box(new Vector3(1, 0, 5), new Material(name));
+
+        SceneRenderer.PrepareFrame();
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(2, SceneRenderer.Plans[0].Opaque.Count);
+        Assert.Equal(ShaderLibrary.IndexOf("Lit"), ShaderLibrary.IndexOf(name));
+        Assert.Single(Log.Lines, l => l.Contains(name, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Cameras_are_planned_in_order_of_depth_and_the_sun_is_the_first_directional_light()
     {
         var top = RenderScene.Camera(Vector3.Zero, Vector3.Zero);
