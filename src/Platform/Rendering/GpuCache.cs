@@ -16,7 +16,7 @@ internal static class GpuCache
     {
         public int version;
         public int lastUsed;
-        /// <summary>Per sub-mesh, the parts (a sub-mesh over 65,535 vertices is split).</summary>
+        /// <summary>Per sub-mesh, the pieces (a sub-mesh over 65,535 vertices is split).</summary>
         public List<(RlMesh Mesh, int IndexCount)>[] subs = Array.Empty<List<(RlMesh, int)>>();
     }
 
@@ -100,8 +100,8 @@ internal static class GpuCache
 
     private static void Release(GpuMesh g)
     {
-        foreach (var parts in g.subs)
-            foreach (var (mesh, _) in parts) Raylib.UnloadMesh(mesh);
+        foreach (var pieces in g.subs)
+            foreach (var (mesh, _) in pieces) Raylib.UnloadMesh(mesh);
         g.subs = Array.Empty<List<(RlMesh, int)>>();
     }
 
@@ -112,20 +112,20 @@ internal static class GpuCache
         var g = new GpuMesh { version = m.version, lastUsed = frame, subs = new List<(RlMesh, int)>[m.subMeshCount] };
         for (var s = 0; s < m.subMeshCount; s++)
         {
-            var parts = new List<(RlMesh, int)>();
+            var pieces = new List<(RlMesh, int)>();
             var tris = m.GetTriangles(s);
             if (tris.Length >= 3)
             {
-                if (m.vertexCount <= MaxIndexVertices && m.subMeshCount == 1) parts.Add(UploadPart(m, null, tris));
-                else SplitAndUpload(m, tris, parts);
+                if (m.vertexCount <= MaxIndexVertices && m.subMeshCount == 1) pieces.Add(UploadPart(m, null, tris));
+                else SplitAndUpload(m, tris, pieces);
             }
-            g.subs[s] = parts;
+            g.subs[s] = pieces;
         }
         return g;
     }
 
     // Gathers each part's own vertices so no index passes 65,535.
-    private static void SplitAndUpload(Mesh m, int[] tris, List<(RlMesh, int)> parts)
+    private static void SplitAndUpload(Mesh m, int[] tris, List<(RlMesh, int)> pieces)
     {
         var map = new int[m.vertexCount];
         Array.Fill(map, -1);
@@ -134,7 +134,7 @@ internal static class GpuCache
         void Flush()
         {
             if (idx.Count == 0) return;
-            parts.Add(UploadPart(m, used, idx.ToArray()));
+            pieces.Add(UploadPart(m, used, idx.ToArray()));
             foreach (var v in used) map[v] = -1;
             used.Clear(); idx.Clear();
         }

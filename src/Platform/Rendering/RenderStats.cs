@@ -6,7 +6,7 @@ public static class RenderStats
     /// <summary>Geometry draw calls (meshes, merged static chunks, decals, glow sprites).</summary>
     public static int DrawCalls { get; internal set; }
     public static int Triangles { get; internal set; }
-    /// <summary>Renderer parts skipped by the frustum and far-clip test.</summary>
+    /// <summary>Renderer pieces skipped by the frustum and far-clip test.</summary>
     public static int Culled { get; internal set; }
     /// <summary>Static renderers folded into merged chunk meshes.</summary>
     public static int StaticRenderers { get; internal set; }

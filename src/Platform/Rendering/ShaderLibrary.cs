@@ -58,11 +58,11 @@ internal static class ShaderSources
         uniform vec4 uLampPos[8];   // xyz, range
         uniform vec4 uLampColor[8]; // rgb, spot cosine (-2 point)
         uniform vec4 uLampDir[8];   // xyz
-        float specPower(float gloss) { return exp2(gloss * 10.0 + 1.0); }
+        float shininess(float gloss) { return exp2(gloss * 10.0 + 1.0); }
         void lightAt(vec3 p, vec3 n, vec3 v, float gloss, out vec3 diffuse, out vec3 specular) {
             float ndl = max(dot(n, uSunDir), 0.0);
             vec3 h = normalize(uSunDir + v);
-            float sp = pow(max(dot(n, h), 0.0), specPower(gloss)) * gloss * step(0.0, ndl);
+            float sp = pow(max(dot(n, h), 0.0), shininess(gloss)) * gloss * step(0.0, ndl);
             diffuse = uAmbient + uSunColor * ndl;
             specular = uSunColor * sp;
             for (int i = 0; i < 8; i++) {
@@ -81,7 +81,7 @@ internal static class ShaderSources
                 float lndl = max(dot(n, l), 0.0);
                 vec3 lh = normalize(l + v);
                 diffuse += uLampColor[i].rgb * lndl * att;
-                specular += uLampColor[i].rgb * pow(max(dot(n, lh), 0.0), specPower(gloss)) * gloss * att * step(0.0, lndl);
+                specular += uLampColor[i].rgb * pow(max(dot(n, lh), 0.0), shininess(gloss)) * gloss * att * step(0.0, lndl);
             }
         }
         vec3 skyColor(vec3 dir) {

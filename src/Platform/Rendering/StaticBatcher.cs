@@ -96,14 +96,14 @@ public sealed class StaticBatcher
             {
                 var mat = r.sharedMaterials.Length == 0 ? null : r.sharedMaterials[Math.Min(s, r.sharedMaterials.Length - 1)];
                 if (mat is null) continue;
-                if (!byMaterial.TryGetValue(mat, out var parts)) byMaterial[mat] = parts = new();
-                parts.Add((mesh, s, world));
+                if (!byMaterial.TryGetValue(mat, out var pieces)) byMaterial[mat] = pieces = new();
+                pieces.Add((mesh, s, world));
             }
         }
-        foreach (var (mat, parts) in byMaterial) Merge(mat, parts, chunk.batches);
+        foreach (var (mat, pieces) in byMaterial) Merge(mat, pieces, chunk.batches);
     }
 
-    private static void Merge(Material mat, List<(Mesh Mesh, int Sub, Matrix4x4 World)> parts, List<Batch> into)
+    private static void Merge(Material mat, List<(Mesh Mesh, int Sub, Matrix4x4 World)> pieces, List<Batch> into)
     {
         var pos = new List<Vector3>(); var nor = new List<Vector3>(); var uv = new List<Vector2>(); var col = new List<Color>();
         var tris = new List<int>();
@@ -118,7 +118,7 @@ public sealed class StaticBatcher
             into.Add(new Batch { material = mat, mesh = m, bounds = m.bounds, triangles = tris.Count / 3 });
             pos.Clear(); nor.Clear(); uv.Clear(); col.Clear(); tris.Clear();
         }
-        foreach (var (mesh, sub, world) in parts)
+        foreach (var (mesh, sub, world) in pieces)
         {
             var v = mesh.vertices; var n = mesh.normals; var t = mesh.uv; var c = mesh.colors;
             var idx = mesh.GetTriangles(sub);
