@@ -53,7 +53,7 @@ public class EffectsWindowTest
         var frame = WindowHost.CaptureFrames(Width, Height, frames: 2);
 
         Assert.NotNull(frame);
-        Console.WriteLine("WINDOW TEST RAN");
+        WindowTestMarker.Ran();
         var dir = Environment.GetEnvironmentVariable("GARAGEROAM_TEST_FRAMES");
         if (!string.IsNullOrEmpty(dir)) { Directory.CreateDirectory(dir); PngWriter.Write(Path.Combine(dir, "effects-test.png"), frame!); }
 
@@ -88,7 +88,7 @@ public class EffectsWindowTest
         var frame = WindowHost.CaptureFrames(Width, Height, frames: 5, beforeFrame: i => box.transform.position = new Vector3(-2f + i, 0f, 0f));
 
         Assert.NotNull(frame);
-        Console.WriteLine("WINDOW TEST RAN");
+        WindowTestMarker.Ran();
         var dir = Environment.GetEnvironmentVariable("GARAGEROAM_TEST_FRAMES");
         if (!string.IsNullOrEmpty(dir)) { Directory.CreateDirectory(dir); PngWriter.Write(Path.Combine(dir, "blur-test.png"), frame!); }
         float At(float x)

@@ -29,7 +29,7 @@ public class WindowTest
         var frame = WindowHost.CaptureFrames(Width, Height, frames: 3);
 
         Assert.NotNull(frame);
-        Console.WriteLine("WINDOW TEST RAN");
+        WindowTestMarker.Ran();
         Save(frame!);
         Assert.Equal(errorsBefore, Log.Entries.Count(e => e.Level == LogLevel.Error));
 
