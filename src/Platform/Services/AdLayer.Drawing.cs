@@ -53,10 +53,10 @@ public static partial class AdLayer
         var heroH = 150f;
         BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)S(heroH));
         RoundedGradient(new Rectangle(r.X, r.Y, r.Width, S(heroH + 20)), S(12), C(44, 22, 96), C(250, 120, 86));
-        DrawCircleGradient((int)P(214, 96).X, (int)P(214, 96).Y, S(44), C(255, 236, 150), C(255, 150, 80, 0));
-        DrawCircleV(P(214, 96), S(26), C(255, 222, 120));
-        Skyline(r.X, r.Y + S(112), r.Width, d, C(58, 30, 92), 0.37f, 0f);
-        Skyline(r.X, r.Y + S(120), r.Width, d, C(38, 22, 70), 0.61f, 0f);
+        DrawCircleGradient((int)P(222, 70).X, (int)P(222, 70).Y, S(50), C(255, 236, 150, 220), C(255, 150, 80, 0));
+        DrawCircleV(P(222, 70), S(24), C(255, 222, 120));
+        Skyline(r.X, r.Y + S(112), r.Width, d * 0.8f, C(92, 48, 120), 0.37f, 0f, false);
+        Skyline(r.X, r.Y + S(119), r.Width, d * 0.9f, C(42, 24, 74), 0.61f, 0f, true);
         DrawRectangleV(P(0, 118), new Vector2(r.Width, S(32)), C(30, 26, 44));
         DrawRectangleV(P(0, 118), new Vector2(r.Width, S(2)), C(255, 170, 110, 160));
         var dash = (t * 90f) % 50f;
@@ -95,7 +95,7 @@ public static partial class AdLayer
     private static void Stars(Vector2 at, float radius, int n)
     {
         for (var i = 0; i < n; i++)
-            DrawPoly(new Vector2(at.X + i * radius * 2.1f, at.Y), 5, radius, -90, C(255, 200, 40));
+            Star(new Vector2(at.X + i * radius * 2.2f, at.Y), radius, C(255, 200, 40));
     }
 
     // --- the rewarded overlay ---
@@ -119,16 +119,16 @@ public static partial class AdLayer
 
         BeginScissorMode((int)v.X, (int)v.Y, (int)vw, (int)vh);
         DrawRectangleGradientV((int)v.X, (int)v.Y, (int)vw + 1, (int)(vh * 0.66f) + 1, C(36, 18, 84), C(250, 112, 90));
-        DrawCircleGradient((int)U(0.7f), (int)V(0.5f), vh * 0.26f, C(255, 230, 150), C(255, 140, 80, 0));
-        DrawCircleV(new Vector2(U(0.7f), V(0.5f)), vh * 0.13f, C(255, 220, 120));
-        Skyline(v.X, V(0.6f), vw, vh / 250f, C(64, 32, 98), 0.37f, t * 20f);
-        Skyline(v.X, V(0.64f), vw, vh / 200f, C(40, 22, 70), 0.61f, t * 45f);
+        DrawCircleGradient((int)U(0.74f), (int)V(0.44f), vh * 0.3f, C(255, 230, 150, 230), C(255, 140, 80, 0));
+        DrawCircleV(new Vector2(U(0.74f), V(0.44f)), vh * 0.12f, C(255, 220, 120));
+        Skyline(v.X, V(0.62f), vw, vh / 420f, C(96, 50, 122), 0.37f, t * 14f, false);
+        Skyline(v.X, V(0.665f), vw, vh / 330f, C(42, 24, 74), 0.61f, t * 40f, true);
         DrawRectangleGradientV((int)v.X, (int)V(0.66f), (int)vw + 1, (int)(vh * 0.34f) + 1, C(44, 38, 62), C(18, 16, 28));
         DrawRectangleV(new Vector2(v.X, V(0.66f)), new Vector2(vw, 3 * s), C(255, 170, 110, 170));
         var dashLen = vw * 0.09f;
         var offset = (t * vw * 0.9f) % (dashLen * 2.2f);
         for (var x = -dashLen * 2.2f; x < vw + dashLen; x += dashLen * 2.2f)
-            DrawRectangleV(new Vector2(v.X + x - offset, V(0.84f)), new Vector2(dashLen, vh * 0.018f), C(255, 220, 140, 220));
+            DrawRectangleV(new Vector2(v.X + x - offset, V(0.765f)), new Vector2(dashLen, vh * 0.014f), C(255, 220, 140, 200));
         for (var i = 0; i < 6; i++)
         {
             var y = V(0.7f + i * 0.035f);
@@ -136,7 +136,7 @@ public static partial class AdLayer
             DrawLineEx(new Vector2(x0, y), new Vector2(x0 + vw * 0.12f, y), 2 * s, C(255, 255, 255, 60));
         }
         var bob = MathF.Sin(t * 9f) * vh * 0.004f;
-        Car(new Vector2(U(0.5f), V(0.8f) + bob), vw * 0.36f, C(232, 36, 74), t * 14f);
+        Car(new Vector2(U(0.5f), V(0.86f) + bob), vw * 0.3f, C(232, 36, 74), t * 14f);
 
         // Title over the picture.
         Text("GARAGE ROAM", new Vector2(U(0.5f) + 3 * s, V(0.16f) + 3 * s), 64 * s, C(0, 0, 0, 110), centre: true);
@@ -213,33 +213,62 @@ public static partial class AdLayer
         DrawCircleV(c, r * 0.16f, C(60, 60, 70));
     }
 
-    /// <summary>A row of building silhouettes; the same <paramref name="seed"/> always gives the same row.</summary>
-    private static void Skyline(float x, float groundY, float width, float unit, RColor colour, float seed, float scroll)
+    /// <summary>A row of buildings with lit windows; the same <paramref name="seed"/> always gives the same row.</summary>
+    private static void Skyline(float x, float groundY, float width, float unit, RColor colour, float seed, float scroll, bool windows)
     {
-        var period = 46f * unit * 12f;
-        var shift = period <= 0 ? 0 : scroll * unit % period;
+        const int count = 14;
+        var step = 34f * unit;
+        var period = step * count;
+        var shift = scroll * unit % period;
         for (var start = -period; start < width + period; start += period)
         {
             var bx = x + start - shift;
-            for (var i = 0; i < 12; i++)
+            for (var i = 0; i < count; i++, bx += step)
             {
-                var n = MathF.Abs(MathF.Sin((i + 1) * 12.9898f * seed) * 43758.547f) % 1f;
-                var bw = (26f + n * 22f) * unit;
-                var bh = (18f + n * 44f) * unit;
-                DrawRectangleV(new Vector2(bx, groundY - bh), new Vector2(bw + 1, bh + 1), colour);
-                bx += 46f * unit;
+                if (bx > x + width || bx + step < x) continue;
+                var n = Hash(i + 1, seed);
+                var bw = (22f + n * 12f) * unit;
+                var bh = (16f + Hash(i + 7, seed) * 30f) * unit;
+                DrawRectangleV(new Vector2(bx, groundY - bh), new Vector2(bw, bh + 1), colour);
+                if (!windows || unit < 0.9f) continue;
+                var win = 3f * unit;
+                for (var wy = groundY - bh + 4 * unit; wy < groundY - 6 * unit; wy += 7 * unit)
+                    for (var wx = bx + 4 * unit; wx < bx + bw - 5 * unit; wx += 6 * unit)
+                        if (Hash((int)((wx - bx) / unit) * 31 + (int)((groundY - wy) / unit) * 7 + i, seed) > 0.55f)
+                            DrawRectangleV(new Vector2(wx, wy), new Vector2(win, win * 1.3f), C(255, 206, 120, 150));
             }
         }
     }
 
-    /// <summary>A vertical gradient with rounded corners.</summary>
+    private static float Hash(int i, float seed) => MathF.Abs(MathF.Sin(i * 12.9898f + seed * 78.233f) * 43758.547f) % 1f;
+
+    /// <summary>A vertical gradient with rounded corners, drawn a pixel row at a time.</summary>
     private static void RoundedGradient(Rectangle r, float radius, RColor top, RColor bottom)
     {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
-        var roundness = radius * 2 / MathF.Min(r.Width, r.Height);
-        DrawRectangleRounded(r, roundness, 8, bottom);
-        DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, radius * 2.2f), roundness * MathF.Min(r.Width, r.Height) / (radius * 2.2f), 8, top);
-        DrawRectangleGradientV((int)r.X, (int)(r.Y + radius), (int)MathF.Ceiling(r.Width), (int)(r.Height - radius * 2), top, bottom);
+        var rows = (int)MathF.Ceiling(r.Height);
+        for (var i = 0; i < rows; i++)
+        {
+            var y = i + 0.5f;
+            var fromEdge = MathF.Min(y, r.Height - y);
+            var inset = fromEdge >= radius ? 0f : radius - MathF.Sqrt(MathF.Max(0f, radius * radius - (radius - fromEdge) * (radius - fromEdge)));
+            var f = y / r.Height;
+            var colour = C(Mix(top.R, bottom.R, f), Mix(top.G, bottom.G, f), Mix(top.B, bottom.B, f), Mix(top.A, bottom.A, f));
+            DrawRectangleRec(new Rectangle(r.X + inset, r.Y + i, r.Width - inset * 2, MathF.Min(1f, r.Height - i)), colour);
+        }
+    }
+
+    private static int Mix(byte a, byte b, float f) => (int)MathF.Round(a + (b - a) * f);
+
+    private static void Star(Vector2 c, float radius, RColor colour)
+    {
+        var inner = radius * 0.45f;
+        Vector2 At(int k, float rad) { var a = -MathF.PI / 2 + k * MathF.PI / 5; return c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad; }
+        for (var k = 0; k < 10; k += 2)
+        {
+            Tri(At(k, radius), At(k + 1, inner), At(k - 1 + 10, inner), colour);
+            Tri(c, At(k + 1, inner), At(k + 9, inner), colour);
+        }
     }
 
     private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor colour)
@@ -267,7 +296,11 @@ public static partial class AdLayer
                 if (!File.Exists(path)) continue;
                 var loaded = LoadFontEx(path, 64, null!, 0);
                 if (loaded.Texture.Id == 0) continue;
-                SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                // Mipmaps keep the small card text legible at desktop density.
+                var texture = loaded.Texture;
+                GenTextureMipmaps(ref texture);
+                loaded.Texture = texture;
+                SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
                 font = loaded;
                 return loaded;
             }
