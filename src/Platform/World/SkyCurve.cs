@@ -88,9 +88,9 @@ public sealed class SkyCurve
         var e = elevation * Mathf.Deg2Rad;
         var toSun = new Vector3(MathF.Cos(e) * MathF.Cos(azimuth), MathF.Sin(e), -MathF.Cos(e) * MathF.Sin(azimuth));
 
-        var daylight = Mathf.SmoothStep(0f, 1f, (elevation + 6f) / 16f);
-        var glow = Mathf.Clamp01(1f - MathF.Abs(elevation - 1f) / 9f);
-        var sunIntensity = SunIntensity * Mathf.SmoothStep(0f, 1f, (elevation + 2f) / 16f);
+        var daylight = Mathf.SmoothStep(0f, 1f, (elevation + 10f) / 24f);
+        var glow = Mathf.Clamp01(1f - MathF.Abs(elevation - 1f) / 12f);
+        var sunIntensity = SunIntensity * Mathf.SmoothStep(0f, 1f, (elevation + 4f) / 20f);
         var moonIntensity = MoonIntensity * (1f - daylight);
         var moon = moonIntensity > sunIntensity;
 

@@ -62,6 +62,7 @@ public sealed class TrafficSystem : MonoBehaviour
         public int vehicle;
     }
     [NonSerialized] private Body[] bodies = new Body[64];
+    [NonSerialized] private int bodyCount;
     [NonSerialized] private float[] gaps = new float[32];
     [NonSerialized] private float[] closing = new float[32];
     [NonSerialized] private int[] blockers = new int[32];
@@ -159,8 +160,9 @@ public sealed class TrafficSystem : MonoBehaviour
         }
         if (onRoad > count) ParkFarthest(centrePos);
 
-        Spawn(centrePos, cx, cz);
-        if (dt > 0f) Drive(dt);
+        TrackPlayers(dt);
+        var spawned = Spawn(centrePos, cx, cz, GatherBodies());
+        if (dt > 0f) Drive(dt, spawned ? GatherBodies() : bodyCount);
     }
 
     private Transform? Centre()
@@ -197,8 +199,9 @@ public sealed class TrafficSystem : MonoBehaviour
         }
     }
 
-    private void Spawn(Vector3 centre, int cx, int cz)
+    private bool Spawn(Vector3 centre, int cx, int cz, int bodyCount)
     {
+        var spawned = false;
         var minDist2 = minSpawnDistance * minSpawnDistance;
         var clear2 = spawnClearance * spawnClearance;
         for (var attempt = 0; attempt < spawnAttemptsPerStep && onRoad < count; attempt++)
@@ -210,14 +213,19 @@ public sealed class TrafficSystem : MonoBehaviour
             if (Vector3.DistanceSquared(slot.position, centre) < minDist2) continue;
             if (!Clear(slot.position, clear2)) continue;
             var v = FreeVehicle();
-            if (v is null) return;
+            if (v is null) break;
             PlaceOnLane(v, slot.lane, slot.distance);
             v.speedFactor = minSpeedFactor + (float)rng.NextDouble() * (maxSpeedFactor - minSpeedFactor);
-            v.speedField = slot.lane.speedLimit * v.speedFactor;
+            // Enter no faster than the vehicle could still stop behind whatever is ahead of it.
+            var gap = NearestAhead(v, bodyCount, out _, out _);
+            var safe = MathF.Sqrt(2f * comfortBraking * MathF.Max(0f, gap - minimumGap));
+            v.speedField = MathF.Min(slot.lane.speedLimit * v.speedFactor, safe);
             v.isOnRoad = true;
             onRoad++;
+            spawned = true;
             v.gameObject.SetActive(true);
         }
+        return spawned;
     }
 
     private bool Clear(Vector3 p, float clear2)
@@ -300,9 +308,8 @@ public sealed class TrafficSystem : MonoBehaviour
         v.rightFlat = new Vector3(flat.Z, 0f, -flat.X);
     }
 
-    private void Drive(float dt)
+    private void Drive(float dt, int bodyCount)
     {
-        var n = GatherBodies(dt);
         if (gaps.Length < pool.Count)
         {
             gaps = new float[pool.Count * 2];
@@ -317,27 +324,7 @@ public sealed class TrafficSystem : MonoBehaviour
             gaps[i] = float.PositiveInfinity;
             closing[i] = 0f;
             blockers[i] = -1;
-            if (!v.isOnRoad) continue;
-            var halfLength = v.length * 0.5f;
-            var halfWidth = v.width * 0.5f;
-            for (var b = 0; b < n; b++)
-            {
-                ref var o = ref bodies[b];
-                if (o.vehicle == i) continue;
-                var d = o.position - v.positionField;
-                if (MathF.Abs(d.Y) > 3f) continue;
-                var along = Vector3.Dot(d, v.forwardFlat);
-                if (along <= 0f || along > lookAhead) continue;
-                var lateral = MathF.Abs(Vector3.Dot(d, v.rightFlat));
-                var extentAlong = MathF.Abs(Vector3.Dot(o.forward, v.forwardFlat)) * o.halfLength + MathF.Abs(Vector3.Dot(o.right, v.forwardFlat)) * o.halfWidth;
-                var extentSide = MathF.Abs(Vector3.Dot(o.forward, v.rightFlat)) * o.halfLength + MathF.Abs(Vector3.Dot(o.right, v.rightFlat)) * o.halfWidth;
-                if (lateral > halfWidth + extentSide + 0.3f) continue;
-                var gap = along - halfLength - extentAlong;
-                if (gap >= gaps[i]) continue;
-                gaps[i] = gap;
-                closing[i] = v.speedField - Vector3.Dot(o.velocity, v.forwardFlat);
-                blockers[i] = o.vehicle;
-            }
+            if (v.isOnRoad) gaps[i] = NearestAhead(v, bodyCount, out closing[i], out blockers[i]);
         }
 
         // Two vehicles waiting for each other (a merge or a crossing): the one made first goes.
@@ -350,12 +337,52 @@ public sealed class TrafficSystem : MonoBehaviour
         for (var i = 0; i < pool.Count; i++)
         {
             var v = pool[i];
-            if (!v.isOnRoad) continue;
-            Advance(v, dt, gaps[i], closing[i]);
+            if (v.isOnRoad) Advance(v, dt, gaps[i], closing[i]);
         }
     }
 
-    private int GatherBodies(float dt)
+    /// <summary>Bumper gap to the nearest body in <paramref name="v"/>'s path (infinite when none), how fast it closes, and which vehicle it is (-1 for none or the player).</summary>
+    private float NearestAhead(TrafficVehicle v, int bodyCount, out float closingSpeed, out int blocker)
+    {
+        var best = float.PositiveInfinity;
+        closingSpeed = 0f;
+        blocker = -1;
+        var halfLength = v.length * 0.5f;
+        var halfWidth = v.width * 0.5f;
+        for (var b = 0; b < bodyCount; b++)
+        {
+            ref var o = ref bodies[b];
+            if (o.vehicle == v.index) continue;
+            var d = o.position - v.positionField;
+            if (MathF.Abs(d.Y) > 3f) continue;
+            var along = Vector3.Dot(d, v.forwardFlat);
+            if (along <= 0f || along > lookAhead) continue;
+            var lateral = MathF.Abs(Vector3.Dot(d, v.rightFlat));
+            var extentAlong = MathF.Abs(Vector3.Dot(o.forward, v.forwardFlat)) * o.halfLength + MathF.Abs(Vector3.Dot(o.right, v.forwardFlat)) * o.halfWidth;
+            var extentSide = MathF.Abs(Vector3.Dot(o.forward, v.rightFlat)) * o.halfLength + MathF.Abs(Vector3.Dot(o.right, v.rightFlat)) * o.halfWidth;
+            if (lateral > halfWidth + extentSide + 0.3f) continue;
+            var gap = along - halfLength - extentAlong;
+            if (gap >= best) continue;
+            best = gap;
+            closingSpeed = v.speedField - Vector3.Dot(o.velocity, v.forwardFlat);
+            blocker = o.vehicle;
+        }
+        return best;
+    }
+
+    private void TrackPlayers(float dt)
+    {
+        foreach (var p in TrafficPlayer.active)
+        {
+            if (!p.IsAlive() || !p.isActiveAndEnabled) continue;
+            var pos = p.transform.position;
+            p.velocity = p.tracked && dt > 0f ? (pos - p.lastPosition) / dt : Vector3.Zero;
+            p.lastPosition = pos;
+            p.tracked = true;
+        }
+    }
+
+    private int GatherBodies()
     {
         var n = 0;
         for (var i = 0; i < pool.Count; i++)
@@ -373,20 +400,17 @@ public sealed class TrafficSystem : MonoBehaviour
         {
             if (!p.IsAlive() || !p.isActiveAndEnabled) continue;
             var t = p.transform;
-            var pos = t.position;
-            p.velocity = p.tracked ? (pos - p.lastPosition) / dt : Vector3.Zero;
-            p.lastPosition = pos;
-            p.tracked = true;
             var f = t.forward;
             var flat = new Vector3(f.X, 0f, f.Z);
             flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flat);
             Reserve(n + 1);
             bodies[n++] = new Body
             {
-                position = pos, forward = flat, right = new Vector3(flat.Z, 0f, -flat.X),
+                position = t.position, forward = flat, right = new Vector3(flat.Z, 0f, -flat.X),
                 velocity = p.velocity, halfLength = p.length * 0.5f, halfWidth = p.width * 0.5f, vehicle = -1,
             };
         }
+        bodyCount = n;
         return n;
     }
 
