@@ -162,7 +162,7 @@ public sealed class TrafficSystem : MonoBehaviour
 
         TrackPlayers(dt);
         var spawned = Spawn(centrePos, cx, cz, GatherBodies());
-        if (dt > 0f) Drive(dt, spawned ? GatherBodies() : bodyCount);
+        if (dt > 0f) Drive(dt, spawned ? GatherBodies() : bodyCount, cx, cz);
     }
 
     private Transform? Centre()
@@ -308,7 +308,7 @@ public sealed class TrafficSystem : MonoBehaviour
         v.rightFlat = new Vector3(flat.Z, 0f, -flat.X);
     }
 
-    private void Drive(float dt, int bodyCount)
+    private void Drive(float dt, int bodyCount, int cx, int cz)
     {
         if (gaps.Length < pool.Count)
         {
@@ -337,7 +337,9 @@ public sealed class TrafficSystem : MonoBehaviour
         for (var i = 0; i < pool.Count; i++)
         {
             var v = pool[i];
-            if (v.isOnRoad) Advance(v, dt, gaps[i], closing[i]);
+            if (!v.isOnRoad) continue;
+            Advance(v, dt, gaps[i], closing[i]);
+            if (v.isOnRoad && !InArea(v.positionField, cx, cz)) Park(v);
         }
     }
 
