@@ -124,6 +124,21 @@ public class TrafficTests : TrafficTest
         Assert.All(traffic.vehicles, v => Assert.False(v.gameObject.activeSelf));
     }
 
+    [Fact]
+    public void DestroyingTheTrafficTakesItsVehiclesAlong()
+    {
+        var traffic = MakeTraffic(Ring(100f), density: 3);
+        MakePlayer(Vector3.Zero);
+        Frames(30);
+        var cars = traffic.vehicles.ToArray();
+        Assert.Equal(3, cars.Length);
+
+        EngineObject.Destroy(traffic);
+        Frames(2);
+        Assert.All(cars, c => Assert.False(c.gameObject.IsAlive()));
+        Assert.True(traffic.gameObject.IsAlive());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
