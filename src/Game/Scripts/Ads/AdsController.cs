@@ -6,5 +6,5 @@ namespace GarageRoam;
 public class AdsController : MonoBehaviour
 {
     /// <summary>Asks the ad layer to initialise.</summary>
-    public void Initialize() { }
+    public virtual void Initialize() { }
 }
