@@ -15,6 +15,8 @@ internal static class CarBodyBuilder
 
     public static Meshes Build(string id, BodyShape s)
     {
+        // The hood stays above the front tyres.
+        s = s with { NoseHeight = MathF.Max(s.NoseHeight, 2f * WheelContent.TireRadius * s.WheelScale + 0.04f) };
         float w = s.Width * 0.5f, zN = s.Length * 0.5f, zT = -s.Length * 0.5f;
         float bx = w - 0.04f, tx = w - s.CabinInset;
 

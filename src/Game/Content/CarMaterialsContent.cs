@@ -29,6 +29,18 @@ internal static class CarMaterialsContent
         Plain("diskDiffuse", "Lit", new Color(0.4f, 0.4f, 0.42f), 0.3f);
         Plain("WheelsLOD", "Lit", new Color(0.15f, 0.15f, 0.16f), 0.3f);
         Assets.Register(Folder + "carled", () => new Material("Projector") { name = "carled", color = new Color(0f, 0.6f, 1f), renderQueue = 3000 }, pinned: true);
+        Assets.Register(Folder + "car_shadow", () => new Material("Projector")
+        {
+            name = "car_shadow",
+            color = new Color(0f, 0f, 0f, 0.7f),
+            renderQueue = 3000,
+            mainTexture = Texture2D.Generate(64, 64, (x, y) =>
+            {
+                float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
+                var edge = Math.Clamp((1f - MathF.Max(MathF.Abs(dx), MathF.Abs(dy))) * 4f, 0f, 1f);
+                return new Color(1f, 1f, 1f, edge);
+            }, "car_shadow"),
+        }, pinned: true);
         // Body trim and lamps; shared by the car bodies, not part of the look.
         Plain("trim", "Lit", new Color(0.06f, 0.06f, 0.07f), 0.3f);
         Plain("headlight", "Unlit", new Color(1f, 0.97f, 0.88f), 0f);

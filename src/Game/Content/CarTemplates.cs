@@ -67,6 +67,10 @@ internal static class CarTemplates
 
         var shadow = Shapes.Empty("ShadowProjector", t, new Vector3(0, 3f, 0));
         shadow.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        var decal = shadow.AddComponent<Projector>();
+        decal.material = M("car_shadow");
+        decal.orthographicSize = s.Length * 0.55f;
+        decal.aspectRatio = s.Width / s.Length;
         var nos = Shapes.Model("NosEffect", meshes.Nitro, t, M("nitro_flame"));
         nos.SetActive(false);
         var smoke = Shapes.Model("EngineCrashedSmoke", meshes.Smoke, t, M("smoke"));
