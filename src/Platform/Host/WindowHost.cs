@@ -138,7 +138,7 @@ public static partial class WindowHost
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        if (w > 0 && h > 0) { Screen.width = w; Screen.height = h; }
+        if (w > 0 && h > 0 && (w != Screen.width || h != Screen.height)) Screen.SetWindowSize(w, h);
     }
 
     /// <summary>The frame drawn so far (call between BeginDrawing and EndDrawing).</summary>

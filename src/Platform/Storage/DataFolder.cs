@@ -31,6 +31,7 @@ public static class DataFolder
     /// created gives one error line; the game goes on (preferences then stay in memory).</summary>
     public static void Use(string path)
     {
+        if (string.IsNullOrEmpty(path)) { Path = ""; return; } // no folder: nothing is written
         Path = System.IO.Path.GetFullPath(path);
         try { Directory.CreateDirectory(Path); }
         catch (Exception e) { Log.Error($"Data folder {Path} cannot be created ({e.Message})."); }
