@@ -14,5 +14,6 @@ public static class ContentRegistry
         WheelContent.Register();
         VinylContent.Register();
         CarTemplates.Register();
+        FollowCameraContent.Register();
     }
 }
