@@ -164,6 +164,12 @@ public static partial class TheManager
 
     private static void SetWheelCamberAndTravel(int wheel, float camber, float suspensionDistance) { }
 
+    /// <summary>Fills the built car's nitro tank to <see cref="maxNosTank"/>.</summary>
+    public static void RefillNOSTank() { }
+
+    /// <summary>Repairs the built car, hides its engine smoke and gives control back.</summary>
+    public static void RepairCarBody() => carKeeper?.engineCrashedSmoke?.SetActive(false);
+
     /// <summary>Switches the built car's audio sources.</summary>
     public static void EnableCarSounds(bool enabledSources) { }
 }
