@@ -42,7 +42,7 @@ public class Slider : Selectable, IUIDrawable, IUIRaycastTarget, IDragHandler, I
     public float normalizedValue
     {
         get => Mathf.Approximately(minValue, maxValue) ? 0f : Mathf.InverseLerp(minValue, maxValue, valueField);
-        set => value = Mathf.Lerp(minValue, maxValue, value);
+        set => Set(Mathf.Lerp(minValue, maxValue, value), false);
     }
 
     public bool IsRaycastTarget => isActiveAndEnabled;
