@@ -72,7 +72,7 @@ public class Image : Graphic
         }
         var px = ctx.OnePixel;
         if (shadowColor.a > 0f)
-            UIShapes.Shadow(list, ctx.matrix, r, cornerRadius, shadowColor with { a = shadowColor.a * ctx.alpha }, shadowSoftness, shadowOffset);
+            UIShapes.Shadow(list, ctx.matrix, r, cornerRadius, shadowColor with { a = shadowColor.a * ctx.alpha * stateTint.a * color.a }, shadowSoftness, shadowOffset);
 
         var fill = float.IsNaN(fillAmountField) ? 0f : Mathf.Clamp01(fillAmountField);
         if (type == ImageType.Filled && fill <= 0f) return;

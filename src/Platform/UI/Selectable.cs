@@ -12,7 +12,7 @@ public struct ColorBlock
         normalColor = Color.white,
         highlightedColor = new Color(0.94f, 0.94f, 0.94f, 1f),
         pressedColor = new Color(0.76f, 0.76f, 0.76f, 1f),
-        disabledColor = new Color(0.62f, 0.62f, 0.62f, 0.55f),
+        disabledColor = new Color(0.6f, 0.6f, 0.62f, 1f),
         fadeDuration = 0.08f,
     };
 }
@@ -107,7 +107,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>For widgets that draw themselves: the tint of their current look.</summary>
     protected virtual void OnLookChanged(Color tint) { }
 
-    [NonSerialized] protected Color lookTint = Color.white;
 
     public virtual void OnPointerDown(PointerEventData e)
     {

@@ -108,6 +108,7 @@ public class Text : Graphic
 
     [NonSerialized] private string? laidText;
     [NonSerialized] private float laidSize, laidWidth;
+    [NonSerialized] private int laidGeneration = -1;
     [NonSerialized] private bool laidWrap, laidBold, laidRich;
     [NonSerialized] private List<TextLine>? laid;
 
@@ -145,10 +146,10 @@ public class Text : Graphic
 
     private List<TextLine> LayoutAt(float size, float width)
     {
-        if (laid is not null && laidText == textField && laidSize == size && laidWidth == width && laidWrap == wrap && laidBold == bold && laidRich == richText)
+        if (laid is not null && laidText == textField && laidSize == size && laidWidth == width && laidWrap == wrap && laidBold == bold && laidRich == richText && laidGeneration == UIFonts.Generation)
             return laid;
         laid = TextLayout.Build(Runs, size, width, wrap, bold, spriteAtlas ?? SpriteAtlas.defaultAtlas);
-        laidText = textField; laidSize = size; laidWidth = width; laidWrap = wrap; laidBold = bold; laidRich = richText;
+        laidText = textField; laidGeneration = UIFonts.Generation; laidSize = size; laidWidth = width; laidWrap = wrap; laidBold = bold; laidRich = richText;
         return laid;
     }
 

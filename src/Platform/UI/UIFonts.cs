@@ -20,8 +20,13 @@ public static class UIFonts
     private static string? regularPath, boldPath;
     private static bool looked;
 
-    /// <summary>Set by the backend once real fonts are loaded.</summary>
-    public static IGlyphMetrics? Metrics { get; set; }
+    private static IGlyphMetrics? metrics;
+
+    /// <summary>Set by the backend once real fonts are loaded; laid-out text is measured again after a change.</summary>
+    public static IGlyphMetrics? Metrics { get => metrics; set { metrics = value; Generation++; } }
+
+    /// <summary>Changes whenever the widths change.</summary>
+    public static int Generation { get; private set; }
 
     /// <summary>Characters the fonts are loaded with: printable ASCII, Latin-1, and the separators and signs number formats use.</summary>
     public static readonly int[] Codepoints = BuildCodepoints();

@@ -62,7 +62,7 @@ internal static unsafe class UIRaylib
                 Rlgl.GenTextureMipmaps(f.Texture.Id, f.Texture.Width, f.Texture.Height, f.Texture.Format, &f.Texture.Mipmaps);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 fonts[(bold, size)] = f;
-                if (UIFonts.Metrics is null && size == 50) UIFonts.Metrics = new Metrics();
+                if (size == 50 && fonts.ContainsKey((!bold, 50))) { UIFonts.Metrics = new Metrics(); }
                 return f;
             }
             Log.Warning($"Could not load the font '{file}'; using the built-in font.");
@@ -99,6 +99,8 @@ internal static unsafe class UIRaylib
     public static void Execute(UIDrawList list)
     {
         var h = Raylib.GetScreenHeight();
+        // The measuring fonts first, so layout uses real widths from the first drawn frame.
+        if (UIFonts.Metrics is null && !fontFailed) { FontFor(false, 50); FontFor(true, 50); }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -153,8 +155,11 @@ internal static unsafe class UIRaylib
         {
             var n = Math.Min(chunk, cmd.count - start);
             Rlgl.CheckRenderBatchLimit(n);
+            // A texture change can open a new batch entry that keeps a stale mode, and Begin resets the
+            // texture when it changes the mode: set the texture, begin, and set it again.
             Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
             for (var i = 0; i < n; i++)
             {
                 var v = list.vertices[cmd.first + start + i];

@@ -256,9 +256,7 @@ public class ColorPicker : Selectable, IUIDrawable, IUIRaycastTarget, IDragHandl
         var m = ctx.matrix;
         var al = ctx.alpha * (IsInteractable() && ctx.groupInteractable ? 1f : 0.5f);
         var px = ctx.OnePixel;
-        UIShapes.Shadow(list, m, ctx.rect, cornerRadius, new Color(0, 0, 0, 0.35f * al), 18f, new Vector2(0, -5));
         // Saturation across, value up: a grid of small gradient cells keeps the colours exact enough.
-        var hueColour = Color.HSVToRGB(h, 1f, 1f);
         const int n = 12;
         list.PushClip(ClipOf(m, sq));
         for (var i = 0; i < n; i++)
@@ -270,7 +268,6 @@ public class ColorPicker : Selectable, IUIDrawable, IUIRaycastTarget, IDragHandl
                 UIShapes.GradientRect(list, m, cell, At(s0, v0), At(s0, v1), At(s1, v1), At(s1, v0));
             }
         list.PopClip();
-        _ = hueColour;
         for (var k = 0; k < 6; k++)
         {
             var c0 = Color.HSVToRGB(k / 6f, 1, 1) with { a = al };
