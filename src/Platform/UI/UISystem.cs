@@ -56,6 +56,9 @@ public static class UISystem
         Selectable.all.Clear();
     }
 
+    /// <summary>True while something drawn above the UI takes the pointer and keys (set by the services at start).</summary>
+    public static Func<bool>? InputBlocked { get; set; }
+
     // --- the frame ---
 
     private static void Step()
@@ -70,8 +73,16 @@ public static class UISystem
             }
         }
         Walk(null);
-        ProcessPointer();
-        ProcessShortcuts();
+        if (InputBlocked?.Invoke() == true)
+        {
+            // Something drawn above the UI (an ad overlay) has the pointer: keep the position fresh, send nothing.
+            lastPointer = Canvas.WindowToUI(Input.pointerPosition);
+        }
+        else
+        {
+            ProcessPointer();
+            ProcessShortcuts();
+        }
         Walk(null); // handlers may have shown, hidden or moved things
         foreach (var s in Selectable.all.ToArray()) s.RefreshLook(Time.unscaledDeltaTime);
     }
