@@ -1,6 +1,186 @@
+using System.Diagnostics;
+using System.Numerics;
+using GarageRoam.Platform;
+
 namespace GarageRoam.Bench;
+
+/// <summary>A named benchmark; add one to <see cref="Program.Sections"/>.</summary>
+public interface IBenchSection
+{
+    string Name { get; }
+    void Run();
+}
 
 public static class Program
 {
-    public static int Main(string[] args) { PhysicsBench.Run(); return 0; }
+    public static readonly List<IBenchSection> Sections = new()
+    {
+        new FrameSection(),
+        new StaticWorldSection(),
+        new RenderedSection(),
+        new Section("traffic", WorldBench.Run),
+        new Section("physics", PhysicsBench.Run),
+    };
+
+    /// <summary>A section that is just a method.</summary>
+    private sealed record Section(string Name, Action Body) : IBenchSection
+    {
+        public void Run() => Body();
+    }
+
+    /// <summary>dotnet run -c Release --project bench [-- --only NAME]</summary>
+    public static int Main(string[] args)
+    {
+        Log.Echo = false;
+        var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
+        foreach (var s in Sections)
+        {
+            if (only is not null && !string.Equals(s.Name, only, StringComparison.OrdinalIgnoreCase)) continue;
+            Console.WriteLine($"== {s.Name}");
+            s.Run();
+        }
+        return 0;
+    }
+}
+
+/// <summary>Scenes the sections measure.</summary>
+internal static class BenchScenes
+{
+    /// <summary>Spins the object it is on, so dynamic renderers move each frame.</summary>
+    private sealed class Spinner : MonoBehaviour
+    {
+        protected internal override void Update() => transform.Rotate(0f, 90f * Time.deltaTime, 0f);
+    }
+
+    /// <summary>A camera over a 400 x 400 m field of boxes, <paramref name="staticShare"/> of them static.</summary>
+    public static void Field(int count, float staticShare, float area = 400f)
+    {
+        Engine.Reset();
+        var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0f, 25f, -area * 0.55f);
+        cam.transform.eulerAngles = new Vector3(15f, 0f, 0f);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
+        var mats = Enumerable.Range(0, 4).Select(i => new Material("Lit") { color = Color.HSVToRGB(i / 4f, 0.5f, 0.8f) }).ToArray();
+        var box = MeshBuilder.Box(new Vector3(2f, 3f, 2f));
+        var rng = new Random(7);
+        var statics = (int)(count * staticShare);
+        for (var i = 0; i < count; i++)
+        {
+            var go = new GameObject($"Box {i}");
+            go.AddComponent<MeshFilter>().sharedMesh = box;
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMaterial = mats[i % mats.Length];
+            r.isStatic = i < statics;
+            go.transform.position = new Vector3((float)(rng.NextDouble() - 0.5) * area, 1.5f, (float)(rng.NextDouble() - 0.5) * area);
+            if (!r.isStatic) go.AddComponent<Spinner>();
+        }
+        var ground = new GameObject("Ground");
+        ground.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(area * 2, area * 2);
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.4f, 0.5f, 0.35f) };
+    }
+
+    public static string Stats(List<double> ms)
+    {
+        ms.Sort();
+        double P(double q) => ms[Math.Clamp((int)Math.Ceiling(q * ms.Count) - 1, 0, ms.Count - 1)];
+        return $"median {P(0.5):F3} ms, p99 {P(0.99):F3} ms";
+    }
+}
+
+/// <summary>Headless frame cost of 1,000 renderers (half static): the simulation, then the renderer's planning.</summary>
+internal sealed class FrameSection : IBenchSection
+{
+    public string Name => "frame";
+
+    public void Run()
+    {
+        BenchScenes.Field(1000, 0.5f);
+        const int warm = 60, frames = 600;
+        var step = new List<double>(); var plan = new List<double>();
+        long allocStep = 0, allocPlan = 0;
+        for (var i = 0; i < warm + frames; i++)
+        {
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            Engine.Step(GameHost.HeadlessFrameTime);
+            var t1 = Stopwatch.GetTimestamp();
+            var a1 = GC.GetAllocatedBytesForCurrentThread();
+            SceneRenderer.PrepareFrame();
+            var t2 = Stopwatch.GetTimestamp();
+            var a2 = GC.GetAllocatedBytesForCurrentThread();
+            if (i < warm) continue;
+            step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            plan.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+            allocStep += a1 - a0; allocPlan += a2 - a1;
+        }
+        Console.WriteLine($"1000 renderers, 500 static: simulated frame {BenchScenes.Stats(step)}; {allocStep / frames} bytes allocated per frame");
+        Console.WriteLine($"render planning (cull, merge, sort): {BenchScenes.Stats(plan)}; {allocPlan / frames} bytes allocated per frame");
+        Console.WriteLine($"planned draws {RenderStats.DrawCalls}, triangles {RenderStats.Triangles}, culled {RenderStats.Culled}, static batches {RenderStats.StaticBatches}");
+    }
+}
+
+/// <summary>A freeroam-sized static world: thousands of boxes merged per material and chunk.</summary>
+internal sealed class StaticWorldSection : IBenchSection
+{
+    public string Name => "static";
+
+    public void Run()
+    {
+        BenchScenes.Field(6000, 1f, area: 1600f);
+        var t0 = Stopwatch.GetTimestamp();
+        SceneRenderer.PrepareFrame();
+        var build = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        var ms = new List<double>();
+        for (var i = 0; i < 200; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            SceneRenderer.PrepareFrame();
+            ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        Console.WriteLine($"6000 static boxes over 1.6 km: first merge {build:F1} ms ({RenderStats.StaticBatches} merged meshes); steady planning {BenchScenes.Stats(ms)}");
+        Console.WriteLine($"in view: {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles (culled {RenderStats.Culled})");
+        SceneRenderer.StaticBatching = false;
+        SceneRenderer.PrepareFrame();
+        Console.WriteLine($"without merging: {RenderStats.DrawCalls} draws");
+        SceneRenderer.StaticBatching = true;
+    }
+}
+
+/// <summary>Rendered frame time at 1280 x 720 when a display is present.</summary>
+internal sealed class RenderedSection : IBenchSection
+{
+    public string Name => "rendered";
+
+    public void Run()
+    {
+        if (!GameHost.DisplayAvailable(out var why)) { Console.WriteLine($"skipped: no display ({why})"); return; }
+        Measure("1000 renderers, 500 static", () => BenchScenes.Field(1000, 0.5f));
+        Measure("6000 static boxes over 1.6 km", () => BenchScenes.Field(6000, 1f, area: 1600f));
+        Measure("1000 renderers, none merged", () => { BenchScenes.Field(1000, 0.5f); SceneRenderer.StaticBatching = false; });
+        SceneRenderer.StaticBatching = true;
+    }
+
+    private static void Measure(string label, Action build)
+    {
+        build();
+        QualitySettings.vSyncCount = 0;
+        Application.targetFrameRate = -1;
+        if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("skipped: the window did not open"); return; }
+        try
+        {
+            var ms = new List<double>();
+            var cpu = new List<double>();
+            for (var i = 0; i < 160; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+                if (i < 20) continue;
+                ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                cpu.Add(RenderStats.CpuMilliseconds);
+            }
+            Console.WriteLine($"{label}: rendered frame {BenchScenes.Stats(ms)}; 3D pass CPU {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+        }
+        finally { WindowHost.Close(); }
+    }
 }

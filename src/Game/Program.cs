@@ -11,6 +11,10 @@ public static class Program
     public static GameDefinition Definition { get; } = new()
     {
         FirstScene = SceneRegistry.FirstScene,
-        Register = SceneRegistry.RegisterAll,
+        Register = () =>
+        {
+            Services.Install();
+            SceneRegistry.RegisterAll();
+        },
     };
 }

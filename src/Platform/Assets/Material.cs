@@ -18,7 +18,7 @@ public sealed class Material : EngineObject, ICloneableAsset, IAssetReferences
     /// <summary>Bumped on every change so renderers can cache uniforms.</summary>
     public int version { get; private set; }
 
-    public Material(string shader = "Lit") { this.shader = shader; name = shader; }
+    public Material(string shader = "Lit") { this.shader = shader; }
 
     public Material(Material source) : this(source.shader)
     {

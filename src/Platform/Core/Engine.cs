@@ -33,6 +33,7 @@ public static class Engine
     private static readonly List<Behaviour> behaviours = new();
     private static readonly List<Behaviour> pendingStart = new();
     private static readonly List<(EngineObject Obj, float Due)> pendingDestroy = new();
+    private static readonly List<GameObject> keepOnActivate = new();
     private static double fixedAccumulator;
     private static bool quitRequested;
 
@@ -330,6 +331,8 @@ public static class Engine
         var go = obj switch { GameObject g => g, Component c => c.gameObject, _ => null };
         if (go is null || go.destroyed) return;
         if (go.transform.parentField is not null) { Log.Warning("DontDestroyOnLoad only works for root objects."); return; }
+        // Asked for while its scene is still being built: it moves over when that scene activates.
+        if (go.sceneField is { Lifecycled: false } building && building != templateScene) { keepOnActivate.Add(go); return; }
         MoveToScene(go, persistentScene);
     }
 
@@ -387,6 +390,9 @@ public static class Engine
         scene.isLoaded = true;
         scene.Lifecycled = true;
         foreach (var root in scene.roots.ToArray()) RefreshActive(root);
+        foreach (var go in keepOnActivate.ToArray())
+            if (go.sceneField == scene && !go.destroyed) MoveToScene(go, persistentScene);
+        keepOnActivate.RemoveAll(g => g.destroyed || g.sceneField == persistentScene);
         SceneManager.RaiseLoaded(scene);
     }
 
@@ -471,6 +477,7 @@ public static class Engine
         behaviours.Clear();
         pendingStart.Clear();
         pendingDestroy.Clear();
+        keepOnActivate.Clear();
         fixedAccumulator = 0;
         quitRequested = false;
         Routines.Reset();

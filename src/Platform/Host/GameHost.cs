@@ -56,8 +56,7 @@ public static class GameHost
         MainThread.BindToCurrentThread();
         DataFolder.Use(DataFolder.Resolve(options.DataDir));
         Preferences.Open(DataFolder.Path);
-        Screen.width = options.Width;
-        Screen.height = options.Height;
+        Screen.SetWindowSize(options.Width, options.Height);
         Input.EnsureRegistered();
         game.Register();
         var first = options.Scene ?? game.FirstScene;

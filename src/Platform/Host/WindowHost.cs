@@ -1,11 +1,180 @@
+using Raylib_cs;
+
 namespace GarageRoam.Platform;
 
 /// <summary>The windowed loop on Raylib.</summary>
 public static partial class WindowHost
 {
+    private static bool open;
+    private static bool vsyncOn;
+    private static int appliedFrameRate = int.MinValue;
+
+    /// <summary>Whether a Raylib window is open (drawing and GPU work are only possible then).</summary>
+    public static bool IsOpen => open;
+
+    /// <summary>Runs the game in a window until it is closed or the game quits.</summary>
     public static int Run(HostOptions options)
     {
-        Log.Error("The window is not available in this build; use --headless.");
-        return 1;
+        if (!Open(options.Width, options.Height, hidden: false))
+        {
+            Console.Error.WriteLine("Garage Roam could not open a window on this display.");
+            return 3;
+        }
+        Input.UseBackend(new RaylibInput());
+        AudioBackend.TryOpenDevice();
+        var shotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile);
+        var shotAfter = Math.Max(1, options.ScreenshotAfter);
+        var frames = 0;
+        var exit = 0;
+        try
+        {
+            while (!Engine.QuitRequested)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                ApplyFrameSettings();
+                var dt = frames == 0 ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime();
+                Raylib.BeginDrawing();
+                Engine.Step(dt, render: true);
+                frames++;
+                var shotDue = shotPath is not null && frames >= shotAfter;
+                if (shotDue && !SaveScreenshot(shotPath!)) exit = 1;
+                Raylib.EndDrawing();
+                if (shotDue) break;
+                if (options.Frames > 0 && frames >= options.Frames) break;
+            }
+        }
+        finally
+        {
+            GameHost.Shutdown();
+            AudioBackend.CloseDevice();
+            Close();
+        }
+        return exit;
+    }
+
+    /// <summary>
+    /// Opens a window, draws <paramref name="frames"/> frames of the loaded scenes at a fixed frame time,
+    /// reads the last one back and closes the window. Null when no window could be opened.
+    /// </summary>
+    public static FrameCapture? CaptureFrames(int width, int height, int frames, bool hidden = false, Action<int>? beforeFrame = null)
+    {
+        if (!Open(width, height, hidden)) return null;
+        try
+        {
+            FrameCapture? shot = null;
+            for (var i = 1; i <= Math.Max(1, frames); i++)
+            {
+                beforeFrame?.Invoke(i);
+                SyncScreen();
+                Raylib.BeginDrawing();
+                Engine.Step(GameHost.HeadlessFrameTime, render: true);
+                if (i >= frames) shot = ReadScreen();
+                Raylib.EndDrawing();
+            }
+            return shot;
+        }
+        finally { Close(); }
+    }
+
+    /// <summary>One windowed frame: the engine's step with the Render phase between BeginDrawing and EndDrawing.</summary>
+    internal static void DrawFrame(float dt)
+    {
+        SyncScreen();
+        Raylib.BeginDrawing();
+        Engine.Step(dt, render: true);
+        Raylib.EndDrawing();
+    }
+
+    internal static bool Open(int width, int height, bool hidden)
+    {
+        if (open) return true;
+        RaylibLog.Install();
+        vsyncOn = QualitySettings.vSyncCount > 0;
+        var flags = ConfigFlags.ResizableWindow | (vsyncOn ? ConfigFlags.VSyncHint : 0) | (hidden ? ConfigFlags.HiddenWindow : 0);
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Application.productName);
+        if (!Raylib.IsWindowReady())
+        {
+            // No multisampled visual on this display: try again without it.
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Application.productName);
+        }
+        if (!Raylib.IsWindowReady()) { Log.Error("The window could not be opened."); return false; }
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        appliedFrameRate = int.MinValue;
+        ApplyFrameSettings();
+        RaylibRenderer.Install();
+        return true;
+    }
+
+    internal static void Close()
+    {
+        if (!open) return;
+        RaylibRenderer.Shutdown();
+        Raylib.CloseWindow();
+        open = false;
+        Application.isFocused = true;
+    }
+
+    private static void ApplyFrameSettings()
+    {
+        SyncScreen();
+        var wantVsync = QualitySettings.vSyncCount > 0;
+        if (wantVsync != vsyncOn)
+        {
+            vsyncOn = wantVsync;
+            if (wantVsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        var fps = Application.targetFrameRate > 0 ? Application.targetFrameRate : 0;
+        if (fps != appliedFrameRate)
+        {
+            appliedFrameRate = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+        Application.isFocused = Raylib.IsWindowFocused();
+    }
+
+    private static void SyncScreen()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0 && (w != Screen.width || h != Screen.height)) Screen.SetWindowSize(w, h);
+    }
+
+    /// <summary>The frame drawn so far (call between BeginDrawing and EndDrawing).</summary>
+    private static unsafe FrameCapture ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new FrameCapture(image.Width, image.Height, bytes);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot saved to {path}");
+            else Log.Error($"The screenshot could not be written to {path}.");
+            return ok;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
     }
 }

@@ -38,6 +38,12 @@ public sealed class Camera : Behaviour
     /// <summary>View matrix in world space (row vectors, +Z forward).</summary>
     public Matrix4x4 worldToCameraMatrix => transform.worldToLocalMatrix;
 
+    /// <summary>Eye to clip space in OpenGL's convention (see <see cref="GlSpace"/>).</summary>
+    public Matrix4x4 projectionMatrix => GlSpace.Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+
+    /// <summary>World to clip space: the renderer's view (with the Z mirror) times the projection.</summary>
+    public Matrix4x4 worldToClipMatrix => GlSpace.ViewMatrix(worldToCameraMatrix) * projectionMatrix;
+
     /// <summary>Screen pixels (origin bottom-left, z = distance in front) of a world point.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

@@ -3,9 +3,37 @@ namespace GarageRoam.Platform;
 /// <summary>Where the game keeps its files: --data-dir, GARAGEROAM_DATA_DIR, else the XDG data folder.</summary>
 public static class DataFolder
 {
+    public const string EnvironmentVariable = "GARAGEROAM_DATA_DIR";
+    public const string FolderName = "GarageRoam";
+
     public static string Path { get; private set; } = "";
 
-    public static string Resolve(string? commandLineDir) => commandLineDir ?? "";
+    /// <summary>The data folder to use: <paramref name="commandLineDir"/> (the --data-dir value) if given,
+    /// else GARAGEROAM_DATA_DIR, else $XDG_DATA_HOME/GarageRoam, else ~/.local/share/GarageRoam. Always a full path.</summary>
+    public static string Resolve(string? commandLineDir) => Resolve(commandLineDir, Environment.GetEnvironmentVariable);
 
-    public static void Use(string path) => Path = path;
+    /// <summary>As <see cref="Resolve(string?)"/>, reading the environment through <paramref name="env"/>.</summary>
+    internal static string Resolve(string? commandLineDir, Func<string, string?> env)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLineDir)) return System.IO.Path.GetFullPath(commandLineDir);
+        var fromEnv = env(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnv)) return System.IO.Path.GetFullPath(fromEnv);
+        // XDG says a relative XDG_DATA_HOME is invalid and to be ignored.
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+            return System.IO.Path.GetFullPath(System.IO.Path.Combine(xdg, FolderName));
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return System.IO.Path.GetFullPath(System.IO.Path.Combine(home, ".local", "share", FolderName));
+    }
+
+    /// <summary>Makes <paramref name="path"/> the data folder and creates it. A folder that cannot be
+    /// created gives one error line; the game goes on (preferences then stay in memory).</summary>
+    public static void Use(string path)
+    {
+        if (string.IsNullOrEmpty(path)) { Path = ""; return; } // no folder: nothing is written
+        Path = System.IO.Path.GetFullPath(path);
+        try { Directory.CreateDirectory(Path); }
+        catch (Exception e) { Log.Error($"Data folder {Path} cannot be created ({e.Message})."); }
+    }
 }

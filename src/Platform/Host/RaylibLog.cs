@@ -1,0 +1,50 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+
+namespace GarageRoam.Platform;
+
+/// <summary>Raylib's own messages go to <see cref="Log"/>, warnings and errors only.</summary>
+internal static unsafe class RaylibLog
+{
+    private static bool installed;
+
+    public static void Install()
+    {
+        if (installed) return;
+        installed = true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnMessage);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnMessage(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            if (level < (int)TraceLogLevel.Warning) return;
+            var message = Format(text, args);
+            Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, "raylib: " + message);
+        }
+        catch
+        {
+            // Nothing may escape into native code.
+        }
+    }
+
+    private static string Format(sbyte* text, sbyte* args)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            const int size = 1024;
+            var buffer = stackalloc byte[size];
+            var n = vsnprintf(buffer, size, text, args);
+            if (n >= 0) return Encoding.UTF8.GetString(buffer, Math.Min(n, size - 1));
+        }
+        return Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+    }
+
+    [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]
+    private static extern int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+}

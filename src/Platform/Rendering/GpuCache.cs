@@ -1,0 +1,235 @@
+using System.Buffers;
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace GarageRoam.Platform;
+
+/// <summary>
+/// GPU copies of meshes and textures, made on first draw and re-made when their version changes.
+/// Entries nothing drew for a while (and everything an unloaded scene left behind) are released.
+/// </summary>
+internal static class GpuCache
+{
+    internal sealed class GpuMesh
+    {
+        public int version;
+        public int lastUsed;
+        /// <summary>Per sub-mesh, the pieces (a sub-mesh over 65,535 vertices is split).</summary>
+        public List<(RlMesh Mesh, int IndexCount)>[] subs = Array.Empty<List<(RlMesh, int)>>();
+    }
+
+    private sealed class GpuTexture
+    {
+        public RlTexture texture;
+        public int version;
+        public int lastUsed;
+        public FilterMode filter;
+        public TextureWrapMode wrap;
+        public bool mipmaps;
+    }
+
+    private const int MaxIndexVertices = 65535;
+    private static readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<Mesh> dropMeshes = new();
+    private static readonly List<Texture2D> dropTextures = new();
+    private static int frame;
+
+    public static Texture2D White { get; } = Texture2D.Solid(Color.white, "White");
+    public static Texture2D Clear { get; } = Texture2D.Solid(Color.clear, "Clear");
+
+    public static int MeshCount => meshes.Count;
+    public static int TextureCount => textures.Count;
+
+    public static void BeginFrame() => frame++;
+
+    public static GpuMesh? Mesh(Mesh m)
+    {
+        if (meshes.TryGetValue(m, out var g))
+        {
+            if (g.version != m.version) { Release(g); meshes.Remove(m); }
+            else { g.lastUsed = frame; return g; }
+        }
+        if (m.vertexCount == 0) return null;
+        g = Upload(m);
+        meshes[m] = g;
+        return g;
+    }
+
+    public static RlTexture Texture(Texture? t, Texture2D fallback)
+    {
+        if (t is not Texture2D tex || !tex.IsAlive()) tex = fallback;
+        if (textures.TryGetValue(tex, out var g))
+        {
+            if (g.version == tex.version && g.filter == tex.filterMode && g.wrap == tex.wrapMode && g.mipmaps == tex.mipmaps)
+            {
+                g.lastUsed = frame;
+                return g.texture;
+            }
+            Rlgl.UnloadTexture(g.texture.Id);
+            textures.Remove(tex);
+        }
+        g = UploadTexture(tex);
+        g.lastUsed = frame;
+        textures[tex] = g;
+        return g.texture;
+    }
+
+    /// <summary>Releases what was not drawn in the last <paramref name="frames"/> frames.</summary>
+    public static void Sweep(int frames)
+    {
+        dropMeshes.Clear();
+        foreach (var kv in meshes) if (frame - kv.Value.lastUsed >= frames) dropMeshes.Add(kv.Key);
+        foreach (var m in dropMeshes) { Release(meshes[m]); meshes.Remove(m); }
+        dropTextures.Clear();
+        foreach (var kv in textures)
+            if (frame - kv.Value.lastUsed >= frames && kv.Key != White && kv.Key != Clear) dropTextures.Add(kv.Key);
+        foreach (var t in dropTextures) { Rlgl.UnloadTexture(textures[t].texture.Id); textures.Remove(t); }
+    }
+
+    /// <summary>Frees every GPU copy (the window is closing).</summary>
+    public static void ReleaseAll()
+    {
+        foreach (var g in meshes.Values) Release(g);
+        meshes.Clear();
+        foreach (var t in textures.Values) Rlgl.UnloadTexture(t.texture.Id);
+        textures.Clear();
+    }
+
+    private static void Release(GpuMesh g)
+    {
+        foreach (var pieces in g.subs)
+            foreach (var (mesh, _) in pieces) Raylib.UnloadMesh(mesh);
+        g.subs = Array.Empty<List<(RlMesh, int)>>();
+    }
+
+    // --- meshes ---
+
+    private static GpuMesh Upload(Mesh m)
+    {
+        var g = new GpuMesh { version = m.version, lastUsed = frame, subs = new List<(RlMesh, int)>[m.subMeshCount] };
+        for (var s = 0; s < m.subMeshCount; s++)
+        {
+            var pieces = new List<(RlMesh, int)>();
+            var tris = m.GetTriangles(s);
+            if (tris.Length >= 3)
+            {
+                if (m.vertexCount <= MaxIndexVertices && m.subMeshCount == 1) pieces.Add(UploadPart(m, null, tris));
+                else SplitAndUpload(m, tris, pieces);
+            }
+            g.subs[s] = pieces;
+        }
+        return g;
+    }
+
+    // Gathers each part's own vertices so no index passes 65,535.
+    private static void SplitAndUpload(Mesh m, int[] tris, List<(RlMesh, int)> pieces)
+    {
+        var map = new int[m.vertexCount];
+        Array.Fill(map, -1);
+        var used = new List<int>();
+        var idx = new List<int>();
+        void Flush()
+        {
+            if (idx.Count == 0) return;
+            pieces.Add(UploadPart(m, used, idx.ToArray()));
+            foreach (var v in used) map[v] = -1;
+            used.Clear(); idx.Clear();
+        }
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var fresh = (map[tris[i]] < 0 ? 1 : 0) + (map[tris[i + 1]] < 0 ? 1 : 0) + (map[tris[i + 2]] < 0 ? 1 : 0);
+            if (used.Count + fresh > MaxIndexVertices) Flush();
+            for (var k = 0; k < 3; k++)
+            {
+                var v = tris[i + k];
+                if (map[v] < 0) { map[v] = used.Count; used.Add(v); }
+                idx.Add(map[v]);
+            }
+        }
+        Flush();
+    }
+
+    private static unsafe (RlMesh, int) UploadPart(Mesh m, List<int>? vertexList, int[] indices)
+    {
+        var n = vertexList?.Count ?? m.vertexCount;
+        var src = m.vertices; var nor = m.normals; var uv = m.uv; var col = m.colors;
+        var pos = ArrayPool<float>.Shared.Rent(n * 3);
+        var nrm = ArrayPool<float>.Shared.Rent(n * 3);
+        var tex = ArrayPool<float>.Shared.Rent(n * 2);
+        var rgba = ArrayPool<byte>.Shared.Rent(n * 4);
+        var ind = ArrayPool<ushort>.Shared.Rent(indices.Length);
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var v = vertexList is null ? i : vertexList[i];
+                var p = src[v];
+                pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
+                var nn = v < nor.Length ? nor[v] : Vector3.UnitY;
+                nrm[i * 3] = nn.X; nrm[i * 3 + 1] = nn.Y; nrm[i * 3 + 2] = nn.Z;
+                var t = v < uv.Length ? uv[v] : Vector2.Zero;
+                tex[i * 2] = t.X; tex[i * 2 + 1] = t.Y;
+                var c = v < col.Length ? col[v] : Color.white;
+                rgba[i * 4] = B(c.r); rgba[i * 4 + 1] = B(c.g); rgba[i * 4 + 2] = B(c.b); rgba[i * 4 + 3] = B(c.a);
+            }
+            for (var i = 0; i < indices.Length; i++)
+            {
+                var k = indices[i];
+                ind[i] = (ushort)(k < 0 || k >= n ? 0 : k);
+            }
+            fixed (float* pp = pos, pn = nrm, pt = tex)
+            fixed (byte* pc = rgba)
+            fixed (ushort* pi = ind)
+            {
+                var rm = new RlMesh
+                {
+                    VertexCount = n,
+                    TriangleCount = indices.Length / 3,
+                    Vertices = pp, Normals = pn, TexCoords = pt, Colors = pc, Indices = pi,
+                };
+                Raylib.UploadMesh(ref rm, false);
+                // The GPU has its copy; the arrays go back to the pool.
+                rm.Vertices = null; rm.Normals = null; rm.TexCoords = null; rm.Colors = null; rm.Indices = null;
+                return (rm, indices.Length / 3 * 3);
+            }
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(pos); ArrayPool<float>.Shared.Return(nrm); ArrayPool<float>.Shared.Return(tex);
+            ArrayPool<byte>.Shared.Return(rgba); ArrayPool<ushort>.Shared.Return(ind);
+        }
+    }
+
+    private static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+
+    // --- textures ---
+
+    private static unsafe GpuTexture UploadTexture(Texture2D t)
+    {
+        uint id;
+        fixed (byte* p = t.RawPixels) id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var mips = 1;
+        if (t.mipmaps && t.filterMode != FilterMode.Point) Rlgl.GenTextureMipmaps(id, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, &mips);
+        var useMips = mips > 1;
+        var min = t.filterMode switch
+        {
+            FilterMode.Point => Rlgl.TEXTURE_FILTER_NEAREST,
+            FilterMode.Trilinear when useMips => Rlgl.TEXTURE_FILTER_MIP_LINEAR,
+            FilterMode.Bilinear when useMips => Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST,
+            _ => Rlgl.TEXTURE_FILTER_LINEAR,
+        };
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, min);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, t.filterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR);
+        var wrap = t.wrapMode == TextureWrapMode.Clamp ? Rlgl.TEXTURE_WRAP_CLAMP : Rlgl.TEXTURE_WRAP_REPEAT;
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_S, wrap);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_WRAP_T, wrap);
+        return new GpuTexture
+        {
+            texture = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = mips, Format = PixelFormat.UncompressedR8G8B8A8 },
+            version = t.version, filter = t.filterMode, wrap = t.wrapMode, mipmaps = t.mipmaps,
+        };
+    }
+}

@@ -1,0 +1,424 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace GarageRoam.Platform;
+
+/// <summary>
+/// Draws the planned frame with our shaders through Raylib. Registered in the Render phase at
+/// <see cref="Order3D"/>; UI (100) and overlays (200) draw 2D after it inside the same frame.
+/// Only the windowed host installs it, after the window exists.
+/// </summary>
+public static unsafe class RaylibRenderer
+{
+    /// <summary>Render-phase order of the 3D pass.</summary>
+    public const int Order3D = 0;
+    /// <summary>Render-phase order the UI draws at.</summary>
+    public const int OrderUI = 100;
+    /// <summary>Render-phase order of full-window overlays (ads, fades).</summary>
+    public const int OrderOverlay = 200;
+
+    private sealed class Program
+    {
+        public uint id;
+        public int mvp, model, normalMat, texST, color, gloss, alpha, mainTex;
+        public int sunDir, sunColor, ambient, camPos, fog, fogColor, skyTop, skyHorizon;
+        public int lampCount, lampPos, lampColor, lampDir;
+        public int overlayTex, overlayColor, reflection, metallic, useVertexColor, mirrored;
+        public float lastMirrored = -1f;
+        public int invViewProj;
+        public int cameraStamp = -1;
+        public Material? lastMaterial;
+        public int lastMaterialVersion = -1;
+        public readonly int[] lastLamps = new int[SceneRenderer.MaxLampsPerDraw];
+        public int lastLampCount = -1;
+    }
+
+    private static Program[] programs = Array.Empty<Program>();
+    private static Program? sky;
+    private static Program? current;
+    private static bool installed, ready;
+    private static int cameraStamp;
+    private static readonly uint[] boundTexture = new uint[2];
+    private static RenderTexture2D blurScene, blurHistory;
+    private static bool blurHistoryValid;
+    private static bool sweepAfterRender;
+    private static readonly Mesh screenQuad = BuildScreenQuad();
+    private static readonly Vector4[] lampPos = new Vector4[SceneRenderer.MaxLampsPerDraw];
+    private static readonly Vector4[] lampColor = new Vector4[SceneRenderer.MaxLampsPerDraw];
+    private static readonly Vector4[] lampDir = new Vector4[SceneRenderer.MaxLampsPerDraw];
+
+    /// <summary>Plugs the 3D pass into the frame; call once the window is open.</summary>
+    public static void Install()
+    {
+        SceneRenderer.EnsureRegistered();
+        if (!installed)
+        {
+            installed = true;
+            Engine.AddSystem(FramePhase.Render, "render.3d", Render, Order3D);
+            SceneManager.sceneUnloaded += _ => sweepAfterRender = true;
+        }
+        ready = true;
+    }
+
+    /// <summary>Frees GPU resources; call before the window closes. Drawing stops until the next <see cref="Install"/>.</summary>
+    public static void Shutdown()
+    {
+        if (!ready) return;
+        ready = false;
+        GpuCache.ReleaseAll();
+        foreach (var p in programs) Rlgl.UnloadShaderProgram(p.id);
+        if (sky is not null) Rlgl.UnloadShaderProgram(sky.id);
+        programs = Array.Empty<Program>();
+        sky = null;
+        current = null;
+        ReleaseBlurTargets();
+    }
+
+    /// <summary>The GPU texture of <paramref name="texture"/> (uploaded on demand), for 2D drawing by the UI.</summary>
+    public static Raylib_cs.Texture2D GetTexture(Texture? texture) => GpuCache.Texture(texture, GpuCache.White);
+
+    private static void Render()
+    {
+        if (!ready) return;
+        var sw = Stopwatch.StartNew();
+        if (programs.Length == 0) LoadPrograms();
+        GpuCache.BeginFrame();
+        SceneRenderer.PrepareFrame();
+        Rlgl.DrawRenderBatchActive();
+        if (SceneRenderer.Plans.Count == 0) Raylib.ClearBackground(RlColor.Black);
+        var usedBlur = false;
+        foreach (var plan in SceneRenderer.Plans)
+        {
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            if (plan.blur is not null && EnsureBlurTargets(w, h))
+            {
+                usedBlur = true;
+                Raylib.BeginTextureMode(blurScene);
+                DrawCamera(plan, true);
+                OpaqueAlpha();
+                Raylib.EndTextureMode();
+                CompositeBlur(plan.blur.blurAmount, w, h);
+            }
+            else DrawCamera(plan, false);
+        }
+        if (!usedBlur) blurHistoryValid = false;
+        if (sweepAfterRender) { sweepAfterRender = false; GpuCache.Sweep(1); }
+        else if (Time.frameCount % 300 == 0) GpuCache.Sweep(600);
+        RenderStats.CpuMilliseconds = sw.Elapsed.TotalMilliseconds;
+    }
+
+    // --- one camera ---
+
+    private static void DrawCamera(FramePlan plan, bool fullClear)
+    {
+        var cam = plan.camera;
+        cameraStamp++;
+        var flags = fullClear && cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing ? CameraClearFlags.Skybox : cam.clearFlags;
+        switch (flags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRl(RenderSettings.skyHorizonColor));
+                DrawSky(plan);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var item in plan.Opaque) Draw(item, plan);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        var mode = -1;
+        foreach (var item in plan.Transparent)
+        {
+            var want = item.kind == DrawKind.Glow ? (int)BlendMode.Additive : (int)BlendMode.Alpha;
+            if (want != mode) { mode = want; Rlgl.SetBlendMode((BlendMode)want); current = null; }
+            Draw(item, plan);
+        }
+        RestoreState();
+    }
+
+    private static void RestoreState()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        current = null;
+        for (var i = boundTexture.Length - 1; i >= 0; i--)
+        {
+            Rlgl.ActiveTextureSlot(i);
+            Rlgl.DisableTexture();
+            boundTexture[i] = 0;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawSky(FramePlan plan)
+    {
+        if (sky is null) return;
+        var gpu = GpuCache.Mesh(screenQuad);
+        if (gpu is null) return;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Use(sky);
+        Matrix4x4.Invert(plan.viewProjection, out var inv);
+        SetMatrix(sky.invViewProj, inv);
+        SetVec3(sky.skyTop, RenderSettings.skyTopColor);
+        SetVec3(sky.skyHorizon, RenderSettings.skyHorizonColor);
+        foreach (var (mesh, count) in gpu.subs[0]) DrawArrays(mesh, count);
+        RenderStats.ScreenPasses++;
+        Rlgl.EnableDepthMask();
+    }
+
+    // --- one draw ---
+
+    private static void Draw(in DrawItem item, FramePlan plan)
+    {
+        var gpu = GpuCache.Mesh(item.mesh);
+        if (gpu is null || item.subMesh >= gpu.subs.Length) return;
+        var index = ShaderLibrary.IndexOf(item.material.shader);
+        var p = programs[index];
+        Use(p);
+        if (p.cameraStamp != cameraStamp) CameraUniforms(p, plan);
+
+        SetMatrix(p.mvp, item.world * plan.viewProjection);
+        SetMatrix(p.model, item.world);
+        if (p.normalMat >= 0)
+        {
+            Matrix4x4.Invert(item.world, out var inv);
+            SetMatrix(p.normalMat, Matrix4x4.Transpose(inv));
+        }
+        MaterialUniforms(p, item.material);
+        if (p.lampCount >= 0) LampUniforms(p, plan, item);
+
+        var mirrored = item.world.GetDeterminant() < 0f ? 1f : 0f;
+        if (p.lastMirrored != mirrored) { p.lastMirrored = mirrored; SetFloat(p.mirrored, mirrored); }
+        if (item.kind != DrawKind.Mesh) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            // Front faces are clockwise in world space; the Z mirror keeps them clockwise on screen,
+            // so cull GL's "front" (counter-clockwise) faces. A mirrored transform swaps that again.
+            Rlgl.SetCullFace(mirrored > 0f ? 1 : 0);
+        }
+        foreach (var (mesh, count) in gpu.subs[item.subMesh]) DrawArrays(mesh, count);
+    }
+
+    private static void DrawArrays(Raylib_cs.Mesh mesh, int count)
+    {
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Rlgl.DrawVertexArrayElements(0, count, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Use(Program p)
+    {
+        if (current == p) return;
+        Rlgl.EnableShader(p.id);
+        current = p;
+    }
+
+    private static void CameraUniforms(Program p, FramePlan plan)
+    {
+        p.cameraStamp = cameraStamp;
+        p.lastMaterial = null;
+        p.lastLampCount = -1;
+        var sun = SceneRenderer.Sun;
+        var sunDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)) : -sun.transform.forward;
+        var sunColor = sun is null ? new Color(0.2f, 0.2f, 0.2f) : sun.color * sun.intensity;
+        SetVec3(p.sunDir, sunDir);
+        SetVec3(p.sunColor, sunColor);
+        SetVec3(p.ambient, RenderSettings.ambientLight);
+        SetVec3(p.camPos, plan.cameraPosition);
+        SetVec4(p.fog, new Vector4(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f, 0f));
+        SetVec3(p.fogColor, RenderSettings.fogColor);
+        SetVec3(p.skyTop, RenderSettings.skyTopColor);
+        SetVec3(p.skyHorizon, RenderSettings.skyHorizonColor);
+    }
+
+    private static void MaterialUniforms(Program p, Material m)
+    {
+        // Textures are per-slot GL state shared by every program, so bind them on each draw (cheap when unchanged).
+        BindTexture(0, GpuCache.Texture(m.GetTexture("_MainTex"), GpuCache.White).Id, p.mainTex);
+        if (p.overlayTex >= 0) BindTexture(1, GpuCache.Texture(m.GetTexture("_OverlayMainTex"), GpuCache.Clear).Id, p.overlayTex);
+        if (p.lastMaterial == m && p.lastMaterialVersion == m.version) return;
+        p.lastMaterial = m;
+        p.lastMaterialVersion = m.version;
+        var scale = m.GetTextureScale("_MainTex");
+        var offset = m.GetTextureOffset("_MainTex");
+        SetVec4(p.texST, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        var c = m.color;
+        SetVec4(p.color, new Vector4(c.r, c.g, c.b, c.a));
+        SetFloat(p.gloss, m.HasFloat("_Glossiness") ? m.GetFloat("_Glossiness") : 0.2f);
+        SetFloat(p.alpha, m.HasFloat("_Alpha") ? m.GetFloat("_Alpha") : 1f);
+        if (p.overlayColor >= 0)
+        {
+            var oc = m.HasColor("_OverlayColor") ? m.GetColor("_OverlayColor") : Color.white;
+            SetVec4(p.overlayColor, new Vector4(oc.r, oc.g, oc.b, oc.a));
+        }
+        SetFloat(p.reflection, m.HasFloat("_ReflectionGlossiness") ? m.GetFloat("_ReflectionGlossiness") : 0.5f);
+        SetFloat(p.metallic, m.GetFloat("_Metallic"));
+        SetFloat(p.useVertexColor, m.HasFloat("_UseVertexColor") ? m.GetFloat("_UseVertexColor") : 1f);
+    }
+
+    private static void LampUniforms(Program p, FramePlan plan, in DrawItem item)
+    {
+        var n = item.lightCount;
+        if (n == p.lastLampCount)
+        {
+            var same = true;
+            for (var i = 0; i < n && same; i++) same = p.lastLamps[i] == plan.LightIndices[item.lightStart + i];
+            if (same) return;
+        }
+        p.lastLampCount = n;
+        for (var i = 0; i < n; i++)
+        {
+            var li = plan.LightIndices[item.lightStart + i];
+            p.lastLamps[i] = li;
+            var lamp = SceneRenderer.Lamps[li];
+            lampPos[i] = new Vector4(lamp.position, lamp.range);
+            lampColor[i] = new Vector4(lamp.color.r, lamp.color.g, lamp.color.b, lamp.spotCos);
+            lampDir[i] = new Vector4(lamp.direction, 0f);
+        }
+        Rlgl.SetUniform(p.lampCount, &n, (int)ShaderUniformDataType.Int, 1);
+        if (n == 0) return;
+        fixed (Vector4* a = lampPos) Rlgl.SetUniform(p.lampPos, a, (int)ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* a = lampColor) Rlgl.SetUniform(p.lampColor, a, (int)ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* a = lampDir) Rlgl.SetUniform(p.lampDir, a, (int)ShaderUniformDataType.Vec4, n);
+    }
+
+    private static void BindTexture(int slot, uint id, int loc)
+    {
+        if (loc < 0) return;
+        if (boundTexture[slot] != id)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(id);
+            boundTexture[slot] = id;
+        }
+        Rlgl.SetUniform(loc, &slot, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    // --- uniforms ---
+
+    // GLSL reads matrices column-major with column vectors; System.Numerics uses row vectors.
+    private static void SetMatrix(int loc, Matrix4x4 m) { if (loc >= 0) Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(m)); }
+    private static void SetFloat(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
+    private static void SetVec3(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+    private static void SetVec3(int loc, Color c) => SetVec3(loc, new Vector3(c.r, c.g, c.b));
+    private static void SetVec4(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
+
+    // --- programs ---
+
+    private static void LoadPrograms()
+    {
+        var list = new Program[ShaderLibrary.Names.Length];
+        for (var i = 0; i < list.Length; i++)
+        {
+            list[i] = Compile(ShaderLibrary.Names[i], ShaderSources.Vertex, ShaderSources.FragmentFor(i))
+                ?? (i > 0 ? list[0] : null)
+                ?? throw new InvalidOperationException("The Lit shader does not compile on this GL.");
+        }
+        programs = list;
+        sky = Compile("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+    }
+
+    private static Program? Compile(string name, string vs, string fs)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error($"Shader '{name}' did not compile.");
+            return null;
+        }
+        int L(string u) => Raylib.GetShaderLocation(shader, u);
+        return new Program
+        {
+            id = shader.Id,
+            mvp = L("uMvp"), model = L("uModel"), normalMat = L("uNormalMat"), texST = L("uTexST"), color = L("uColor"),
+            gloss = L("uGloss"), alpha = L("uAlpha"), mainTex = L("uMainTex"),
+            sunDir = L("uSunDir"), sunColor = L("uSunColor"), ambient = L("uAmbient"), camPos = L("uCamPos"),
+            fog = L("uFog"), fogColor = L("uFogColor"), skyTop = L("uSkyTop"), skyHorizon = L("uSkyHorizon"),
+            lampCount = L("uLampCount"), lampPos = L("uLampPos"), lampColor = L("uLampColor"), lampDir = L("uLampDir"),
+            overlayTex = L("uOverlayTex"), overlayColor = L("uOverlayColor"), reflection = L("uReflection"), metallic = L("uMetallic"),
+            useVertexColor = L("uUseVertexColor"), mirrored = L("uMirrored"), invViewProj = L("uInvViewProj"),
+        };
+    }
+
+    private static Mesh BuildScreenQuad()
+    {
+        var b = new MeshBuilder();
+        b.AddQuad(new Vector3(-1, -1, 0), new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0));
+        return b.ToMesh("Screen quad");
+    }
+
+    // --- motion blur ---
+
+    private static bool EnsureBlurTargets(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return false;
+        if (blurScene.Id != 0 && blurScene.Texture.Width == w && blurScene.Texture.Height == h) return true;
+        ReleaseBlurTargets();
+        blurScene = Raylib.LoadRenderTexture(w, h);
+        blurHistory = Raylib.LoadRenderTexture(w, h);
+        blurHistoryValid = false;
+        return blurScene.Id != 0 && blurHistory.Id != 0;
+    }
+
+    private static void ReleaseBlurTargets()
+    {
+        if (blurScene.Id != 0) Raylib.UnloadRenderTexture(blurScene);
+        if (blurHistory.Id != 0) Raylib.UnloadRenderTexture(blurHistory);
+        blurScene = default;
+        blurHistory = default;
+        blurHistoryValid = false;
+    }
+
+    // The scene's alpha channel is left as blending made it; make it opaque before it is layered.
+    private static void OpaqueAlpha()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    // history = lerp(scene, history, blur); the screen shows history.
+    private static void CompositeBlur(float blurAmount, int w, int h)
+    {
+        var keep = Math.Clamp(blurAmount, 0f, 0.92f);
+        var src = new Rectangle(0, 0, w, -h);
+        Raylib.BeginTextureMode(blurHistory);
+        var a = blurHistoryValid ? (byte)Math.Clamp((int)MathF.Round((1f - keep) * 255f), 1, 255) : (byte)255;
+        Raylib.DrawTextureRec(blurScene.Texture, src, Vector2.Zero, new RlColor((byte)255, (byte)255, (byte)255, a));
+        OpaqueAlpha();
+        Raylib.EndTextureMode();
+        blurHistoryValid = true;
+        Raylib.DrawTextureRec(blurHistory.Texture, src, Vector2.Zero, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        RenderStats.ScreenPasses += 2;
+    }
+
+    private static RlColor ToRl(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+}

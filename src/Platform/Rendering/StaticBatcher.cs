@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace GarageRoam.Platform;
+
+/// <summary>
+/// Merges static renderers that share a material into one mesh per world chunk. A chunk is rebuilt
+/// only when the set of renderers in it (or their meshes, materials or transforms) changes.
+/// </summary>
+public sealed class StaticBatcher
+{
+    /// <summary>Side of a chunk in metres.</summary>
+    public float ChunkSize { get; set; } = 100f;
+
+    /// <summary>Most vertices one merged mesh holds (the GPU meshes index with 16 bits).</summary>
+    public const int MaxVertices = 65535;
+
+    internal sealed class Batch
+    {
+        public Material material = null!;
+        public Mesh mesh = null!;
+        public Bounds bounds;
+        public int triangles;
+    }
+
+    private sealed class Chunk
+    {
+        public readonly List<MeshRenderer> members = new();
+        public long hash = 17;
+        public long builtHash = long.MinValue;
+        public int lastSeen;
+        public readonly List<Batch> batches = new();
+    }
+
+    private readonly Dictionary<(int X, int Z), Chunk> chunks = new();
+    private readonly List<(int X, int Z)> dropList = new();
+    private int stamp;
+
+    /// <summary>Merged meshes of every chunk, after <see cref="Update"/>.</summary>
+    internal readonly List<Batch> Batches = new();
+    public int BatchCount => Batches.Count;
+    public int RendererCount { get; private set; }
+    /// <summary>How many chunks were rebuilt in the last update.</summary>
+    public int RebuiltChunks { get; private set; }
+
+    /// <summary>Brings the merged meshes in line with this frame's static renderers.</summary>
+    public void Update(List<MeshRenderer> statics)
+    {
+        stamp++;
+        RendererCount = 0;
+        RebuiltChunks = 0;
+        foreach (var c in chunks.Values) { c.members.Clear(); c.hash = 17; }
+        foreach (var r in statics)
+        {
+            var mesh = r.gameObject.GetComponent<MeshFilter>()?.sharedMesh;
+            if (mesh is null) continue;
+            var centre = r.bounds.center;
+            var key = ((int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize));
+            if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new Chunk();
+            chunk.members.Add(r);
+            chunk.lastSeen = stamp;
+            var h = chunk.hash;
+            h = h * 31 + r.GetInstanceID();
+            h = h * 31 + mesh.GetInstanceID();
+            h = h * 31 + mesh.version;
+            h = h * 31 + r.transform.version;
+            foreach (var m in r.sharedMaterials) h = h * 31 + (m?.GetInstanceID() ?? 0);
+            chunk.hash = h;
+            RendererCount++;
+        }
+        dropList.Clear();
+        foreach (var kv in chunks)
+        {
+            var c = kv.Value;
+            if (c.lastSeen != stamp || c.members.Count == 0) { dropList.Add(kv.Key); continue; }
+            if (c.hash == c.builtHash) continue;
+            Rebuild(c);
+            RebuiltChunks++;
+        }
+        foreach (var k in dropList) chunks.Remove(k);
+        Batches.Clear();
+        foreach (var c in chunks.Values) Batches.AddRange(c.batches);
+    }
+
+    public void Clear() { chunks.Clear(); Batches.Clear(); RendererCount = 0; }
+
+    private static void Rebuild(Chunk chunk)
+    {
+        chunk.builtHash = chunk.hash;
+        chunk.batches.Clear();
+        var byMaterial = new Dictionary<Material, List<(Mesh Mesh, int Sub, Matrix4x4 World)>>(ReferenceEqualityComparer.Instance);
+        foreach (var r in chunk.members)
+        {
+            var mesh = r.gameObject.GetComponent<MeshFilter>()!.sharedMesh!;
+            var world = r.transform.localToWorldMatrix;
+            for (var s = 0; s < mesh.subMeshCount; s++)
+            {
+                var mat = r.sharedMaterials.Length == 0 ? null : r.sharedMaterials[Math.Min(s, r.sharedMaterials.Length - 1)];
+                if (mat is null) continue;
+                if (!byMaterial.TryGetValue(mat, out var pieces)) byMaterial[mat] = pieces = new();
+                pieces.Add((mesh, s, world));
+            }
+        }
+        foreach (var (mat, pieces) in byMaterial) Merge(mat, pieces, chunk.batches);
+    }
+
+    private static void Merge(Material mat, List<(Mesh Mesh, int Sub, Matrix4x4 World)> pieces, List<Batch> into)
+    {
+        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var uv = new List<Vector2>(); var col = new List<Color>();
+        var tris = new List<int>();
+        var remap = new Dictionary<int, int>();
+        void Flush()
+        {
+            if (tris.Count == 0) return;
+            var m = new Mesh { name = $"Static {mat.name}" };
+            m.vertices = pos.ToArray(); m.normals = nor.ToArray(); m.uv = uv.ToArray(); m.colors = col.ToArray();
+            m.triangles = tris.ToArray();
+            m.isStatic = true;
+            into.Add(new Batch { material = mat, mesh = m, bounds = m.bounds, triangles = tris.Count / 3 });
+            pos.Clear(); nor.Clear(); uv.Clear(); col.Clear(); tris.Clear();
+        }
+        foreach (var (mesh, sub, world) in pieces)
+        {
+            var v = mesh.vertices; var n = mesh.normals; var t = mesh.uv; var c = mesh.colors;
+            var idx = mesh.GetTriangles(sub);
+            Matrix4x4.Invert(world, out var inv);
+            var normalM = Matrix4x4.Transpose(inv);
+            var flip = world.GetDeterminant() < 0f;
+            remap.Clear();
+            for (var i = 0; i + 2 < idx.Length; i += 3)
+            {
+                if (pos.Count + 3 > MaxVertices) { Flush(); remap.Clear(); }
+                for (var k = 0; k < 3; k++)
+                {
+                    var src = idx[flip ? i + 2 - k : i + k];
+                    if (!remap.TryGetValue(src, out var dst))
+                    {
+                        dst = pos.Count;
+                        remap[src] = dst;
+                        pos.Add(Vector3.Transform(v[src], world));
+                        var nn = src < n.Length ? Vector3.TransformNormal(n[src], normalM) : Vector3.UnitY;
+                        nor.Add(nn.LengthSquared() > 0 ? Vector3.Normalize(nn) : Vector3.UnitY);
+                        uv.Add(src < t.Length ? t[src] : Vector2.Zero);
+                        col.Add(src < c.Length ? c[src] : Color.white);
+                    }
+                    tris.Add(dst);
+                }
+            }
+        }
+        Flush();
+    }
+}

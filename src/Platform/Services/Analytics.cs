@@ -1,0 +1,218 @@
+using System.Text;
+using System.Text.Json;
+
+namespace GarageRoam.Platform;
+
+/// <summary>One event parameter: a string or a 64-bit integer.</summary>
+public readonly record struct AnalyticsParameter
+{
+    public string Name { get; }
+    public string? Text { get; }
+    public long? Number { get; }
+
+    public AnalyticsParameter(string name, string value) { Name = name; Text = value; Number = null; }
+    public AnalyticsParameter(string name, long value) { Name = name; Text = null; Number = value; }
+
+    public object Value => Number is { } n ? n : Text ?? "";
+}
+
+/// <summary>An event as it was logged.</summary>
+public sealed record AnalyticsEvent(string Name, IReadOnlyList<AnalyticsParameter> Parameters, DateTimeOffset Time)
+{
+    /// <summary>The value of a parameter, or null.</summary>
+    public object? this[string parameter] => Parameters.FirstOrDefault(p => p.Name == parameter) is { Name: not null } p ? p.Value : null;
+}
+
+public enum ConsentType { AdPersonalization, AdStorage, AdUserData, AnalyticsStorage }
+public enum ConsentStatus { Granted, Denied }
+
+/// <summary>Outcome of the start-up dependency check.</summary>
+public enum DependencyStatus { Available, UnavailableStorage }
+
+/// <summary>
+/// Analytics on the desktop: events, user properties and consent settings appended as JSON lines to
+/// analytics/events.jsonl in the data folder. Callable from any thread; it never throws into the game.
+/// </summary>
+public static class Analytics
+{
+    private const string FolderName = "analytics";
+    private const string FileName = "events.jsonl";
+    private const int Keep = 500;
+
+    private static readonly object gate = new();
+    private static readonly List<AnalyticsEvent> recent = new();
+    private static readonly Dictionary<string, string> userProperties = new();
+    private static bool analyticsStorageDenied;
+    private static bool failureLogged;
+    private static bool initialized;
+
+    static Analytics() => Engine.OnReset(ResetState);
+
+    /// <summary>Checks that events can be stored; <paramref name="onChecked"/> gets the answer on a worker thread.</summary>
+    public static void CheckAndFixDependencies(Action<DependencyStatus> onChecked)
+    {
+        var folder = DataFolder.Path;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            var status = DependencyStatus.UnavailableStorage;
+            try
+            {
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(Path.Combine(folder, FolderName));
+                    status = DependencyStatus.Available;
+                }
+            }
+            catch (Exception) { }
+            try { onChecked(status); }
+            catch (Exception e) { Log.Error($"Analytics: dependency check handler failed: {e.Message}"); }
+        });
+    }
+
+    /// <summary>Starts the session; events logged earlier are kept as well.</summary>
+    public static void Initialize()
+    {
+        lock (gate)
+        {
+            if (initialized) return;
+            initialized = true;
+        }
+        Log.Info("Analytics: writing events to the data folder.");
+    }
+
+    public static bool IsInitialized { get { lock (gate) return initialized; } }
+
+    public static void LogEvent(string name) => LogEvent(name, Array.Empty<AnalyticsParameter>());
+    public static void LogEvent(string name, string parameter, string value) => LogEvent(name, new AnalyticsParameter(parameter, value));
+    public static void LogEvent(string name, string parameter, long value) => LogEvent(name, new AnalyticsParameter(parameter, value));
+
+    public static void LogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        try
+        {
+            var e = new AnalyticsEvent(name, parameters.ToArray(), DateTimeOffset.UtcNow);
+            var line = Line(e.Time, w =>
+            {
+                w.WriteString("kind", "event");
+                w.WriteString("name", name);
+                w.WriteStartObject("params");
+                foreach (var p in parameters)
+                {
+                    if (p.Number is { } n) w.WriteNumber(p.Name, n);
+                    else w.WriteString(p.Name, p.Text ?? "");
+                }
+                w.WriteEndObject();
+            });
+            lock (gate)
+            {
+                if (analyticsStorageDenied) return;
+                recent.Add(e);
+                if (recent.Count > Keep) recent.RemoveRange(0, recent.Count - Keep);
+                Append(line);
+            }
+        }
+        catch (Exception ex) { Log.Error($"Analytics: could not log '{name}': {ex.Message}"); }
+    }
+
+    /// <summary>Sets a user property; null clears it.</summary>
+    public static void SetUserProperty(string name, string? value)
+    {
+        try
+        {
+            var line = Line(DateTimeOffset.UtcNow, w =>
+            {
+                w.WriteString("kind", "user_property");
+                w.WriteString("name", name);
+                if (value is null) w.WriteNull("value"); else w.WriteString("value", value);
+            });
+            lock (gate)
+            {
+                if (analyticsStorageDenied) return;
+                if (value is null) userProperties.Remove(name); else userProperties[name] = value;
+                Append(line);
+            }
+        }
+        catch (Exception ex) { Log.Error($"Analytics: could not set user property '{name}': {ex.Message}"); }
+    }
+
+    /// <summary>Applies consent settings. With analytics storage denied, nothing further is stored.</summary>
+    public static void SetConsent(IReadOnlyDictionary<ConsentType, ConsentStatus> consent)
+    {
+        try
+        {
+            var line = Line(DateTimeOffset.UtcNow, w =>
+            {
+                w.WriteString("kind", "consent");
+                w.WriteStartObject("consent");
+                foreach (var (type, status) in consent.OrderBy(c => c.Key))
+                    w.WriteString(SnakeName(type), status == ConsentStatus.Granted ? "granted" : "denied");
+                w.WriteEndObject();
+            });
+            lock (gate)
+            {
+                Append(line);
+                if (consent.TryGetValue(ConsentType.AnalyticsStorage, out var s)) analyticsStorageDenied = s == ConsentStatus.Denied;
+            }
+        }
+        catch (Exception ex) { Log.Error($"Analytics: could not apply consent: {ex.Message}"); }
+    }
+
+    /// <summary>The most recent events, oldest first.</summary>
+    public static IReadOnlyList<AnalyticsEvent> RecentEvents { get { lock (gate) return recent.ToArray(); } }
+
+    public static string? UserProperty(string name) { lock (gate) return userProperties.GetValueOrDefault(name); }
+
+    /// <summary>The events file of the current data folder.</summary>
+    public static string EventsFile => Path.Combine(DataFolder.Path, FolderName, FileName);
+
+    private static string SnakeName(ConsentType t) => t switch
+    {
+        ConsentType.AdPersonalization => "ad_personalization",
+        ConsentType.AdStorage => "ad_storage",
+        ConsentType.AdUserData => "ad_user_data",
+        _ => "analytics_storage",
+    };
+
+    private static string Line(DateTimeOffset time, Action<Utf8JsonWriter> body)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", time.ToString("O"));
+            body(w);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    // Caller holds the gate, so lines from different threads never interleave.
+    private static void Append(string line)
+    {
+        if (string.IsNullOrEmpty(DataFolder.Path)) return;
+        try
+        {
+            var file = EventsFile;
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.AppendAllText(file, line);
+        }
+        catch (Exception e)
+        {
+            if (failureLogged) return;
+            failureLogged = true;
+            Log.Error($"Analytics: could not write the events file ({e.Message}); events are kept in memory only.");
+        }
+    }
+
+    private static void ResetState()
+    {
+        lock (gate)
+        {
+            recent.Clear();
+            userProperties.Clear();
+            analyticsStorageDenied = false;
+            failureLogged = false;
+            initialized = false;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace GarageRoam.Platform;
+
+/// <summary>What a map marker is drawn as.</summary>
+public enum MapMarkerIcon { Dot, Event, SpeedCamera, Player }
+
+/// <summary>Puts its object on the minimap while enabled and active; switching the component off hides it.</summary>
+public sealed class MapMarker : MonoBehaviour
+{
+    public MapMarkerIcon icon = MapMarkerIcon.Dot;
+    public Color color = Color.white;
+
+    internal static readonly List<MapMarker> shown = new();
+
+    static MapMarker() => Engine.OnReset(static () => shown.Clear());
+
+    /// <summary>On the map now.</summary>
+    public bool isShown => isActiveAndEnabled;
+
+    /// <summary>Markers on the map now, in the order they were switched on.</summary>
+    public static IReadOnlyList<MapMarker> all => shown;
+
+    protected internal override void OnEnable()
+    {
+        if (!shown.Contains(this)) shown.Add(this);
+    }
+
+    protected internal override void OnDisable() => shown.Remove(this);
+    protected internal override void OnDestroy() => shown.Remove(this);
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace GarageRoam.Platform;
+
+/// <summary>Shows a <see cref="Minimap"/> on screen, drawn by <see cref="view"/> after the world (simple Raylib drawing by default).</summary>
+public sealed class MinimapHud : MonoBehaviour
+{
+    public Minimap map = new();
+    /// <summary>Centre of the map in canvas units (1920 x 1080, from the bottom left, +Y up).</summary>
+    public Vector2 canvasCentre = new(190f, 190f);
+    /// <summary>Radius in canvas units.</summary>
+    public float canvasRadius = 160f;
+    [NonSerialized] public IMinimapView? view;
+
+    private static readonly List<MinimapHud> huds = new();
+
+    static MinimapHud() => Engine.OnReset(static () => huds.Clear());
+
+    protected internal override void OnEnable()
+    {
+        if (!huds.Contains(this)) huds.Add(this);
+        Engine.AddSystem(FramePhase.Render, "World.Minimap", DrawAll, 150);
+    }
+
+    protected internal override void OnDisable() => huds.Remove(this);
+    protected internal override void OnDestroy() => huds.Remove(this);
+
+    private static void DrawAll()
+    {
+        if (huds.Count == 0 || !Raylib.IsWindowReady()) return;
+        for (var i = 0; i < huds.Count; i++)
+        {
+            var hud = huds[i];
+            if (!hud.isActiveAndEnabled) continue;
+            hud.view ??= new RaylibMinimapView(hud);
+            hud.view.Draw(hud.map);
+        }
+    }
+}
+
+/// <summary>A plain round minimap: dark disc, grey roads, coloured marker dots, the player as an arrow at the centre.</summary>
+public sealed class RaylibMinimapView : IMinimapView
+{
+    private readonly MinimapHud hud;
+    private readonly List<MinimapItem> items = new();
+
+    public RaylibMinimapView(MinimapHud hud) => this.hud = hud;
+
+    public void Draw(Minimap map)
+    {
+        var scale = Raylib.GetScreenHeight() / 1080f;
+        var centre = new Vector2(hud.canvasCentre.X * scale, Raylib.GetScreenHeight() - hud.canvasCentre.Y * scale);
+        var radius = hud.canvasRadius * scale;
+        Vector2 ToScreen(Vector2 m) => new(centre.X + m.X * radius, centre.Y - m.Y * radius);
+
+        Raylib.DrawCircleV(centre, radius + 3f * scale, new RColor(235, 235, 235, 200));
+        Raylib.DrawCircleV(centre, radius, new RColor(20, 28, 40, 210));
+        if (map.roads is not null)
+        {
+            var segments = map.roads.GetRoadSegments();
+            for (var i = 0; i + 1 < segments.Length; i += 2)
+                if (map.ClipSegment(segments[i], segments[i + 1], out var a, out var b))
+                    Raylib.DrawLineEx(ToScreen(a), ToScreen(b), MathF.Max(1f, 4f * scale), new RColor(150, 155, 165, 255));
+        }
+        map.CollectMarkers(items);
+        foreach (var item in items)
+        {
+            var c = item.marker.color;
+            var colour = new RColor((byte)(Mathf.Clamp01(c.r) * 255f), (byte)(Mathf.Clamp01(c.g) * 255f), (byte)(Mathf.Clamp01(c.b) * 255f), (byte)255);
+            var size = item.marker.icon == MapMarkerIcon.Dot ? 5f : 9f;
+            Raylib.DrawCircleV(ToScreen(item.position), size * scale, colour);
+        }
+        var s = 10f * scale;
+        Raylib.DrawTriangle(new Vector2(centre.X, centre.Y - s * 1.4f), new Vector2(centre.X - s, centre.Y + s), new Vector2(centre.X + s, centre.Y + s), new RColor(255, 255, 255, 255));
+    }
+}

@@ -1,0 +1,176 @@
+namespace GarageRoam.Platform.Tests.Rendering;
+
+public class BatchingTests
+{
+    public BatchingTests() => RenderScene.Fresh();
+
+    // A camera high above, looking straight down at the whole grid.
+    private static void TopCamera() => RenderScene.Camera(new Vector3(0f, 600f, 0f), new Vector3(90f, 0f, 0f), far: 2000f);
+
+    private static void Grid(int count, float spacing, Material material, bool isStatic)
+    {
+        var side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (var i = 0; i < count; i++)
+            RenderScene.Box(new Vector3((i % side) * spacing + 0.5f, 0f, (i / side) * spacing + 0.5f), material, isStatic);
+    }
+
+    [Theory]
+    [InlineData(200, 1f, 1)]     // 15 x 15 m: one chunk
+    [InlineData(400, 9f, 4)]     // 180 x 180 m: four chunks
+    public void Static_boxes_of_one_material_merge_into_one_draw_per_chunk(int count, float spacing, int expectedDraws)
+    {
+        TopCamera();
+        Grid(count, spacing, RenderScene.Lit(Color.gray), isStatic: true);
+
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(expectedDraws, RenderStats.DrawCalls);
+        Assert.Equal(count * 12, RenderStats.Triangles);
+        Assert.Equal(count, RenderStats.StaticRenderers);
+    }
+
+    [Fact]
+    public void Moving_objects_and_a_second_material_stay_separate_draws()
+    {
+        TopCamera();
+        Grid(50, 1f, RenderScene.Lit(Color.gray), isStatic: true);
+        Grid(50, 1.1f, RenderScene.Lit(Color.red), isStatic: true);
+        Grid(30, 1f, RenderScene.Lit(Color.gray), isStatic: false);
+
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(2 + 30, RenderStats.DrawCalls);
+    }
+
+    [Fact]
+    public void A_merged_mesh_never_passes_the_16_bit_vertex_limit()
+    {
+        TopCamera();
+        Grid(3000, 1.5f, RenderScene.Lit(Color.gray), isStatic: true); // 72,000 vertices in one chunk
+
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(2, RenderStats.DrawCalls);
+        Assert.All(SceneRenderer.Batcher.Batches, b => Assert.True(b.mesh.vertexCount <= StaticBatcher.MaxVertices));
+        Assert.Equal(3000 * 12, SceneRenderer.Batcher.Batches.Sum(b => b.mesh.triangles.Length / 3));
+    }
+
+    [Fact]
+    public void Only_the_chunk_whose_renderers_changed_is_rebuilt()
+    {
+        TopCamera();
+        var material = RenderScene.Lit(Color.gray);
+        Grid(400, 9f, material, isStatic: true);
+        SceneRenderer.PrepareFrame();
+        Assert.Equal(4, SceneRenderer.Batcher.RebuiltChunks);
+
+        SceneRenderer.PrepareFrame();
+        Assert.Equal(0, SceneRenderer.Batcher.RebuiltChunks);
+
+        var extra = RenderScene.Box(new Vector3(150f, 0f, 150f), material, isStatic: true);
+        SceneRenderer.PrepareFrame();
+        Assert.Equal(1, SceneRenderer.Batcher.RebuiltChunks);
+        Assert.Equal(401 * 12, RenderStats.Triangles);
+
+        extra.gameObject.SetActive(false);
+        SceneRenderer.PrepareFrame();
+        Assert.Equal(1, SceneRenderer.Batcher.RebuiltChunks);
+        Assert.Equal(400 * 12, RenderStats.Triangles);
+    }
+
+    [Fact]
+    public void Merged_geometry_is_in_world_space_with_normals_turned_by_the_transform()
+    {
+        TopCamera();
+        var r = RenderScene.Box(new Vector3(10f, 2f, 10f), RenderScene.Lit(Color.gray), isStatic: true, mesh: MeshBuilder.Plane(2f, 2f));
+        r.transform.eulerAngles = new Vector3(0f, 0f, 90f);
+
+        SceneRenderer.PrepareFrame();
+
+        var merged = Assert.Single(SceneRenderer.Batcher.Batches).mesh;
+        var expected = r.transform.TransformDirection(Vector3.UnitY);
+        Assert.All(merged.normals, n => Assert.True(Vector3.Distance(expected, n) < 1e-4f));
+        Assert.All(merged.vertices, v => Assert.True(Vector3.Distance(v, r.transform.position) <= MathF.Sqrt(2f) + 1e-4f));
+    }
+}
+
+public class DrawOrderTests
+{
+    public DrawOrderTests() => RenderScene.Fresh();
+
+    [Fact]
+    public void Transparent_draws_go_back_to_front_after_the_opaque_ones()
+    {
+        RenderScene.Camera(Vector3.Zero, Vector3.Zero);
+        var glass = new Material("Transparent") { renderQueue = 3000 };
+        var near = RenderScene.Box(new Vector3(0, 0, 5), glass);
+        var far = RenderScene.Box(new Vector3(0, 0, 20), glass);
+        var middle = RenderScene.Box(new Vector3(0, 0, 10), glass);
+        RenderScene.Box(new Vector3(0, 0, 30), RenderScene.Lit(Color.red));
+
+        SceneRenderer.PrepareFrame();
+
+        var plan = Assert.Single(SceneRenderer.Plans);
+        Assert.Single(plan.Opaque);
+        Assert.Equal(new[] { 20f, 10f, 5f }, plan.Transparent.Select(d => MathF.Round(d.distance)).ToArray());
+        _ = (near, far, middle);
+    }
+
+    [Fact]
+    public void Each_draw_takes_the_nearest_lamps_in_reach_up_to_eight()
+    {
+        RenderScene.Camera(Vector3.Zero, Vector3.Zero);
+        RenderScene.Box(new Vector3(0, 0, 10), RenderScene.Lit(Color.red));
+        for (var i = 0; i < 12; i++)
+        {
+            var go = new GameObject($"Lamp {i}");
+            var l = go.AddComponent<Light>();
+            l.type = LightType.Point;
+            l.range = 30f;
+            go.transform.position = new Vector3(0, 1 + i * 2f, 10); // lamp i is 0.5 + 2i metres above the box
+        }
+        var outOfReach = new GameObject("Far lamp").AddComponent<Light>();
+        outOfReach.type = LightType.Point;
+        outOfReach.range = 5f;
+        outOfReach.transform.position = new Vector3(0, 0, 40);
+
+        SceneRenderer.PrepareFrame();
+
+        var item = Assert.Single(SceneRenderer.Plans[0].Opaque);
+        var picked = SceneRenderer.Plans[0].LightIndices.Skip(item.lightStart).Take(item.lightCount)
+            .Select(i => SceneRenderer.Lamps[i].position.Y).OrderBy(y => y).ToArray();
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => 1f + i * 2f).ToArray(), picked);
+    }
+
+    [Fact]
+    public void An_unknown_shader_draws_as_Lit_and_is_reported_once()
+    {
+        RenderScene.Camera(Vector3.Zero, Vector3.Zero);
+        var name = $"Chrome{Guid.NewGuid():N}";
+        RenderScene.Box(new Vector3(0, 0, 5), new Material(name));
+        RenderScene.Box(new Vector3(1, 0, 5), new Material(name));
+
+        SceneRenderer.PrepareFrame();
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(2, SceneRenderer.Plans[0].Opaque.Count);
+        Assert.Equal(ShaderLibrary.IndexOf("Lit"), ShaderLibrary.IndexOf(name));
+        Assert.Single(Log.Lines, l => l.Contains(name, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Cameras_are_planned_in_order_of_depth_and_the_sun_is_the_first_directional_light()
+    {
+        var top = RenderScene.Camera(Vector3.Zero, Vector3.Zero);
+        top.depth = 5;
+        var bottom = RenderScene.Camera(Vector3.Zero, Vector3.Zero);
+        bottom.depth = -1;
+        var sun = RenderScene.Sun(new Vector3(50, 0, 0));
+        RenderScene.Sun(new Vector3(10, 0, 0));
+
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(new[] { bottom, top }, SceneRenderer.Plans.Select(p => p.camera).ToArray());
+        Assert.Same(sun, SceneRenderer.Sun);
+    }
+}

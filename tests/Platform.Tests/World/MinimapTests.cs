@@ -1,0 +1,122 @@
+using GarageRoam.Platform.Tests.Core;
+
+namespace GarageRoam.Platform.Tests.World;
+
+public class MinimapTests : EngineTest
+{
+    private static Minimap MapAround(Vector3 position, float yaw, float radius = 200f)
+    {
+        var player = new GameObject("Player").transform;
+        player.SetPositionAndRotation(position, Euler.ToQuaternion(0f, yaw, 0f));
+        return new Minimap { player = player, worldRadius = radius };
+    }
+
+    private static MapMarker Marker(Vector3 at, MapMarkerIcon icon = MapMarkerIcon.Event)
+    {
+        var go = new GameObject("Starter");
+        go.transform.position = at;
+        var marker = go.AddComponent<MapMarker>();
+        marker.icon = icon;
+        return marker;
+    }
+
+    private static void Near(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(-45f)]
+    [InlineData(200f)]
+    public void WhatIsAheadShowsAboveTheCentreAndWhatIsRightShowsRight(float yaw)
+    {
+        var origin = new Vector3(30f, 0f, -600f);
+        var map = MapAround(origin, yaw);
+        var player = map.player!;
+
+        var ahead = map.WorldToMap(origin + player.forward * 50f);
+        Assert.Equal(0f, ahead.X, 4);
+        Assert.Equal(0.25f, ahead.Y, 4);
+
+        var right = map.WorldToMap(origin + player.right * 100f + Vector3.UnitY * 7f);
+        Assert.Equal(0.5f, right.X, 4);
+        Assert.Equal(0f, right.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.25f, 0f)]   // facing +Z: a point east (+X) is to the right
+    [InlineData(90f, 0f, 0.25f)]  // facing east: it is straight ahead
+    [InlineData(180f, -0.25f, 0f)]
+    [InlineData(270f, 0f, -0.25f)]
+    public void TheMapTurnsWithTheHeading(float yaw, float x, float y)
+    {
+        var map = MapAround(Vector3.Zero, yaw);
+        var p = map.WorldToMap(new Vector3(50f, 0f, 0f));
+        Assert.Equal(x, p.X, 4);
+        Assert.Equal(y, p.Y, 4);
+    }
+
+    [Fact]
+    public void TheMapFollowsThePlayerAsItMoves()
+    {
+        var map = MapAround(Vector3.Zero, 0f);
+        var point = new Vector3(0f, 0f, 100f);
+        Assert.Equal(0.5f, map.WorldToMap(point).Y, 4);
+        map.player!.SetPositionAndRotation(new Vector3(0f, 0f, 100f), Euler.ToQuaternion(0f, 90f, 0f));
+        Assert.Equal(Vector2.Zero, map.WorldToMap(point));
+        Assert.Equal(0.5f, map.WorldToMap(Vector3.Zero).X, 4); // south of it: on the right when facing east
+        Assert.Equal(90f, map.heading, 3);
+    }
+
+    [Fact]
+    public void OnlyShownMarkersInsideTheMapAreCollected()
+    {
+        var map = MapAround(Vector3.Zero, 0f, radius: 100f);
+        var near = Marker(new Vector3(20f, 0f, 30f));
+        Marker(new Vector3(0f, 0f, 150f));                        // beyond the edge
+        var switchedOff = Marker(new Vector3(-10f, 0f, 10f));
+        switchedOff.enabled = false;                              // an event marker not yet lit
+        var hiddenObject = Marker(new Vector3(5f, 0f, -5f));
+        hiddenObject.gameObject.SetActive(false);
+        var lit = Marker(new Vector3(-50f, 0f, -50f), MapMarkerIcon.SpeedCamera);
+
+        var items = new List<MinimapItem>();
+        map.CollectMarkers(items);
+        Assert.Equal(new[] { near, lit }, items.Select(i => i.marker));
+        Near(new Vector2(0.2f, 0.3f), items[0].position);
+
+        lit.enabled = false;
+        switchedOff.enabled = true;
+        map.CollectMarkers(items);
+        Assert.Equal(new[] { near, switchedOff }, items.Select(i => i.marker));
+        Assert.False(lit.isShown);
+    }
+
+    [Fact]
+    public void RoadsAreClippedToTheRoundMap()
+    {
+        var map = MapAround(Vector3.Zero, 0f, radius: 100f);
+        Assert.True(map.ClipSegment(new Vector3(-300f, 0f, 0f), new Vector3(300f, 0f, 0f), out var a, out var b));
+        Assert.Equal(-1f, a.X, 4);
+        Assert.Equal(1f, b.X, 4);
+        Assert.True(map.ClipSegment(new Vector3(10f, 0f, 10f), new Vector3(20f, 0f, 50f), out a, out b));
+        Near(new Vector2(0.1f, 0.1f), a);
+        Near(new Vector2(0.2f, 0.5f), b);
+        Assert.False(map.ClipSegment(new Vector3(-300f, 0f, 120f), new Vector3(300f, 0f, 120f), out _, out _));
+    }
+
+    [Fact]
+    public void TheLaneNetworkGivesTheRoadOutline()
+    {
+        var network = new TrafficNetwork();
+        network.AddLane(new[] { Vector3.Zero, new Vector3(0, 0, 10), new Vector3(10, 0, 10) }, 50);
+        network.AddLane(new[] { new Vector3(10, 0, 10), new Vector3(10, 0, 0) }, 50);
+        IMinimapRoadSource roads = network;
+        Assert.Equal(new[] { Vector3.Zero, new Vector3(0, 0, 10), new Vector3(0, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, 0) },
+            roads.GetRoadSegments().ToArray());
+    }
+}
