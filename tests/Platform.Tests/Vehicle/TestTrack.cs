@@ -21,8 +21,7 @@ internal static class TestTrack
         Ramp.transform.position = new Vector3(RampLaneX, 0f, RampStartZ);
         var wedge = Wedge(8f, RampLength, RampHeight);
         Ramp.AddComponent<MeshCollider>().sharedMesh = wedge;
-        Ramp.AddComponent<MeshFilter>().sharedMesh = wedge;
-        Ramp.AddComponent<MeshRenderer>();
+        Visual(Ramp, wedge, RampColor, isStatic: true);
 
         Wall = Solid("Wall", new Vector3(WallLaneX, 1.5f, WallZ), new Vector3(12f, 3f, 1f));
 
@@ -38,9 +37,28 @@ internal static class TestTrack
         var go = new GameObject(name);
         go.transform.position = position;
         go.AddComponent<BoxCollider>().size = size;
-        go.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Box(size);
-        go.AddComponent<MeshRenderer>().isStatic = true;
+        Visual(go, MeshBuilder.Box(size), name == "Ground" ? GroundColor : WallColor, isStatic: true);
         return go;
+    }
+
+    public static readonly Color GroundColor = new(0.35f, 0.55f, 0.30f), WallColor = new(0.6f, 0.55f, 0.5f),
+        BodyColor = new(0.85f, 0.15f, 0.1f), TyreColor = new(0.08f, 0.08f, 0.08f), RampColor = new(0.7f, 0.7f, 0.2f);
+
+    private static void Visual(GameObject go, Mesh mesh, Color color, bool isStatic = false)
+    {
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material("Lit") { color = color };
+        r.isStatic = isStatic;
+    }
+
+    private static void VisualChild(Transform parent, string name, Mesh mesh, Color color, Vector3 localPosition, Quaternion localRotation)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        go.transform.localRotation = localRotation;
+        Visual(go, mesh, color);
     }
 
     /// <summary>A ramp along +Z from the object's origin: sloped top, vertical back, flat bottom.</summary>
@@ -72,7 +90,8 @@ internal static class TestTrack
         var cabinBox = cabin.AddComponent<BoxCollider>();
         cabinBox.center = new Vector3(0f, 1.1f, -0.2f);
         cabinBox.size = new Vector3(1.5f, 0.5f, 2.2f);
-        car.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Box(new Vector3(1.8f, 0.6f, 4.2f));
+        VisualChild(car.transform, "BodyMesh", MeshBuilder.Box(new Vector3(1.8f, 0.6f, 4.2f)), BodyColor, body.center, Quaternion.Identity);
+        VisualChild(car.transform, "CabinMesh", MeshBuilder.Box(new Vector3(1.5f, 0.5f, 2.2f)), new Color(0.2f, 0.25f, 0.35f), cabinBox.center, Quaternion.Identity);
 
         var controller = car.AddComponent<CarController>();
         string[] names = { "FrontLeft", "FrontRight", "RearLeft", "RearRight" };
@@ -88,7 +107,9 @@ internal static class TestTrack
             var model = new GameObject(names[i] + "Model");
             model.transform.SetParent(car.transform, false);
             model.transform.localPosition = places[i] - new Vector3(0f, 0.1f, 0f);
-            model.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Cylinder(WheelRadius, 0.25f);
+            // The tyre's axle runs along the model's x axis.
+            VisualChild(model.transform, "Tyre", MeshBuilder.Cylinder(WheelRadius, 0.25f), TyreColor, Vector3.Zero,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
             w.WheelModel = model.transform;
             var caliper = new GameObject(names[i] + "Caliper") { tag = "caliper" };
             caliper.transform.SetParent(mount.transform, false);
