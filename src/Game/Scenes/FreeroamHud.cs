@@ -301,7 +301,7 @@ public static class FreeroamHud
 
     private static void BuildRotateAdvisor(GameCanvasManager m, RectTransform driving)
     {
-        var hint = UIFactory.Panel(driving, "RotateAdvisor", UIFactory.BottomLeft, new Vector2(60f, 270f), new Vector2(400f, 130f), Glass, 26f);
+        var hint = UIFactory.Panel(driving, "RotateAdvisor", UIFactory.BottomLeft, new Vector2(60f, 380f), new Vector2(400f, 130f), Glass, 26f);
         hint.raycastTarget = false;
         UIFactory.Label(hint.transform, "Caption", "HOLD TO STEER", 28, UIFactory.Top, new Vector2(0f, -14f), new Vector2(380f, 36f), Color.white, bold: true);
         var track = UIFactory.Panel(hint.transform, "Track", UIFactory.Bottom, new Vector2(0f, 34f), new Vector2(200f, 6f), new Color(1f, 1f, 1f, 0.25f), 3f);

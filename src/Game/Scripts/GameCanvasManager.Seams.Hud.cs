@@ -55,7 +55,6 @@ public partial class GameCanvasManager
     public void PauseGame() { }
     public void PlayGame() { }
     public void OpenMarket() { }
-    public void CloseMarket() { }
     public void RestartGameButton() { }
     public void RestartFull() { }
     public void BackToGarageButton() { }
