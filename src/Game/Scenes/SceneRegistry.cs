@@ -11,5 +11,6 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         SceneManager.Register(FirstScene, StartScene.Build);
+        FreeroamScene.Register();
     }
 }
