@@ -46,7 +46,7 @@ internal sealed partial class WorldBuild
         var lump = MathF.Pow(Fbm(x / 130f + 3.1f, z / 130f, layout.Seed), 1.3f);
         var hills = (34f * inside + 1.5f * (1f - inside)) * lump * SmoothStep(0.1f, 0.45f, land);
         var free = shore + hills;
-        var keep = SmoothStep(9f, 38f, IslandRoadDistance(x, z));
+        var keep = SmoothStep(11f, 55f, IslandRoadDistance(x, z));
         keep *= 1f - RectMask(WorldPlan.IslandJumpPark, x, z, 25f);
         return float.Lerp(-0.06f, free, keep);
     }
@@ -178,7 +178,7 @@ internal sealed partial class WorldBuild
             if (WorldPlan.IslandLand(px, pz) < 0.03f || MathF.Abs(px) < 14f) continue;
             TryPalm(details, px, pz);
         }
-        for (var i = 0; i < 260; i++)
+        for (var i = 0; i < 190; i++)
         {
             var px = (float)(rng.NextDouble() * 900 - 450);
             var pz = (float)(rng.NextDouble() * 550 - 1000);
