@@ -18,7 +18,15 @@ public static class Program
         new FrameSection(),
         new StaticWorldSection(),
         new RenderedSection(),
+        new Section("traffic", WorldBench.Run),
+        new Section("physics", PhysicsBench.Run),
     };
+
+    /// <summary>A section that is just a method.</summary>
+    private sealed record Section(string Name, Action Body) : IBenchSection
+    {
+        public void Run() => Body();
+    }
 
     /// <summary>dotnet run -c Release --project bench [-- --only NAME]</summary>
     public static int Main(string[] args)

@@ -10,6 +10,7 @@ public static class SceneRegistry
 
     public static void RegisterAll()
     {
+        GarageRoam.Content.ContentRegistry.RegisterAll();
         SceneManager.Register(FirstScene, StartScene.Build);
         FreeroamScene.Register();
     }

@@ -21,6 +21,7 @@ public static partial class WindowHost
             return 3;
         }
         Input.UseBackend(new RaylibInput());
+        AudioBackend.TryOpenDevice();
         var shotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile);
         var shotAfter = Math.Max(1, options.ScreenshotAfter);
         var frames = 0;
@@ -45,6 +46,7 @@ public static partial class WindowHost
         finally
         {
             GameHost.Shutdown();
+            AudioBackend.CloseDevice();
             Close();
         }
         return exit;

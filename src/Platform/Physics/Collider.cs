@@ -1,7 +1,209 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace GarageRoam.Platform;
 
-/// <summary>A collision shape on an object.</summary>
-public class Collider : Behaviour
+/// <summary>
+/// A collision shape on an object. Under a <see cref="Rigidbody"/> (on its object or a child) it is part of
+/// that body; without one it is static. A trigger takes no part in collisions and reports overlaps instead.
+/// </summary>
+public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
+    private bool trigger;
+    private Vector3 centerValue;
+    private float frictionValue = 0.6f;
+    private float bouncinessValue;
+
+    [NonSerialized] internal PhysicsWorld? world;
+    [NonSerialized] internal Rigidbody? ownerBody;
+    [NonSerialized] internal RigidBody? staticBody;
+    [NonSerialized] internal int staticIndex = -1;
+    [NonSerialized] internal int triggerIndex = -1;
+    [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
+    [NonSerialized] internal RigidBodyShape? queryShape;
+    [NonSerialized] internal int syncedVersion = -1;
+    [NonSerialized] internal bool pending;
+
+    /// <summary>Reports overlaps (enter and exit) instead of colliding.</summary>
+    public bool isTrigger { get => trigger; set { if (trigger == value) return; trigger = value; Changed(); } }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 center { get => centerValue; set { if (centerValue == value) return; centerValue = value; Changed(); } }
+
+    /// <summary>Friction coefficient (for a compound body, the first collider's value is used).</summary>
+    public float friction { get => frictionValue; set { frictionValue = MathF.Max(0f, value); Changed(); } }
+
+    /// <summary>Restitution, 0 (no bounce) to 1.</summary>
+    public float bounciness { get => bouncinessValue; set { bouncinessValue = Math.Clamp(value, 0f, 1f); Changed(); } }
+
+    /// <summary>The rigid body this collider is part of, or null for a static collider or a trigger without one.</summary>
+    public Rigidbody? attachedRigidbody => ownerBody ?? (trigger ? gameObject.GetComponentInParent<Rigidbody>() : null);
+
+    /// <summary>World-space box around the collider.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            world?.Flush();
+            if (shapes.Count > 0)
+            {
+                var box = shapes[0].WorldBoundingBox;
+                for (var i = 1; i < shapes.Count; i++) { var b = shapes[i].WorldBoundingBox; Jitter2.LinearMath.JBoundingBox.CreateMerged(box, b, out box); }
+                return PhysicsWorld.ToBounds(box);
+            }
+            return LocalBounds().Transformed(transform.localToWorldMatrix);
+        }
+    }
+
+    /// <summary>The shape's box in the object's local space (before scale and rotation).</summary>
+    internal abstract Bounds LocalBounds();
+
+    /// <summary>The convex shape centred at the collider's origin, sized by <paramref name="scale"/>; null when there is nothing to collide with.</summary>
+    internal abstract RigidBodyShape? CreateConvex(Vector3 scale);
+
+    internal void Changed() => world?.MarkChanged(this);
+
+    protected internal override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
+    protected internal override void OnDisable() => world?.Unregister(this);
+    protected internal override void OnDestroy() => world?.Unregister(this);
+}
+
+/// <summary>A box: <see cref="size"/> in local units around <see cref="Collider.center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 sizeValue = Vector3.One;
+    public Vector3 size { get => sizeValue; set { if (sizeValue == value) return; sizeValue = value; Changed(); } }
+
+    internal override Bounds LocalBounds() => new(center, size);
+
+    internal override RigidBodyShape? CreateConvex(Vector3 scale)
+    {
+        var s = Vector3.Abs(size * scale);
+        return new BoxShape(MathF.Max(s.X, 1e-3f), MathF.Max(s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
+    }
+}
+
+/// <summary>A sphere of <see cref="radius"/> around <see cref="Collider.center"/>.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float radiusValue = 0.5f;
+    public float radius { get => radiusValue; set { if (radiusValue == value) return; radiusValue = value; Changed(); } }
+
+    internal override Bounds LocalBounds() => new(center, new Vector3(radius * 2f));
+
+    internal override RigidBodyShape? CreateConvex(Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        return new SphereShape(MathF.Max(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), 1e-3f));
+    }
+}
+
+/// <summary>A capsule: <see cref="height"/> end to end (caps included) along the axis <see cref="direction"/> (0 x, 1 y, 2 z).</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float radiusValue = 0.5f;
+    private float heightValue = 2f;
+    private int directionValue = 1;
+
+    public float radius { get => radiusValue; set { if (radiusValue == value) return; radiusValue = value; Changed(); } }
+    public float height { get => heightValue; set { if (heightValue == value) return; heightValue = value; Changed(); } }
+    public int direction { get => directionValue; set { if (directionValue == value) return; directionValue = Math.Clamp(value, 0, 2); Changed(); } }
+
+    internal override Bounds LocalBounds()
+    {
+        var size = new Vector3(radius * 2f);
+        var h = MathF.Max(height, radius * 2f);
+        if (direction == 0) size.X = h; else if (direction == 1) size.Y = h; else size.Z = h;
+        return new Bounds(center, size);
+    }
+
+    internal override RigidBodyShape? CreateConvex(Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        float axisScale, radiusScale;
+        switch (direction)
+        {
+            case 0: axisScale = s.X; radiusScale = MathF.Max(s.Y, s.Z); break;
+            case 2: axisScale = s.Z; radiusScale = MathF.Max(s.X, s.Y); break;
+            default: axisScale = s.Y; radiusScale = MathF.Max(s.X, s.Z); break;
+        }
+        var r = MathF.Max(radius * radiusScale, 1e-3f);
+        var length = MathF.Max(height * axisScale - 2f * r, 0f);
+        RigidBodyShape capsule = new CapsuleShape(r, length);
+        // Jitter's capsule runs along Y; turn it onto the chosen axis.
+        if (direction == 0) capsule = new TransformedShape(capsule, Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)));
+        else if (direction == 2) capsule = new TransformedShape(capsule, Jitter2.LinearMath.JVector.Zero, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
+        return capsule;
+    }
+}
+
+/// <summary>
+/// Collides with the triangles of a mesh. Only static (no rigid body above it): under a rigid body, or as a
+/// trigger, the mesh's bounding box stands in for it.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private Mesh? meshValue;
+    public Mesh? sharedMesh { get => meshValue; set { if (meshValue == value) return; meshValue = value; Changed(); } }
+
+    internal override Bounds LocalBounds() => meshValue?.bounds ?? new Bounds(center, Vector3.Zero);
+
+    internal override RigidBodyShape? CreateConvex(Vector3 scale)
+    {
+        if (meshValue is null || meshValue.vertexCount == 0) return null;
+        var b = meshValue.bounds;
+        var s = Vector3.Abs(b.size * scale);
+        RigidBodyShape box = new BoxShape(MathF.Max(s.X, 1e-3f), MathF.Max(s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
+        return b.center == Vector3.Zero ? box : new TransformedShape(box, b.center * scale);
+    }
+
+    /// <summary>The triangles scaled into the object's rotated frame, for a static body at the object's position.</summary>
+    internal IEnumerable<TriangleShape> CreateTriangles(Vector3 scale)
+    {
+        if (meshValue is null || meshValue.vertexCount == 0) return Array.Empty<TriangleShape>();
+        var src = meshValue.vertices;
+        var verts = new Jitter2.LinearMath.JVector[src.Length];
+        for (var i = 0; i < src.Length; i++) { var v = src[i] * scale; verts[i] = new Jitter2.LinearMath.JVector(v.X, v.Y, v.Z); }
+        var tris = meshValue.triangles;
+        if (tris.Length < 3) return Array.Empty<TriangleShape>();
+        var mesh = new TriangleMesh(verts, tris.AsSpan(0, tris.Length - tris.Length % 3), true);
+        var shapes = new TriangleShape[mesh.Indices.Length];
+        for (var i = 0; i < shapes.Length; i++) shapes[i] = new MeshTriangle(mesh, i);
+        return shapes;
+    }
+}
+
+/// <summary>A mesh triangle that any ray crossing it hits, from either side and straight along its normal too.</summary>
+internal sealed class MeshTriangle : TriangleShape
+{
+    public MeshTriangle(TriangleMesh mesh, int index) : base(mesh, index) { }
+
+    public override bool LocalRayCast(in Jitter2.LinearMath.JVector origin, in Jitter2.LinearMath.JVector direction, out Jitter2.LinearMath.JVector normal, out float lambda)
+    {
+        normal = Jitter2.LinearMath.JVector.Zero;
+        lambda = float.MaxValue;
+        var tri = Mesh.Indices[Index];
+        Vector3 a = Mesh.Vertices[tri.IndexA], b = Mesh.Vertices[tri.IndexB], c = Mesh.Vertices[tri.IndexC];
+        Vector3 o = origin, d = direction;
+        var e1 = b - a;
+        var e2 = c - a;
+        var p = Vector3.Cross(d, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        var inv = 1f / det;
+        var s = o - a;
+        var u = Vector3.Dot(s, p) * inv;
+        if (u < 0f || u > 1f) return false;
+        var q = Vector3.Cross(s, e1);
+        var v = Vector3.Dot(d, q) * inv;
+        if (v < 0f || u + v > 1f) return false;
+        var t = Vector3.Dot(e2, q) * inv;
+        if (t < 0f) return false;
+        var n = Vector3.Normalize(Vector3.Cross(e1, e2));
+        if (Vector3.Dot(n, d) > 0f) n = -n;
+        normal = n;
+        lambda = t;
+        return true;
+    }
 }

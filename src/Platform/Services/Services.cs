@@ -9,5 +9,6 @@ public static class Services
         Application.UrlOpener = url => UrlOpener.Open(url);
         CrashReports.Install();
         AdLayer.EnsureRegistered();
+        UISystem.InputBlocked = () => AdLayer.BlocksInput;
     }
 }

@@ -1,0 +1,19 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam.Content;
+
+/// <summary>Everything the game loads by resource path.</summary>
+public static class ContentRegistry
+{
+    public static void RegisterAll()
+    {
+        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        Assets.RegisterTextFile("Configuration", Path.Combine(resources, "Configuration.json"));
+        Assets.RegisterTextFile(GameSettings.ResourcePath, Path.Combine(resources, "Settings.json"));
+        CarMaterialsContent.Register();
+        WheelContent.Register();
+        VinylContent.Register();
+        CarTemplates.Register();
+        FollowCameraContent.Register();
+    }
+}

@@ -1,0 +1,58 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+public static partial class TheManager
+{
+    /// <summary>Reads the current car's six upgrade levels (absent 0).</summary>
+    public static void GetCurrentPerformanceValues()
+    {
+        int L(string suffix) => Preferences.GetInt(CarPrefKey.Of(currentCarID, suffix), 0);
+        currentEngineLevel = L(CarPrefKey.CurrentEngineLevel);
+        currentTransmissionLevel = L(CarPrefKey.CurrentTransmissionLevel);
+        currentTurboLevel = L(CarPrefKey.CurrentTurboLevel);
+        currentTireLevel = L(CarPrefKey.CurrentTireLevel);
+        currentNitroLevel = L(CarPrefKey.CurrentNitroLevel);
+        currentBrakeLevel = L(CarPrefKey.currentBrakeLevel);
+    }
+
+    /// <summary>Adds the upgrade bonuses to the stock values already in the working fields.</summary>
+    internal static void AddUpgradeBonuses()
+    {
+        int e = currentEngineLevel, tr = currentTransmissionLevel, tu = currentTurboLevel, ti = currentTireLevel, b = currentBrakeLevel;
+        engineTorqueAtRPMToSet += e * 100;
+        engineTorqueToSet = (engineTorqueToSet + e * 5) + tu * 10;
+        maxSpeedToSet = ((e * 3 + maxSpeedToSet) + tu * 3) + tr;
+        steerHelperToSet = steerHelperToSet + (tr / 60f + (b / 60f + ti / 60f));
+        gearDelayToSet += tr / -100f;
+        gearThresholdToSet += tr / -200f;
+        brakeTorqueToSet += b * 75;
+        downForceToSet += ti;
+    }
+
+    /// <summary>The garage's speed, handling and acceleration bars from the working values.</summary>
+    internal static void ComputeNormalizedBars(float finalRatio)
+    {
+        normalizedTorque = (maxSpeedToSet - 150f) / 400f + currentNitroLevel / 50f;
+        normalizedHandling = steerHelperToSet / 1.5f;
+        normalizedAcceleration = ((engineTorqueToSet * finalRatio) / (engineInertiaToSet * 1000f) + currentNitroLevel + currentTurboLevel) / 100f;
+    }
+
+    /// <summary>Nitro capacity by nitro level: 100, 200 from level 7, 300 from level 14.</summary>
+    internal static float NosTankFor(int nitroLevel) => nitroLevel >= 14 ? 300f : nitroLevel >= 7 ? 200f : 100f;
+
+    /// <summary>A part price scaled by the car's level: L x L x price x 4 in float.</summary>
+    public static int partPrice(int price)
+    {
+        float f = (float)currentCarLevel * currentCarLevel;
+        f *= price;
+        f *= 4f;
+        return RoundToInt(f);
+    }
+
+    /// <summary>A paint price scaled by the car's level: L x price.</summary>
+    public static int paintPrice(int price) => RoundToInt((float)((long)currentCarLevel * price));
+
+    // Half to even; prices beyond the int range stop at its ends instead of wrapping.
+    private static int RoundToInt(float f) => (int)Math.Clamp(Math.Round((double)f), int.MinValue, int.MaxValue);
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text;
+
+namespace GarageRoam.Platform;
+
+/// <summary>A piece of text in one colour, or one inline icon.</summary>
+public readonly record struct TextRun(string Text, Color? Color, int Sprite = -1)
+{
+    public bool IsSprite => Sprite >= 0;
+}
+
+/// <summary>
+/// The markup labels use: &lt;color=#RRGGBB&gt; (or #RRGGBBAA) ... &lt;/color&gt;, nestable, and &lt;sprite=N&gt; for icon N of
+/// the atlas. A tag that is not one of these, or is malformed, is shown as written; a stray closing tag is dropped;
+/// a colour left open runs to the end.
+/// </summary>
+public static class RichText
+{
+    public static List<TextRun> Parse(string? text, bool rich = true)
+    {
+        var runs = new List<TextRun>();
+        if (string.IsNullOrEmpty(text)) return runs;
+        if (!rich) { runs.Add(new TextRun(text, null)); return runs; }
+        var colours = new Stack<Color>();
+        var sb = new StringBuilder();
+        void Flush()
+        {
+            if (sb.Length == 0) return;
+            Color? c = colours.Count > 0 ? colours.Peek() : null;
+            if (runs.Count > 0 && !runs[^1].IsSprite && runs[^1].Color == c)
+                runs[^1] = runs[^1] with { Text = runs[^1].Text + sb };
+            else runs.Add(new TextRun(sb.ToString(), c));
+            sb.Clear();
+        }
+        var i = 0;
+        while (i < text.Length)
+        {
+            var ch = text[i];
+            if (ch == '<')
+            {
+                var close = text.IndexOf('>', i + 1);
+                var nextOpen = text.IndexOf('<', i + 1);
+                if (close > i && (nextOpen < 0 || nextOpen > close))
+                {
+                    var tag = text.Substring(i + 1, close - i - 1).Trim();
+                    if (TryColourOpen(tag, out var colour)) { Flush(); colours.Push(colour); i = close + 1; continue; }
+                    if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+                    {
+                        Flush();
+                        if (colours.Count > 0) colours.Pop();
+                        i = close + 1;
+                        continue;
+                    }
+                    if (TrySprite(tag, out var index))
+                    {
+                        Flush();
+                        runs.Add(new TextRun("", colours.Count > 0 ? colours.Peek() : null, index));
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+            sb.Append(ch);
+            i++;
+        }
+        Flush();
+        return runs;
+    }
+
+    /// <summary>The text with every recognised tag removed and icons left out.</summary>
+    public static string StripTags(string? text) => string.Concat(Parse(text).Where(r => !r.IsSprite).Select(r => r.Text));
+
+    private static bool TryColourOpen(string tag, out Color colour)
+    {
+        colour = Color.white;
+        if (!tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase)) return false;
+        var value = Unquote(tag[6..]);
+        return Color.TryParseHtml(value, out colour);
+    }
+
+    private static bool TrySprite(string tag, out int index)
+    {
+        index = -1;
+        if (!tag.StartsWith("sprite=", StringComparison.OrdinalIgnoreCase)) return false;
+        var value = Unquote(tag[7..]);
+        return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out index) && index >= 0;
+    }
+
+    private static string Unquote(string v)
+    {
+        v = v.Trim();
+        if (v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0]) v = v[1..^1];
+        return v;
+    }
+}

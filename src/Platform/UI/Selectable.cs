@@ -1,0 +1,145 @@
+namespace GarageRoam.Platform;
+
+/// <summary>The colours a widget's graphic takes in each state (multiplied into its own colour).</summary>
+[Serializable]
+public struct ColorBlock
+{
+    public Color normalColor, highlightedColor, pressedColor, disabledColor;
+    public float fadeDuration;
+
+    public static ColorBlock defaultColorBlock => new()
+    {
+        normalColor = Color.white,
+        highlightedColor = new Color(0.94f, 0.94f, 0.94f, 1f),
+        pressedColor = new Color(0.76f, 0.76f, 0.76f, 1f),
+        disabledColor = new Color(0.6f, 0.6f, 0.62f, 1f),
+        fadeDuration = 0.08f,
+    };
+}
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+
+/// <summary>Base of the widgets the player works: interactable switch, state looks, a press hook.</summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    [NonSerialized] internal static readonly List<Selectable> all = new();
+
+    public Graphic? targetGraphic;
+    public ColorBlock colors = ColorBlock.defaultColorBlock;
+    private bool interactableField = true;
+
+    /// <summary>Fired when the player presses on the widget (while it is interactable).</summary>
+    [NonSerialized] public UIEvent onPointerDown = new();
+
+    [NonSerialized] protected bool isPointerInside;
+    [NonSerialized] protected bool isPointerDown;
+    [NonSerialized] private float flash;
+    [NonSerialized] private Color currentTint = Color.white;
+    [NonSerialized] private bool tintStarted;
+
+    public bool interactable
+    {
+        get => interactableField;
+        set => interactableField = value;
+    }
+
+    public RectTransform rectTransform => transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
+
+    /// <summary>The graphic the look applies to; an Image on the same object unless set.</summary>
+    public Image? image { get => targetGraphic as Image; set => targetGraphic = value; }
+
+    protected internal override void Awake()
+    {
+        UISystem.EnsureRegistered();
+        targetGraphic ??= GetComponent<Graphic>();
+    }
+
+    protected internal override void OnEnable() { if (!all.Contains(this)) all.Add(this); }
+
+    protected internal override void OnDisable()
+    {
+        all.Remove(this);
+        isPointerDown = false;
+        isPointerInside = false;
+        if (targetGraphic.IsAlive()) targetGraphic!.stateTint = Color.white;
+        tintStarted = false;
+    }
+
+    /// <summary>Interactable, and no canvas group above switches input off.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactableField) return false;
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g is null || !g.enabled) continue;
+            if (!g.interactable) return false;
+            if (g.ignoreParentGroups) break;
+        }
+        return true;
+    }
+
+    public SelectionState currentSelectionState =>
+        !IsInteractable() ? SelectionState.Disabled
+        : isPointerDown && isPointerInside || flash > 0f ? SelectionState.Pressed
+        : isPointerInside ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    /// <summary>Shows the pressed look for a moment (a shortcut key press).</summary>
+    protected void FlashPressed() => flash = 0.12f;
+
+    internal void RefreshLook(float dt)
+    {
+        flash = MathF.Max(0f, flash - dt);
+        var target = currentSelectionState switch
+        {
+            SelectionState.Disabled => colors.disabledColor,
+            SelectionState.Pressed => colors.pressedColor,
+            SelectionState.Highlighted => colors.highlightedColor,
+            _ => colors.normalColor,
+        };
+        if (!tintStarted || colors.fadeDuration <= 0f) { currentTint = target; tintStarted = true; }
+        else currentTint = Color.Lerp(currentTint, target, Mathf.Clamp01(dt / colors.fadeDuration));
+        if (targetGraphic.IsAlive()) targetGraphic!.stateTint = currentTint;
+        OnLookChanged(currentTint);
+    }
+
+    /// <summary>For widgets that draw themselves: the tint of their current look.</summary>
+    protected virtual void OnLookChanged(Color tint) { }
+
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        isPointerDown = true;
+        if (IsInteractable()) onPointerDown.Invoke();
+    }
+
+    public virtual void OnPointerUp(PointerEventData e) => isPointerDown = false;
+    public virtual void OnPointerEnter(PointerEventData e) => isPointerInside = true;
+    public virtual void OnPointerExit(PointerEventData e) => isPointerInside = false;
+}
+
+/// <summary>A push button: click listeners added in code, an optional keyboard shortcut.</summary>
+public class Button : Selectable, IPointerClickHandler
+{
+    [NonSerialized] public UIEvent onClick = new();
+
+    /// <summary>A key that presses the button while it is shown, interactable and not behind a modal panel.</summary>
+    public KeyCode shortcut = KeyCode.None;
+
+    public virtual void OnPointerClick(PointerEventData e)
+    {
+        if (e.button != 0 || !isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
+    }
+
+    /// <summary>Presses the button as the player would (a shortcut); does nothing while it is not interactable.</summary>
+    public void Press()
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        FlashPressed();
+        onClick.Invoke();
+    }
+
+    internal bool CanUseShortcut() => isActiveAndEnabled && IsInteractable() && UISystem.Reachable(rectTransform);
+}

@@ -1,0 +1,142 @@
+using System.Text.RegularExpressions;
+
+namespace GarageRoam.Tests.Content;
+
+public class CarContentTests : GameTest
+{
+    private static GameObject[] Cars() => Assets.LoadAll<GameObject>("CarPrefabs/");
+
+    private static StockCarProperties[] Definitions() => Cars().Select(c => c.GetComponent<StockCarProperties>()!).ToArray();
+
+    [Fact]
+    public void The_catalogue_holds_twelve_cars_with_unique_three_digit_ids_under_their_paths()
+    {
+        var defs = Definitions();
+        Assert.Equal(12, defs.Length);
+        Assert.All(defs, d => Assert.Matches(new Regex("^[0-9]{3}$"), d.carID));
+        Assert.Equal(defs.Length, defs.Select(d => d.carID).Distinct().Count());
+        Assert.All(defs, d => Assert.NotNull(Assets.Load<GameObject>("CarPrefabs/" + d.carID + "_Car")));
+        Assert.Contains(defs, d => d.carID == "020" && d.ownedFromStart);
+    }
+
+    [Fact]
+    public void Two_cars_are_owned_from_the_start_six_sell_for_cash_four_for_diamonds_and_prices_rise_with_levels()
+    {
+        var defs = Definitions();
+        Assert.Equal(2, defs.Count(d => d.ownedFromStart));
+        var cash = defs.Where(d => !d.ownedFromStart && !d.diamondPrice).OrderBy(d => d.price).ToArray();
+        var diamonds = defs.Where(d => !d.ownedFromStart && d.diamondPrice).OrderBy(d => d.price).ToArray();
+        Assert.Equal(6, cash.Length);
+        Assert.Equal(4, diamonds.Length);
+        Assert.All(defs, d => Assert.InRange(d.requiredLevel, 1, 5));
+        foreach (var shop in new[] { cash, diamonds })
+            for (var i = 1; i < shop.Length; i++)
+            {
+                Assert.True(shop[i].price > shop[i - 1].price, $"{shop[i].carID} costs no more than {shop[i - 1].carID}");
+                Assert.True(shop[i].requiredLevel >= shop[i - 1].requiredLevel, $"{shop[i].carID} has a lower level than a cheaper car");
+            }
+    }
+
+    [Fact]
+    public void Every_car_refers_to_rims_tyres_and_looks_that_exist()
+    {
+        foreach (var d in Definitions())
+        {
+            Assert.True(Assets.Load<GameObject>("Wheels/Rims/" + d.stockRimID) is not null, $"{d.carID}: rim {d.stockRimID}");
+            Assert.True(Assets.Load<GameObject>($"Wheels/Tires/Standard/{d.stockTireSizeID}_Tire") is not null, $"{d.carID}: tyre {d.stockTireSizeID}");
+            Assert.NotNull(Assets.Load<Material>("BrakeLightMaterials/" + d.carID));
+            foreach (var c in new[] { d.stockColor, d.stockRimColor, d.stockCaliperColor })
+                Assert.True(c.a == 1f, $"{d.carID}: colour {c} is not opaque");
+            Assert.InRange(d.stockWindowColor.a, 0.01f, 1f);
+            Assert.InRange(d.stockSuspensionHeight, 0.06f, 0.5f);
+            Assert.InRange(d.stockBodySoftness, 0f, 1f);
+        }
+        Assert.NotNull(Assets.Load<Texture>("Vinyls/Plain/000"));
+    }
+
+    [Fact]
+    public void Every_car_has_four_wheel_markers_four_calipers_and_its_effect_objects()
+    {
+        foreach (var car in Cars())
+        {
+            var id = car.GetComponent<StockCarProperties>()!.carID;
+            var markers = car.GetComponent<PartKeeperSimple>()!.wheelPositions;
+            Assert.Equal(4, markers.Length);
+            Assert.All(markers, m => Assert.True(m is not null && m.transform.IsChildOf(car.transform), $"{id}: wheel marker"));
+            var p = markers.Select(m => m!.transform.localPosition).ToArray();
+            Assert.True(p[0].X < 0 && p[1].X > 0 && p[2].X < 0 && p[3].X > 0, $"{id}: left and right wheels");
+            Assert.True(p[0].Z > p[2].Z && p[1].Z > p[3].Z, $"{id}: front and rear wheels");
+
+            var calipers = car.GetComponentsInChildren<Transform>(true).Where(t => t.CompareTag("caliper")).ToArray();
+            Assert.Equal(4, calipers.Length);
+            var keeper = car.GetComponent<CarKeeper>()!;
+            Assert.NotNull(keeper.shadowProjector!.GetComponent<Projector>());
+            Assert.False(keeper.nosEffect!.activeSelf);
+            Assert.False(keeper.engineCrashedSmoke!.activeSelf);
+            Assert.NotNull(car.GetComponent<CarCollision>());
+        }
+    }
+
+    [Fact]
+    public void Only_car_bodies_carry_the_caliper_tag()
+    {
+        foreach (var part in Assets.LoadAll<GameObject>("Wheels/"))
+            Assert.DoesNotContain(part.GetComponentsInChildren<Transform>(true), t => t.CompareTag("caliper"));
+    }
+
+    [Fact]
+    public void Body_hood_roof_and_spoiler_draw_with_the_shared_paint_and_carry_vinyl_coordinates()
+    {
+        TheManager.GetMaterials();
+        foreach (var car in Cars())
+        {
+            var id = car.name;
+            Material? First(string part) => car.transform.Find(part)!.GetComponent<MeshRenderer>()!.sharedMaterials[0];
+            Assert.Same(TheManager.carMainMaterial, First("Body"));
+            Assert.Same(TheManager.hoodMat, First("Hood"));
+            Assert.Same(TheManager.roofMat, First("Roof"));
+            Assert.Same(TheManager.spoilerMat, First("Spoiler"));
+            var windows = car.transform.Find("Windows")!.GetComponent<MeshRenderer>()!.sharedMaterials;
+            Assert.Same(TheManager.windowMat, windows[0]);
+            Assert.Same(TheManager.sideBackWindowMat, windows[1]);
+            foreach (var part in new[] { "Body", "Hood" })
+            {
+                var mesh = car.transform.Find(part)!.GetComponent<MeshFilter>()!.sharedMesh!;
+                var uv = mesh.GetTriangles(0).Select(i => mesh.uv[i]).ToArray();
+                Assert.All(uv, t => Assert.True(t.X is >= 0f and <= 1f && t.Y is >= 0f and <= 1f, $"{id} {part}: uv {t}"));
+                // The vinyl spreads over the panel: the coordinates span most of the square.
+                Assert.True(uv.Max(t => t.X) - uv.Min(t => t.X) > 0.9f && uv.Max(t => t.Y) - uv.Min(t => t.Y) > 0.9f, $"{id} {part}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_wheel_and_vinyl_sets_are_complete()
+    {
+        Assert.Equal(10, Assets.LoadAll<GameObject>("Wheels/Rims/").Length);
+        foreach (var size in new[] { "010", "020", "030", "040", "050", "060", "070" })
+            Assert.NotNull(Assets.Load<GameObject>($"Wheels/Tires/Standard/{size}_Tire"));
+        foreach (var type in new[] { "Plain", "Colorful", "Camouflage" })
+            Assert.InRange(Assets.LoadAll<Texture>($"Vinyls/{type}/").Length, 10, 11);
+        var empty = Assets.Load<Texture2D>("Vinyls/Plain/000")!;
+        Assert.Equal(0, empty.GetPixel(empty.width / 2, empty.height / 2).a);
+        var striped = Assets.Load<Texture2D>("Vinyls/Plain/001")!;
+        Assert.Contains(Enumerable.Range(0, striped.height), y => striped.GetPixel(10, y).a > 0.5f);
+    }
+
+    [Fact]
+    public void All_fourteen_shared_materials_load_and_repeated_loads_give_the_same_assets()
+    {
+        var paths = new[] { "carpaint_main", "carpaint_hood", "carpaint_roof", "carpaint_spoiler", "caliper", "carpaint_windows",
+            "carpaint_windows_sideback", "rim", "tire_side", "disk", "diskDiffuse", "WheelsLOD", "carled" }.Select(n => "CarMaterials/" + n)
+            .Append("BrakeLightMaterials/020");
+        foreach (var p in paths)
+        {
+            var m = Assets.Load<Material>(p);
+            Assert.NotNull(m);
+            Assert.Same(m, Assets.Load<Material>(p));
+        }
+        Assets.UnloadUnused();
+        Assert.True(Assets.IsCached("CarMaterials/carpaint_main"), "the shared paint outlives an unload");
+    }
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using GarageRoam.Content;
+
+namespace GarageRoam.Tests;
+
+/// <summary>Each test starts from reset engine and hub state, a fresh preferences folder, the game's content and a pinned culture.</summary>
+public abstract class GameTest : IDisposable
+{
+    private readonly string dataDir;
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    protected GameTest()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        Engine.Reset();
+        TheManager.Reset();
+        Log.Echo = false;
+        Log.Clear();
+        Application.version = "1.0.0";
+        dataDir = Path.Combine(Path.GetTempPath(), "garageroam-game-tests", Guid.NewGuid().ToString("N"));
+        Preferences.Open(dataDir);
+        Assets.Clear();
+        ContentRegistry.RegisterAll();
+    }
+
+    /// <summary>Log lines of warning or error level.</summary>
+    protected static List<string> Problems() => Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Text).ToList();
+
+    protected static void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) Engine.Step(1f / 60f);
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds (work from other threads lands through the main-thread queue).</summary>
+    protected static void FramesUntil(Func<bool> done, double seconds = 10)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            Engine.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "the condition did not come true in time");
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        TheManager.Reset();
+        CultureInfo.CurrentCulture = culture;
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        GC.SuppressFinalize(this);
+    }
+}

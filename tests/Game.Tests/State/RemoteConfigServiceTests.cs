@@ -1,0 +1,84 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace GarageRoam.Tests.State;
+
+public class RemoteConfigServiceTests : GameTest
+{
+    [Fact]
+    public async Task Fetched_values_show_only_once_activated_and_missing_ones_read_empty()
+    {
+        var service = new RemoteConfigService(_ => Task.FromResult("{\"configuration_prod\": \"{}\", \"n\": 5}"));
+        await service.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(LastFetchStatus.Success, service.lastFetchStatus);
+        Assert.Equal("", service.GetString("configuration_prod"));
+
+        Assert.True(await service.ActivateAsync());
+        Assert.Equal("{}", service.GetString("configuration_prod"));
+        Assert.Equal("5", service.GetString("n"));
+        Assert.Equal("", service.GetString("configuration_devel"));
+        Assert.False(await service.ActivateAsync());
+    }
+
+    [Theory]
+    [InlineData("[\"not\", \"an object\"]")]
+    [InlineData("<html>")]
+    public async Task A_body_that_is_not_a_json_object_fails_the_fetch(string body)
+    {
+        var service = new RemoteConfigService(_ => Task.FromResult(body));
+        await service.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(LastFetchStatus.Failure, service.lastFetchStatus);
+    }
+
+    [Fact]
+    public async Task A_server_that_does_not_answer_in_time_fails_the_fetch()
+    {
+        var service = new RemoteConfigService(async cancel => { await Task.Delay(Timeout.Infinite, cancel); return ""; }, TimeSpan.FromMilliseconds(50));
+        await service.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(LastFetchStatus.Failure, service.lastFetchStatus);
+    }
+
+    [Theory]
+    [InlineData("http://config.example/params")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not an address")]
+    public async Task Only_https_addresses_are_fetched(string address)
+    {
+        var service = new RemoteConfigService(address);
+        await service.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(LastFetchStatus.Failure, service.lastFetchStatus);
+        Assert.Contains("is not an https address", Assert.Single(Problems()));
+    }
+
+    [Fact]
+    public async Task The_parameters_come_over_http_from_the_address()
+    {
+        var port = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        var serving = Task.Run(async () =>
+        {
+            var ctx = await listener.GetContextAsync();
+            var bytes = Encoding.UTF8.GetBytes("{\"configuration_prod\": \"{\\\"startTOD\\\": 7}\"}");
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        });
+
+        var service = new RemoteConfigService($"http://127.0.0.1:{port}/params");
+        await service.FetchAsync(TimeSpan.Zero);
+        await serving;
+        await service.ActivateAsync();
+        Assert.Equal(LastFetchStatus.Success, service.lastFetchStatus);
+        Assert.Equal(7, ConfigData.FromJson(service.GetString("configuration_prod"))!.startTOD);
+    }
+
+    private static int FreePort()
+    {
+        using var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
+}

@@ -1,0 +1,144 @@
+namespace Platform.Tests.UI;
+
+public class InputTests
+{
+    private static (Button Button, List<string> Log) CountingButton(Transform parent, string name, Vector2 pos, Vector2 size, List<string>? log = null)
+    {
+        log ??= new List<string>();
+        var b = UIFactory.Button(parent, name, name, UIFactory.Centre, pos, size);
+        var l = log;
+        b.onClick.AddListener(() => l.Add(name));
+        return (b, l);
+    }
+
+    [Fact]
+    public void A_click_reaches_only_the_topmost_button()
+    {
+        var canvas = UIKit.NewCanvas(1280, 720);
+        var (_, log) = CountingButton(canvas.transform, "Under", Vector2.Zero, new Vector2(400, 200));
+        CountingButton(canvas.transform, "Over", new Vector2(100, 0), new Vector2(400, 200), log);
+
+        UIKit.Click(canvas, new Vector2(150, 0));   // where both overlap
+        UIKit.Click(canvas, new Vector2(-150, 0));  // only the lower one
+        Assert.Equal(new[] { "Over", "Under" }, log);
+    }
+
+    [Fact]
+    public void A_modal_panel_blocks_the_button_behind_it_wherever_the_pointer_is()
+    {
+        var canvas = UIKit.NewCanvas(1920, 1080);
+        var (_, log) = CountingButton(canvas.transform, "Behind", new Vector2(-600, 0), new Vector2(300, 120));
+        var backdrop = UIFactory.ModalBackdrop(canvas.transform, "Dimmer");
+        backdrop.raycastTarget = false; // the modal rule, not the dimmer's own hit, does the blocking
+        var dialog = UIFactory.Panel(backdrop.transform, "Dialog", UIFactory.Centre, Vector2.Zero, new Vector2(600, 400), Color.white);
+        CountingButton(dialog.transform, "Ok", Vector2.Zero, new Vector2(200, 80), log);
+
+        UIKit.Click(canvas, new Vector2(-600, 0));
+        UIKit.Click(canvas, Vector2.Zero);
+        Assert.Equal(new[] { "Ok" }, log);
+
+        backdrop.gameObject.SetActive(false);
+        UIKit.Click(canvas, new Vector2(-600, 0));
+        Assert.Equal(new[] { "Ok", "Behind" }, log);
+    }
+
+    [Fact]
+    public void A_group_that_lets_input_through_is_skipped_by_the_pointer()
+    {
+        var canvas = UIKit.NewCanvas();
+        var (_, log) = CountingButton(canvas.transform, "Back", Vector2.Zero, new Vector2(300, 120));
+        var (front, _) = CountingButton(canvas.transform, "Front", Vector2.Zero, new Vector2(300, 120), log);
+        var group = front.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        UIKit.Click(canvas, Vector2.Zero);
+        group.blocksRaycasts = true;
+        UIKit.Click(canvas, Vector2.Zero);
+        Assert.Equal(new[] { "Back", "Front" }, log);
+    }
+
+    private sealed class DragProbe : MonoBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public readonly List<Vector2> dragDeltas = new();
+        public readonly List<Vector2> frameDeltas = new();
+        public PointerEventData? data;
+        public int begins, ends;
+
+        public void OnBeginDrag(PointerEventData e) { begins++; data = e; }
+        public void OnDrag(PointerEventData e) => dragDeltas.Add(e.delta);
+        public void OnEndDrag(PointerEventData e) { ends++; data = null; }
+        // What a camera controller does: read the drag's delta every frame.
+        protected internal override void Update() { if (data is not null) frameDeltas.Add(data.delta); }
+    }
+
+    [Fact]
+    public void A_drag_reports_per_frame_deltas_with_up_positive_and_zero_when_still()
+    {
+        var canvas = UIKit.NewCanvas(1920, 1080);
+        var surface = UIFactory.Panel(canvas.transform, "Surface", UIFactory.Centre, Vector2.Zero, new Vector2(1000, 800), Color.clear);
+        var probe = surface.gameObject.AddComponent<DragProbe>();
+        var s = UIKit.Script;
+        s.SetPointer(new Vector2(960, 540));
+        Engine.Step(1f / 60);
+        s.SetMouseButton(0, true);
+        Engine.Step(1f / 60);
+        s.SetPointer(new Vector2(980, 530)); // 20 right, 10 up on screen
+        Engine.Step(1f / 60);
+        s.SetPointer(new Vector2(985, 530));
+        Engine.Step(1f / 60);
+        Engine.Step(1f / 60);                 // still
+        s.SetMouseButton(0, false);
+        Engine.Step(1f / 60);
+
+        Assert.Equal(1, probe.begins);
+        Assert.Equal(1, probe.ends);
+        Assert.Equal(new[] { new Vector2(20, 10), new Vector2(5, 0) }, probe.dragDeltas);
+        Assert.Equal(new[] { new Vector2(20, 10), new Vector2(5, 0), Vector2.Zero }, probe.frameDeltas);
+    }
+
+    [Fact]
+    public void A_shortcut_acts_only_while_its_button_is_shown_interactable_and_in_front()
+    {
+        var canvas = UIKit.NewCanvas();
+        var (b, log) = CountingButton(canvas.transform, "Nitro", Vector2.Zero, new Vector2(200, 100));
+        b.shortcut = KeyCode.LeftShift;
+
+        b.gameObject.SetActive(false);
+        UIKit.PressKey(KeyCode.LeftShift);
+        Assert.Empty(log);
+
+        b.gameObject.SetActive(true);
+        UIKit.PressKey(KeyCode.LeftShift);
+        Assert.Single(log);
+
+        b.interactable = false;
+        UIKit.PressKey(KeyCode.LeftShift);
+        b.interactable = true;
+        var modal = UIFactory.ModalBackdrop(canvas.transform, "Pause");
+        UIKit.PressKey(KeyCode.LeftShift);
+        Assert.Single(log);
+
+        modal.gameObject.SetActive(false);
+        Script().Press(KeyCode.LeftShift);
+        Engine.Step(1f / 60);
+        Engine.Step(1f / 60); // held: one press, one click
+        Script().Release(KeyCode.LeftShift);
+        Engine.Step(1f / 60);
+        Assert.Equal(2, log.Count);
+
+        static ScriptedInput Script() => UIKit.Script;
+    }
+
+    [Fact]
+    public void A_press_that_leaves_the_button_before_release_is_not_a_click()
+    {
+        var canvas = UIKit.NewCanvas();
+        var (_, log) = CountingButton(canvas.transform, "Buy", Vector2.Zero, new Vector2(200, 100));
+        UIKit.MoveTo(canvas, Vector2.Zero);
+        UIKit.Script.SetMouseButton(0, true);
+        Engine.Step(1f / 60);
+        UIKit.MoveTo(canvas, new Vector2(500, 0));
+        UIKit.Script.SetMouseButton(0, false);
+        Engine.Step(1f / 60);
+        Assert.Empty(log);
+    }
+}
