@@ -179,3 +179,36 @@ public class WorldBuildTests
         Assert.Equal(first, second);
     }
 }
+
+public class WorldCollisionTests
+{
+    [Theory]
+    [InlineData(29.5f, -608.42f)]     // the spawn
+    [InlineData(0f, -375f)]           // the island bridge's crest
+    [InlineData(121.75f, -60f)]       // a City street
+    [InlineData(-480f, 1.75f)]        // the port causeway
+    [InlineData(-620f, 150f)]         // a Port road
+    [InlineData(740f, -150f)]         // an Airport road
+    public void A_ray_down_onto_a_road_hits_its_surface(float x, float z)
+    {
+        var world = WorldFixture.Fresh();
+        var road = world.Layout.RoadHeightAt(new Vector3(x, 0, z));
+        Assert.NotNull(road);
+        Physics.SyncTransforms();
+
+        Assert.True(Physics.Raycast(new Vector3(x, road!.Value + 20f, z), -Vector3.UnitY, out var hit, 40f));
+
+        Assert.Equal(road.Value, hit.point.Y, 0.2f);
+        Assert.False(hit.collider!.isTrigger);
+    }
+
+    [Fact]
+    public void Walls_of_buildings_stop_a_ray_along_the_street()
+    {
+        WorldFixture.Fresh();
+        Physics.SyncTransforms();
+        // Along the middle of a City block at head height: a building is met before the block's far side.
+        Assert.True(Physics.Raycast(new Vector3(60f, 3f, -250f), Vector3.UnitZ, out var hit, 120f));
+        Assert.True(hit.point.Z < -130f);
+    }
+}

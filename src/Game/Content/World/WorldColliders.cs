@@ -9,8 +9,8 @@ public enum WorldColliderShape { Box, Sphere, Mesh }
 public readonly record struct WorldColliderSpec(GameObject Target, WorldColliderShape Shape, Vector3 Center, Vector3 Size, bool IsTrigger, Mesh? Mesh);
 
 /// <summary>
-/// The one place the world's collision shapes and trigger volumes go onto its objects. Every shape is kept here
-/// as data; the physics components are added from <see cref="Attach"/>.
+/// The one place the world's collision shapes and trigger volumes go onto its objects: each is kept as data and
+/// added as a physics collider.
 /// </summary>
 public sealed class WorldColliders
 {
@@ -32,11 +32,28 @@ public sealed class WorldColliders
         Attach(spec);
     }
 
-    // The physics layer has only the trigger flag so far; shapes are attached here once bodies and shapes exist.
     private static void Attach(WorldColliderSpec spec)
     {
-        if (!spec.IsTrigger) return;
-        var c = spec.Target.AddComponent<Collider>();
-        c.isTrigger = true;
+        Collider c;
+        switch (spec.Shape)
+        {
+            case WorldColliderShape.Box:
+                var box = spec.Target.AddComponent<BoxCollider>();
+                box.size = spec.Size;
+                c = box;
+                break;
+            case WorldColliderShape.Sphere:
+                var sphere = spec.Target.AddComponent<SphereCollider>();
+                sphere.radius = spec.Size.X * 0.5f;
+                c = sphere;
+                break;
+            default:
+                var mesh = spec.Target.AddComponent<MeshCollider>();
+                mesh.sharedMesh = spec.Mesh;
+                c = mesh;
+                break;
+        }
+        c.center = spec.Center;
+        c.isTrigger = spec.IsTrigger;
     }
 }
