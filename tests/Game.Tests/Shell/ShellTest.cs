@@ -20,6 +20,7 @@ public abstract class ShellTest : GameTest, IDisposable
     protected ShellTest()
     {
         DataFolder.Use(folder);
+        Input.EnsureRegistered(); // as the host does before the first frame
         Screen.SetWindowSize(1280, 720);
         SceneLoaderManager.sceneNameToLoad = "";
         CrashReports.ReportUncaughtExceptionsAsFatal = false;

@@ -20,10 +20,13 @@ public class AdsController : MonoBehaviour
 
     protected internal override void Awake()
     {
-        TheManager.Register(this);
         AdLayer.AppStateChanged += OnAppStateChanged;
         AdLayer.Initialized += OnAdLayerInitialized;
     }
+
+    // Takes the slot in its first frame, before the configuration loader can finish its fetch,
+    // unless a live facade already holds it.
+    protected internal override void Start() => TheManager.Register(this);
 
     protected internal override void OnDestroy()
     {
