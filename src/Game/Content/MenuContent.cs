@@ -28,7 +28,7 @@ internal static class MenuContent
 
         // Wallet.
         var cashPill = ShellLook.Pill(c, "CashPill", UIFactory.TopRight, new Vector2(-420, -52), new Vector2(270, 72));
-        shop.cashLabel = UIFactory.Label(cashPill.transform, "CashLabel", "<sprite=11>0", 34, UIFactory.Centre, Vector2.Zero, new Vector2(250, 64), Color.white, bold: true);
+        shop.cashLabel = UIFactory.Label(cashPill.transform, "CashLabel", "<sprite=11>0", 34, UIFactory.Left, new Vector2(22, 0), new Vector2(236, 64), Color.white, TextAnchor.MiddleLeft, bold: true);
         var diamondPill = ShellLook.Pill(c, "DiamondPill", UIFactory.TopRight, new Vector2(-140, -52), new Vector2(260, 72));
         ShellLook.Icon(diamondPill.transform, "Icon", UIIcons.Diamond, UIFactory.Left, new Vector2(22, 0), new Vector2(44, 44), Color.white);
         shop.diamondLabel = UIFactory.Label(diamondPill.transform, "DiamondLabel", "0", 34, UIFactory.Left, new Vector2(76, 0), new Vector2(170, 64), Color.white, TextAnchor.MiddleLeft, bold: true);
@@ -75,7 +75,7 @@ internal static class MenuContent
         card.outlineColor = new Color(1f, 1f, 1f, 0.06f);
         card.outlineWidth = 2f;
         var c = card.transform;
-        var glow = UIFactory.Panel(c, "Glow", UIFactory.Top, new Vector2(0, -36), new Vector2(170, 170), tint with { a = 0.16f }, 85f);
+        var glow = UIFactory.Panel(c, "Glow", UIFactory.Top, new Vector2(0, -36), new Vector2(170, 170), tint with { a = 0.16f }, 82f);
         ShellLook.Icon(glow.transform, "Icon", icon, UIFactory.Centre, Vector2.Zero, new Vector2(112, 112), Color.white);
         UIFactory.Label(c, "Title", title, 30, UIFactory.Top, new Vector2(0, -228), new Vector2(480, 44), ShellLook.Muted, bold: true);
         amount = UIFactory.Label(c, "Amount", "0", 72, UIFactory.Top, new Vector2(0, -276), new Vector2(480, 90), Color.white, bold: true);
@@ -97,7 +97,7 @@ internal static class MenuContent
 
         var card = ShellLook.Card(popup, "Card", UIFactory.Centre, Vector2.Zero, new Vector2(940, 620));
         var c = card.transform;
-        var badge = UIFactory.Panel(c, "Badge", UIFactory.Top, new Vector2(0, -40), new Vector2(120, 120), ShellLook.Gold with { a = 0.15f }, 60f);
+        var badge = UIFactory.Panel(c, "Badge", UIFactory.Top, new Vector2(0, -40), new Vector2(120, 120), ShellLook.Gold with { a = 0.15f }, 58f);
         ShellLook.Icon(badge.transform, "Icon", UIIcons.Star, UIFactory.Centre, Vector2.Zero, new Vector2(76, 76), Color.white);
         UIFactory.Label(c, "Title", "Enjoying Garage Roam?", 50, UIFactory.Top, new Vector2(0, -180), new Vector2(860, 70), Color.white, bold: true);
         UIFactory.Label(c, "Subtitle", "Tap a star to rate the game.", 30, UIFactory.Top, new Vector2(0, -246), new Vector2(860, 44), ShellLook.Muted);
@@ -172,18 +172,27 @@ internal static class ShellLook
     public static Image Backdrop(Transform parent)
     {
         var img = UIFactory.Fill(parent, "Backdrop").gameObject.AddComponent<Image>();
-        img.texture = backdrop ??= Texture2D.Generate(320, 180, (x, y) =>
+        img.texture = backdrop ??= Texture2D.Generate(640, 360, (x, y) =>
         {
-            var u = x / 319f; var v = 1f - y / 179f; // v = 0 at the top
+            var u = x / 639f; var v = 1f - y / 359f; // v = 0 at the top
             var top = new Color(0.09f, 0.1f, 0.16f); var bottom = new Color(0.035f, 0.04f, 0.065f);
             var c = Color.Lerp(top, bottom, v);
             var glow = MathF.Exp(-(MathF.Pow((u - 0.25f) / 0.38f, 2f) + MathF.Pow((v - 0.6f) / 0.45f, 2f)));
             var cool = MathF.Exp(-(MathF.Pow((u - 0.85f) / 0.4f, 2f) + MathF.Pow((v - 0.95f) / 0.45f, 2f)));
-            return new Color(c.r + glow * 0.16f + cool * 0.02f, c.g + glow * 0.06f + cool * 0.05f, c.b + glow * 0.03f + cool * 0.12f, 1f);
+            // A little noise so the dark gradient does not band.
+            var n = (Hash(x, y) - 0.5f) * (1.6f / 255f);
+            return new Color(c.r + glow * 0.16f + cool * 0.02f + n, c.g + glow * 0.06f + cool * 0.05f + n, c.b + glow * 0.03f + cool * 0.12f + n, 1f);
         }, "ShellBackdrop");
         img.color = Color.white;
         img.raycastTarget = false;
         return img;
+    }
+
+    private static float Hash(int x, int y)
+    {
+        var h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
     }
 
     public static Image Card(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, bool shadow = true)
@@ -208,7 +217,7 @@ internal static class ShellLook
     }
 
     public static Image Pill(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
-        UIFactory.Panel(parent, name, anchor, position, size, new Color(1f, 1f, 1f, 0.07f), size.Y * 0.5f);
+        UIFactory.Panel(parent, name, anchor, position, size, new Color(1f, 1f, 1f, 0.07f), size.Y * 0.48f);
 
     public static Image Icon(Transform parent, string name, int icon, Vector2 anchor, Vector2 position, Vector2 size, Color tint)
     {
@@ -223,7 +232,7 @@ internal static class ShellLook
     /// <summary>A round button showing one icon.</summary>
     public static Button RoundIcon(Transform parent, string name, int icon, Vector2 anchor, Vector2 position, float size, Color color, float iconAngle = 0f)
     {
-        var bg = UIFactory.Panel(parent, name, anchor, position, new Vector2(size, size), color, size * 0.5f, shadow: true);
+        var bg = UIFactory.Panel(parent, name, anchor, position, new Vector2(size, size), color, size * 0.48f, shadow: true);
         bg.shadowSoftness = 14f;
         bg.shadowColor = new Color(0f, 0f, 0f, 0.35f);
         var button = bg.gameObject.AddComponent<Button>();
@@ -241,17 +250,38 @@ internal static class ShellLook
         slider.interactable = false;
         var track = UIFactory.Fill(slider.transform, "Track").gameObject.AddComponent<Image>();
         track.color = new Color(1f, 1f, 1f, 0.1f);
-        track.cornerRadius = size.Y * 0.5f;
+        track.cornerRadius = size.Y * 0.45f;
         track.raycastTarget = false;
         var bar = UIFactory.Fill(slider.transform, "Fill").gameObject.AddComponent<Image>();
         bar.color = fill;
-        bar.cornerRadius = size.Y * 0.5f;
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.fillAmount = 0f;
+        bar.cornerRadius = size.Y * 0.45f;
         bar.raycastTarget = false;
-        slider.fillImage = bar;
+        var follower = slider.gameObject.AddComponent<BarFill>();
+        follower.slider = slider;
+        follower.fill = bar.rectTransform;
         return slider;
+    }
+
+    /// <summary>Sizes a bar's rounded fill to the slider's value (a whole rounded shape, never a clipped one).</summary>
+    internal sealed class BarFill : Behaviour
+    {
+        public Slider? slider;
+        public RectTransform? fill;
+
+        protected internal override void LateUpdate()
+        {
+            if (slider is null || fill is null) return;
+            var t = slider.normalizedValue;
+            var width = slider.rectTransform.rect.width;
+            var height = slider.rectTransform.rect.height;
+            fill.gameObject.SetActive(t > 0f);
+            // Never narrower than the bar is high, so the caps stay round.
+            var shown = width <= 0f ? 0f : MathF.Max(t * width, MathF.Min(height, width)) / width;
+            fill.anchorMin = Vector2.Zero;
+            fill.anchorMax = new Vector2(shown, 1f);
+            fill.offsetMin = Vector2.Zero;
+            fill.offsetMax = Vector2.Zero;
+        }
     }
 
     /// <summary>A spinning arc.</summary>

@@ -83,7 +83,7 @@ public static class IntroScene
         var panel = ShellLook.CardAt(root, "FavoriteQuestion", new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(800, 720));
         var p = panel.transform;
 
-        var tag = UIFactory.Panel(p, "Tag", UIFactory.Top, new Vector2(0, -48), new Vector2(300, 50), ShellLook.Accent with { a = 0.16f }, 25f);
+        var tag = UIFactory.Panel(p, "Tag", UIFactory.Top, new Vector2(0, -48), new Vector2(300, 50), ShellLook.Accent with { a = 0.16f }, 24f);
         UIFactory.Label(tag.transform, "Text", "QUICK QUESTION", 24, UIFactory.Centre, Vector2.Zero, new Vector2(300, 50), ShellLook.Accent, bold: true);
         UIFactory.Label(p, "Title", "Which car do you love most?", 50, UIFactory.Top, new Vector2(0, -124), new Vector2(720, 70), Color.white, bold: true);
         UIFactory.Label(p, "Subtitle", "Pick one and we'll bring more like it to the showroom.", 29, UIFactory.Top, new Vector2(0, -196), new Vector2(640, 84), ShellLook.Muted);
@@ -92,7 +92,7 @@ public static class IntroScene
         var next = ShellLook.RoundIcon(p, "Next", UIIcons.Arrow, UIFactory.Top, new Vector2(270, -330), 104f, ShellLook.Raised);
         prev.shortcut = KeyCode.LeftArrow;
         next.shortcut = KeyCode.RightArrow;
-        var choice = UIFactory.Panel(p, "Choice", UIFactory.Top, new Vector2(0, -330), new Vector2(392, 104), new Color(0f, 0f, 0f, 0.28f), 52f);
+        var choice = UIFactory.Panel(p, "Choice", UIFactory.Top, new Vector2(0, -330), new Vector2(392, 104), new Color(0f, 0f, 0f, 0.28f), 50f);
         choice.outlineColor = new Color(1f, 1f, 1f, 0.08f);
         choice.outlineWidth = 2f;
         manager.labelChoice = UIFactory.Label(choice.transform, "LabelChoice", "Choose one", 40, UIFactory.Centre, Vector2.Zero, new Vector2(370, 96), Color.white, bold: true);

@@ -42,7 +42,7 @@ public static class LoaderScene
         mark.shadowOffset = new Vector2(0f, -5f);
 
         var card = ShellLook.Card(c, "HintCard", UIFactory.Centre, new Vector2(0, 10), new Vector2(820, 300));
-        var tip = UIFactory.Panel(card.transform, "Tip", UIFactory.TopLeft, new Vector2(44, -40), new Vector2(120, 46), ShellLook.Gold with { a = 0.16f }, 23f);
+        var tip = UIFactory.Panel(card.transform, "Tip", UIFactory.TopLeft, new Vector2(44, -40), new Vector2(120, 46), ShellLook.Gold with { a = 0.16f }, 22f);
         UIFactory.Label(tip.transform, "Text", "TIP", 24, UIFactory.Centre, Vector2.Zero, new Vector2(120, 46), ShellLook.Gold, bold: true);
         var hint = UIFactory.Label(card.transform, "LabelHint", "", 38, UIFactory.TopLeft, new Vector2(44, -108), new Vector2(732, 150), Color.white, TextAnchor.UpperLeft);
         hint.lineSpacing = 1.12f;

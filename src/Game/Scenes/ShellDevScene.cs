@@ -8,7 +8,8 @@ namespace GarageRoam.Scenes;
 
 /// <summary>
 /// Development only: "dev.Shell" opens one of the shell's popups over a plain backdrop, chosen by
-/// "--show store", "--show rate" or "--show rewarded" (the store with a rewarded video playing over it).
+/// "--show store", "--show rate", "--show rewarded" (the store with a rewarded video playing over it) or
+/// "--show loader" (a hand-over through the loading scene).
 /// </summary>
 public static class ShellDevScene
 {
@@ -59,8 +60,13 @@ public static class ShellDevScene
                     yield return Wait.Until(() => AdLayer.IsRewardedAdReady);
                     panel.GetComponentInChildren<ShopManager>()?.ShowRewardedCashVideo();
                     break;
+                case "loader":
+                    // Through the loading scene once the ad layer is up, as after the intro.
+                    yield return Wait.Until(() => AdLayer.IsInitialized);
+                    SceneLoaderManager.LoadThroughLoader(Name);
+                    break;
                 default:
-                    Log.Warning($"dev.Shell: nothing called '{show}' to show (store, rate, rewarded).");
+                    Log.Warning($"dev.Shell: nothing called '{show}' to show (store, rate, rewarded, loader).");
                     break;
             }
         }
