@@ -12,6 +12,8 @@ public static class SceneRegistry
     {
         GarageRoam.Content.ContentRegistry.RegisterAll();
         SceneManager.Register("00.Start", StartScene.Build);
+        FreeroamScene.Register();
+        DevHudScene.Register();
         SceneManager.Register(IntroScene.Name, IntroScene.Build);
         SceneManager.Register(LoaderScene.Name, LoaderScene.Build);
         // Until the garage scene registers itself above, a stand-in keeps the start-up flow visible.

@@ -45,7 +45,10 @@ public class AdsControllerTests : ShellTest
         TheManager.configData = new ConfigData();
         garage = new GameObject("Garage").AddComponent<RecordingGarage>();
         TheManager.Register(garage);
-        canvas = new GameObject("Canvas").AddComponent<RecordingCanvas>();
+        // The HUD stays asleep: only its grant entry points are wanted here, not its start with a car.
+        var hud = new GameObject("Canvas");
+        hud.SetActive(false);
+        canvas = hud.AddComponent<RecordingCanvas>();
         TheManager.canvasManager = canvas;
         TheManager.Register(new GameObject("Store").AddComponent<ShopManager>());
     }
