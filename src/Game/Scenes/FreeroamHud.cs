@@ -49,11 +49,9 @@ public static class FreeroamHud
         BuildPopups(m, driving);
         BuildRotateAdvisor(m, driving);
 
-        BuildTopBar(m, t);
-        BuildPauseMenu(m, t);
+        FreeroamPauseMenu.Build(m, t);
         m.eventTriggerParent = EmptyPanel(t, "EventOfferPanel");
         m.askTimerInviteParent = EmptyPanel(t, "EventInvitation");
-        m.timesUpWarningParrent = EmptyPanel(t, "TimesUpWarning");
 
         var fader = UIFactory.Panel(t, "Fader", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Color.black);
         fader.rectTransform.Stretch();
@@ -313,58 +311,6 @@ public static class FreeroamHud
     }
 
     // --- panels over the HUD ---
-
-    private static void BuildTopBar(GameCanvasManager m, Transform t)
-    {
-        var bar = UIFactory.Panel(t, "TopBar", UIFactory.Top, new Vector2(0f, -24f), new Vector2(520f, 70f), Glass, 35f);
-        m.topBarParent = bar.gameObject;
-        m.cashLabel = UIFactory.Label(bar.transform, "Cash", "<sprite=11> 0", 34, UIFactory.Left, new Vector2(24f, 0f), new Vector2(230f, 50f), Color.white, TextAnchor.MiddleLeft, bold: true);
-        m.diamondLabel = UIFactory.Label(bar.transform, "Diamond", "<sprite=10> 0", 34, UIFactory.Right, new Vector2(-24f, 0f), new Vector2(230f, 50f), Color.white, TextAnchor.MiddleRight, bold: true);
-        bar.gameObject.SetActive(false);
-    }
-
-    private static void BuildPauseMenu(GameCanvasManager m, Transform t)
-    {
-        var backdrop = UIFactory.ModalBackdrop(t, "PauseMenu", 0.6f);
-        m.pauseParent = backdrop.gameObject;
-        var page = UIFactory.Panel(backdrop.transform, "Page", UIFactory.Centre, Vector2.Zero, new Vector2(1000f, 640f), Backdrop, 32f, shadow: true);
-        m.pauseFreeroamParent = UIFactory.Fill(page.transform, "FreeroamPage").gameObject;
-        var challenge = UIFactory.Fill(page.transform, "ChallengePage");
-        m.pauseChallangeParent = challenge.gameObject;
-        challenge.gameObject.SetActive(false);
-
-        var resume = IconButton(page.transform, "ResumeButton", HudIconShape.ArrowRight, UIFactory.Bottom, new Vector2(0f, 40f), 110f);
-        resume.onClick.AddListener(m.PlayGame);
-
-        var settings = UIFactory.Element(page.transform, "Settings", UIFactory.Top, new Vector2(0f, -40f), new Vector2(900f, 420f)).transform;
-        m.mileButton = UIFactory.Switch(settings, "UnitSwitch", UIFactory.TopLeft, new Vector2(40f, -20f), new Vector2(110f, 56f));
-        m.mileButton.onValueChanged.AddListener(_ => m.SetUseMile());
-        m.gearButton = UIFactory.Switch(settings, "GearSwitch", UIFactory.TopLeft, new Vector2(40f, -100f), new Vector2(110f, 56f));
-        m.gearButton.onValueChanged.AddListener(_ => m.SetAutomaticGear());
-        m.arrowsActivateButton = ChoiceButton(settings, "ArrowsButton", HudIconShape.ArrowRight, new Vector2(40f, -190f), m.ActivateArrowsController);
-        m.steeringactivateButton = ChoiceButton(settings, "SteeringButton", HudIconShape.SteeringWheel, new Vector2(150f, -190f), m.ActivateSteeringController);
-        m.tiltActivateButton = ChoiceButton(settings, "TiltButton", HudIconShape.Reset, new Vector2(260f, -190f), m.ActivateTiltController);
-        m.musicVolumeSlider = UIFactory.Slider(settings, "MusicVolume", UIFactory.TopRight, new Vector2(-40f, -20f), new Vector2(380f, 56f));
-        m.musicVolumeSlider.onValueChanged.AddListener(_ => m.SetMusicVolume());
-        m.effectsVolumeSlider = UIFactory.Slider(settings, "EffectsVolume", UIFactory.TopRight, new Vector2(-40f, -100f), new Vector2(380f, 56f));
-        m.effectsVolumeSlider.onValueChanged.AddListener(_ => m.SetEffectsVolume());
-        m.viewDistanceSlider = UIFactory.Slider(settings, "ViewDistance", UIFactory.TopRight, new Vector2(-40f, -180f), new Vector2(380f, 56f));
-        m.viewDistanceSlider.onValueChanged.AddListener(_ => m.SetViewDistance());
-        m.lowGraphicsButton = UIFactory.Button(settings, "LowGraphics", "LOW", UIFactory.TopRight, new Vector2(-300f, -270f), new Vector2(120f, 60f), fontSize: 24);
-        m.lowGraphicsButton.onClick.AddListener(m.LowGraphics);
-        m.mediumGraphicsButton = UIFactory.Button(settings, "MediumGraphics", "MEDIUM", UIFactory.TopRight, new Vector2(-170f, -270f), new Vector2(120f, 60f), fontSize: 24);
-        m.mediumGraphicsButton.onClick.AddListener(m.MediumGraphics);
-        m.highGraphicsButton = UIFactory.Button(settings, "HighGraphics", "HIGH", UIFactory.TopRight, new Vector2(-40f, -270f), new Vector2(120f, 60f), fontSize: 24);
-        m.highGraphicsButton.onClick.AddListener(m.HighGraphics);
-        backdrop.gameObject.SetActive(false);
-    }
-
-    private static Button ChoiceButton(Transform parent, string name, HudIconShape shape, Vector2 position, Action action)
-    {
-        var b = IconButton(parent, name, shape, UIFactory.TopLeft, position, 90f);
-        b.onClick.AddListener(action);
-        return b;
-    }
 
     private static GameObject EmptyPanel(Transform parent, string name)
     {
