@@ -15,8 +15,7 @@ internal static class CarBodyBuilder
 
     public static Meshes Build(string id, BodyShape s)
     {
-        // The hood stays above the front tyres.
-        s = s with { NoseHeight = MathF.Max(s.NoseHeight, 2f * WheelContent.TireRadius * s.WheelScale + 0.04f) };
+        s = s with { NoseHeight = HoodHeight(s) };
         float w = s.Width * 0.5f, zN = s.Length * 0.5f, zT = -s.Length * 0.5f;
         float bx = w - 0.04f, tx = w - s.CabinInset;
 
@@ -116,6 +115,9 @@ internal static class CarBodyBuilder
             glass.ToMesh(id + "_Windows"), head.ToMesh(id + "_Headlights"), brake.ToMesh(id + "_BrakeLights"),
             flame.ToMesh(id + "_Nitro"), smoke.ToMesh(id + "_Smoke"));
     }
+
+    /// <summary>The nose height the body is built with: the hood stays above the front tyres.</summary>
+    public static float HoodHeight(BodyShape s) => MathF.Max(s.NoseHeight, 2f * WheelContent.TireRadius * s.WheelScale + 0.04f);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 }
