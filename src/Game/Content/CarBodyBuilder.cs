@@ -56,6 +56,9 @@ internal static class CarBodyBuilder
         Shapes.Quad(body, -Up, new(-w, s.Sill, zN - 0.15f), new(w, s.Sill, zN - 0.15f), new(w, s.Sill, zT + 0.1f), new(-w, s.Sill, zT + 0.1f));
         body.AddBox(new Vector3(0, s.Sill + 0.12f, zN + 0.03f), new Vector3(s.Width * 0.96f, 0.14f, 0.08f)); // front bumper
         body.AddBox(new Vector3(0, s.Sill + 0.1f, zT - 0.03f), new Vector3(s.Width * 0.96f, 0.12f, 0.08f));  // rear bumper
+        // Cabin floor under the glass, so the windows show a dark interior instead of the hollow body.
+        var floor = MathF.Min(s.Belt, s.Deck) - 0.04f;
+        Shapes.Quad(body, Up, new(-bx, floor, s.WindscreenBase), new(bx, floor, s.WindscreenBase), new(bx, floor, s.RearWindowBase), new(-bx, floor, s.RearWindowBase));
 
         // Hood: the vinyl lies across it, v running to the nose.
         var hood = new MeshBuilder();

@@ -72,11 +72,12 @@ internal static class CarTemplates
             wheel.WheelModel = marker.transform;
             wheels[i] = wheel;
 
-            // Inside the rim at the disc, in front of the front axle and behind the rear one. The caliper keeps its
-            // place relative to the hanging wheel (mount - travel); the build nudges it by (-0.03, -0.03, -0.02).
+            // Inside the rim at the disc, low enough to show under the lowest sills, ahead of the front axle and behind
+            // the rear one. It keeps its place relative to the hanging wheel (mount - travel); the build nudges it by
+            // (-0.03, -0.03, -0.02).
             var caliper = Shapes.Model("Caliper" + WheelNames[i], CaliperMesh(), mount.transform, M("caliper"));
             caliper.tag = CaliperTag;
-            caliper.transform.localPosition = new Vector3((left ? 1 : -1) * 0.02f * s.WheelScale, 0.07f * s.WheelScale - travel, (front ? 1 : -1) * 0.05f * s.WheelScale)
+            caliper.transform.localPosition = new Vector3((left ? 1 : -1) * 0.02f * s.WheelScale, -0.06f * s.WheelScale - travel, (front ? 1 : -1) * 0.075f * s.WheelScale)
                 + new Vector3(0.03f, 0.03f, 0.02f);
         }
         root.AddComponent<PartKeeperSimple>().wheelPositions = markers;
