@@ -12,5 +12,6 @@ public static class SceneRegistry
     {
         GarageRoam.Content.ContentRegistry.RegisterAll();
         SceneManager.Register(FirstScene, StartScene.Build);
+        SceneManager.Register(GarageScene.Name, GarageScene.Build);
     }
 }
