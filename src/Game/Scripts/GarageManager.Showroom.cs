@@ -474,7 +474,7 @@ public partial class GarageManager
     }
 
     /// <summary>The trial grant: the shown car, with its stock values, driven in traffic mode.</summary>
-    public void TryCarVideoComplete()
+    public virtual void TryCarVideoComplete()
     {
         if (driveStarted) return;
         TheManager.tryCar = true;

@@ -112,6 +112,12 @@ public partial class GarageManager : MonoBehaviour
 
     protected internal override void Awake()
     {
+        // A manager placed outside the garage scene (no camera rig, no cars) has nothing to enter.
+        if (cars.Count == 0 && !cameraCenter.IsAlive())
+        {
+            Log.Info($"{gameObject.name}: a garage manager without its scene skips the garage entry.");
+            return;
+        }
         EnsureConfiguration();
 
         // 1. Sky hour: from the configuration on the first garage load of the run, else the hour carried between scenes.
@@ -300,7 +306,7 @@ public partial class GarageManager : MonoBehaviour
     }
 
     /// <summary>The grant of a watched cash video.</summary>
-    public void RewardedVideoComplete()
+    public virtual void RewardedVideoComplete()
     {
         AddToWallet(PrefKeys.Cash, TheManager.configData?.rewardedAdCash ?? 0);
         if (rewardAdSuccesParent.IsAlive()) rewardAdSuccesParent!.SetActive(true);
@@ -336,7 +342,7 @@ public partial class GarageManager : MonoBehaviour
         Preferences.SetInt(PrefKeys.BankOpened, 1);
     }
 
-    public void CloseMarket()
+    public virtual void CloseMarket()
     {
         if (mainTitleLabel.IsAlive() && mainTitleLabel!.text == "SETTINGS") Ads?.ShowMRec();
         UpdateMainLabels();
