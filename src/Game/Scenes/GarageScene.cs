@@ -460,7 +460,7 @@ public static class GarageScene
     }
 }
 
-/// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings): opens one screen after start, for screenshots.</summary>
+/// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings|view|drive|free): opens one screen after start, for screenshots.</summary>
 internal sealed class GarageDevPanel : MonoBehaviour
 {
     private GarageManager? mg;
@@ -496,6 +496,12 @@ internal sealed class GarageDevPanel : MonoBehaviour
                 break;
             case "view":
                 mg.HideCarMenuParent();
+                break;
+            case "drive":
+                mg.DriveButton();
+                break;
+            case "free":
+                mg.FreeModeButton();
                 break;
         }
     }

@@ -333,7 +333,7 @@ public partial class GarageManager : MonoBehaviour
             {
                 var store = Instantiate(template, canvas);
                 // The store covers the garage: nothing behind it takes the pointer.
-                if (store.GetComponent<Modal>() is null) store.AddComponent<Modal>();
+                if (store.GetComponentInChildren<Modal>(true) is null) store.AddComponent<Modal>();
                 TheManager.marketParent = store;
             }
         }

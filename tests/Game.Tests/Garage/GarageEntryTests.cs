@@ -74,7 +74,6 @@ public class GarageEntryTests : GarageTest
     [InlineData(4, true)]
     public void The_rating_prompt_opens_on_the_fifth_entry_over_all_runs(int entriesBefore, bool opens)
     {
-        Assets.RegisterTemplate(GarageManager.RateGamePath, () => new GameObject("RateGame", typeof(RectTransform)));
         ReturningPlayer();
         Preferences.SetInt("MainGarageOpenedNew", entriesBefore);
 
@@ -88,7 +87,6 @@ public class GarageEntryTests : GarageTest
     [Fact]
     public void Once_rated_the_prompt_never_opens_on_its_own()
     {
-        Assets.RegisterTemplate(GarageManager.RateGamePath, () => new GameObject("RateGame", typeof(RectTransform)));
         ReturningPlayer();
         Preferences.SetInt("MainGarageOpenedNew", 4);
         Preferences.SetInt("RateUs", 1);

@@ -198,7 +198,6 @@ public class SettingsTests : GarageTest
     [InlineData("store")]
     public void An_open_overlay_takes_the_camera_drag_and_everything_behind_it(string overlay)
     {
-        Assets.RegisterTemplate(GarageManager.StorePath, () => new GameObject("Store", typeof(RectTransform)));
         ReturningPlayer();
         Preferences.SetInt("Cash", 100000);
         var mg = Enter();

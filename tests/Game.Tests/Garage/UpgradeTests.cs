@@ -52,7 +52,6 @@ public class UpgradeTests : GarageTest
     [Fact]
     public void A_refused_level_opens_the_store_and_changes_nothing_else()
     {
-        Assets.RegisterTemplate(GarageManager.StorePath, () => new GameObject("Store", typeof(RectTransform)));
         ReturningPlayer();
         Preferences.SetInt("Cash", 399);
         var mg = Enter();
