@@ -16,13 +16,13 @@ public partial class GameCanvasManager
 
     public void EnableHeadLights()
     {
-        if (carController.IsAlive()) carController!.LowBeamLightsOn = true;
+        if ((carController.AliveOrNull() ?? TheManager.carController) is { } car) car.LowBeamLightsOn = true;
         headLightsOn = true;
     }
 
     public void DisableHeadLights()
     {
-        if (carController.IsAlive()) carController!.LowBeamLightsOn = false;
+        if ((carController.AliveOrNull() ?? TheManager.carController) is { } car) car.LowBeamLightsOn = false;
         headLightsOn = false;
     }
 

@@ -148,7 +148,10 @@ public partial class GameCanvasManager
 
     // --- gravity-free areas ---
 
-    private Rigidbody? CarBody => carController.IsAlive() ? carController!.GetComponent<Rigidbody>() : TheManager.carObject?.GetComponent<Rigidbody>();
+    /// <summary>The car's controller: the one taken at creation, else the hub's.</summary>
+    private CarController? Controller => carController.IsAlive() ? carController : TheManager.carController;
+
+    private Rigidbody? CarBody => Controller?.GetComponent<Rigidbody>() ?? TheManager.carObject?.GetComponent<Rigidbody>();
 
     public void EnterNoGravityZone()
     {
@@ -228,7 +231,7 @@ public partial class GameCanvasManager
         var car = TheManager.carObject;
         var body = car?.GetComponent<Rigidbody>();
         SetShown(faderPanel, true);
-        if (carController.IsAlive()) carController!.StopEngine();
+        Controller?.StopEngine();
         if (body is not null)
         {
             body.velocity /= 6f;
@@ -242,7 +245,7 @@ public partial class GameCanvasManager
         if (body.IsAlive()) body!.useGravity = true;
         EndGravityEffects();
         UseTPSCamera();
-        if (carController.IsAlive()) carController!.StartEngine();
+        Controller?.StartEngine();
         if (car.IsAlive() && restartTransformCar.IsAlive())
         {
             car!.transform.SetPositionAndRotation(restartTransformCar.position + new Vector3(0f, 3f, 0f), restartTransformCar.rotation);
