@@ -17,7 +17,12 @@ public partial class CarCollision
     // Names from volumes run after the physics step that saw the volume, in the order they came.
     [NonSerialized] private readonly Queue<string> pendingOperations = new();
 
-    protected internal override void Start() => vehicleController = TheManager.carController;
+    protected internal override void Start()
+    {
+        vehicleController = TheManager.carController;
+        // The HUD manager's start step hands itself over too; the same registered manager either way.
+        canvasManager ??= TheManager.canvasManager;
+    }
 
     protected internal override void FixedUpdate()
     {

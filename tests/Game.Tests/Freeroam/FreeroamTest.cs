@@ -47,6 +47,8 @@ public abstract class FreeroamTest : GameTest
         Log.Clear();
     }
 
+    internal void LoadForPads() => Load();
+
     /// <summary>Runs frames until the car has all four wheels down (it is built a little above the ground).</summary>
     protected void Settle()
     {
