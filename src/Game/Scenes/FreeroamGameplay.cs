@@ -53,14 +53,16 @@ public static class FreeroamGameplay
         holder.SetActive(false);
         var h = holder.transform;
 
-        var sunObject = Child("Directional Light", h);
-        var sun = sunObject.AddComponent<Light>();
+        // The world scene may bring its own sky and sun; the drive takes them over. Its look-around camera
+        // gives way to the car's follow camera.
+        var sky = EngineObject.FindObjectOfType<DayNightSky>() ?? Child("Sky", h).AddComponent<DayNightSky>();
+        var sun = sky.sunLight.AliveOrNull() ?? Child("Directional Light", h).AddComponent<Light>();
         sun.type = LightType.Directional;
-        var flare = sunObject.AddComponent<LensFlare>();
-        flare.brightness = 0.5f;
-
-        var sky = Child("Sky", h).AddComponent<DayNightSky>();
         sky.sunLight = sun;
+        sky.dayLengthMinutes = 24f; // a full day in 24 minutes of driving
+        var flare = sun.GetComponent<LensFlare>() ?? sun.gameObject.AddComponent<LensFlare>();
+        flare.brightness = 0.5f;
+        foreach (var camera in EngineObject.FindObjectsOfType<Camera>(true)) EngineObject.Destroy(camera.gameObject);
 
         var traffic = Child("Traffic", h).AddComponent<TrafficSystem>();
         traffic.network = world.Lanes;
