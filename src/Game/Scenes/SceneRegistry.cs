@@ -12,5 +12,7 @@ public static class SceneRegistry
     {
         GarageRoam.Content.ContentRegistry.RegisterAll();
         SceneManager.Register(FirstScene, StartScene.Build);
+        FreeroamScene.Register();
+        DevHudScene.Register();
     }
 }

@@ -1,8 +1,349 @@
+using System.Collections;
+using System.Numerics;
 using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-/// <summary>The freeroam HUD manager. Registered in <see cref="TheManager"/>; its behaviour is still to come.</summary>
+/// <summary>
+/// The freeroam HUD manager: one per visit, registered in <see cref="TheManager"/> by the scene driver. This file holds
+/// what its partial files share (links, instruments, units, visit totals, score and event state), the creation and
+/// start steps, and the frame step. Its scene links are set by <c>FreeroamHud.Build</c>.
+/// </summary>
 public partial class GameCanvasManager : MonoBehaviour
 {
+    // --- links and panels ---
+    public CarController? carController;
+    /// <summary>DrivingHud.</summary>
+    public GameObject? gamePlayParent;
+    /// <summary>FreeroamHud: shown in free roam, hidden while an event runs.</summary>
+    public GameObject? freeroamParent;
+    /// <summary>EventOfferPanel.</summary>
+    public GameObject? eventTriggerParent;
+    public GameObject? faderPanel;
+    public GameObject? pauseParent;
+    /// <summary>The panel that stops a tried car at its distance limit.</summary>
+    public GameObject? timesUpWarningParrent;
+    /// <summary>The event invitation popup.</summary>
+    public GameObject? askTimerInviteParent;
+    public GameObject? wrongWayParent;
+    /// <summary>ScorePopup.</summary>
+    public GameObject? scorePopupParent;
+    public GameObject? cashBonusParent;
+    public GameObject? diamondCollectParent;
+    public Text? extraNosLabel;
+    /// <summary>Cash amount of the top bar.</summary>
+    public Text? cashLabel;
+
+    // --- instruments ---
+    public Text? speedLabel;
+    public Text? gearLabel;
+    /// <summary>Engine-speed needle, turned about its local z axis.</summary>
+    public Transform? rpmArrowGui;
+    public Image? nosTankRate, nosTankRateTwo, nosTankRateThree;
+    public float nosTankOne, nosTankTwo, nosTankThree;
+    public RectTransform? nosPivot;
+    public Vector2 currentPositionNos;
+    /// <summary>The rotate hint of the first drive; has a child "Finger".</summary>
+    public GameObject? rotateAdvisor;
+    public Tween? rotateFinger;
+
+    // --- audio ---
+    public AudioSource? musicAudioSource;
+    public AudioSource? effectAudioSource;
+    public AudioClip? musicClip;
+    public List<AudioClip> crashClips = new();
+
+    // --- units and controls ---
+    public float mileMultiplier = 1f;
+    public GameObject? arrowsControllerParent, steeringControllerParent;
+    public Button? arrowsActivateButton, steeringactivateButton, tiltActivateButton;
+    public Color controllerActivatedColor = new(0.16f, 0.56f, 1f, 1f);
+    public Color controllerDefaultColor = new(1f, 1f, 1f, 0.18f);
+    /// <summary>Manual-gear switch: on = manual.</summary>
+    public Switch? gearButton;
+    public GameObject? manualGearShiftingParent;
+    public bool headLightsOn;
+    /// <summary>"TPS", "Hood" or "Inside".</summary>
+    public string currentCameraMode = "";
+
+    // --- visit totals ---
+    public float startedDriveKM;
+    public float startedCarDriveKM, startedDriftKM, startedJumpKM;
+    public float driveKM;
+    public float driftKM, jumpKM;
+    public Vector3 lastCarPosition, currentCarPosition;
+    public float tryCarDriveKM;
+    public float bestDriftScore, bestJumpScore;
+
+    // --- score state ---
+    public float scoreToShow;
+    /// <summary>"drift", "jump" or "pass"; empty before the first score.</summary>
+    public string scoreType = "";
+    public Vector3 jumpedPoint;
+    public bool jumpActivated;
+    public bool driftActivated;
+    public Vector3 prevDriftPoint;
+    public bool stopScore;
+    public bool cashBonusActive;
+    public bool resetingCar;
+    public bool restartingCar;
+    public float driftMultiplier = 1f;
+
+    // --- event state ---
+    public bool driftEventMode;
+    public bool activateWrongWay;
+    public bool wrongWay;
+    public float closestDistance = 1000000f;
+    public GameObject? checkpointCollider;
+    public float currentDriftPoints;
+    public int eventLevel;
+    public int eventLevelNoZero;
+    public int randomEvent;
+    public Routine? askInviteCo;
+    public MapMarker? mapMarker;
+    public float requiredSpeed;
+    public Quaternion speedCameraRot = Quaternion.Identity;
+    public int currentReward;
+
+    /// <summary>Scratch loop index.</summary>
+    public int i;
+
+    [NonSerialized] private bool missingCarLogged;
+
+    private const float MileFactor = 0.621371f;
+
+    // --- creation ---
+
+    protected internal override void Awake()
+    {
+        carController = HubCarController;
+        faderPanel?.SetActive(true);
+        TheManager.GetCurrentCarValues(true);
+        if (nosPivot is not null) currentPositionNos = nosPivot.anchoredPosition;
+
+        var controllerType = Preferences.GetInt(PlayerKey(PrefKeys.CurrentControllerType), 0);
+        if (controllerType == 0) ShowControllerType(0);
+        if (controllerType == 1) ShowControllerType(1);
+        if (controllerType == 2) ShowControllerType(2);
+
+        var automatic = Preferences.GetInt(PlayerKey(PrefKeys.AutomaticGear), 1) == 1;
+        gearButton?.SetIsOnWithoutNotify(!automatic);
+        if (carController is not null) carController.AutomaticGearbox = automatic;
+        manualGearShiftingParent?.SetActive(!automatic);
+
+        startedDriveKM = Preferences.GetFloat(PlayerKey(PrefKeys.DriveKM), 0f);
+        if (musicAudioSource is not null) musicAudioSource.volume = Preferences.GetFloat(PlayerKey(PrefKeys.MusicVolume), 0f);
+        headLightsOn = false;
+        eventLevelNoZero = eventLevel < 2 ? 1 : Math.Min(eventLevel, 10);
+
+        var unit = Preferences.GetString(PlayerKey(PrefKeys.DistanceUnit), "");
+        if (unit == "KM") UseKM();
+        else if (unit == "Mile") UseMile();
+
+        crashClips = Assets.LoadAll<AudioClip>("Audios/Crash/").ToList();
+
+        var car = TheManager.currentCarID;
+        startedCarDriveKM = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.TotalDrive), 0f);
+        startedDriftKM = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.TotalDrift), 0f);
+        startedJumpKM = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.TotalJump), 0f);
+
+        if (carController is not null) AttachVehicleHooks(carController);
+    }
+
+    private static string PlayerKey(string key) => TheManager.currentPlayerName + key;
+
+    // --- start ---
+
+    protected internal override void Start()
+    {
+        LoadBanner();
+        if ((TheManager.configData?.noAdFirstDrive ?? false) && TheManager.noAdFirstDrive) TheManager.noAdFirstDrive = false;
+        else InterstitialSite(TheManager.ActionAds.FreeRoamStart);
+
+        var car = TheManager.currentCarID;
+        bestDriftScore = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.BestDrift), 0f);
+        bestJumpScore = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.BestJump), 0f);
+
+        if (!HasCar()) return;
+        var collision = carController!.GetComponent<CarCollision>();
+        if (collision is not null) collision.canvasManager = this;
+        lastCarPosition = currentCarPosition = carController.transform.position;
+        InvokeRepeating(nameof(UpdateDriveKM), 0f, 1f);
+        StopCar();
+
+        nosTankRateTwo?.gameObject.SetActive(TheManager.maxNosTank >= 150f);
+        nosTankRateThree?.gameObject.SetActive(TheManager.maxNosTank >= 250f);
+
+        StartRoutine(KeepCarSamePlace());
+        UseTPSCamera();
+        GripMode();
+        TheManager.RefillNOSTank();
+
+        repairCarButtonObject?.transform.Find("Video")?.gameObject.SetActive(false);
+        StartRoutine(PlayLoop());
+        if (Preferences.GetInt(PlayerKey(PrefKeys.ShowRotateAdvisor), 0) == 0) StartRoutine(ShowRotateAdvisor());
+        if (Preferences.GetInt(PlayerKey(PrefKeys.FisrtStartEvent), 0) == 0) StartRoutine(FisrtStartEvent());
+    }
+
+    /// <summary>False (with one log line per visit) while the built car has no controller.</summary>
+    private bool HasCar()
+    {
+        if (carController.IsAlive()) return true;
+        if (!missingCarLogged) Log.Error("The freeroam HUD has no car controller: the car was not built with one.");
+        missingCarLogged = true;
+        return false;
+    }
+
+    private void StopCar()
+    {
+        var rb = TheManager.carObject?.GetComponent<Rigidbody>() ?? carController?.Rigidbody;
+        if (rb is null) return;
+        rb.velocity = Vector3.Zero;
+        rb.angularVelocity = Vector3.Zero;
+    }
+
+    // --- the frame step ---
+
+    protected internal override void Update()
+    {
+        if (!HasCar()) return;
+        var car = carController!;
+        UpdateReadouts(car);
+
+        var collision = TheManager.carCollision;
+        if (collision is not null && !collision.grounded && collision.firstTimeGrounded && !collision.touched
+            && !resetingCar && !driftActivated && !restartingCar)
+        {
+            scoreToShow = Vector3.Distance(jumpedPoint, car.transform.position);
+            JumpedScore();
+            jumpActivated = true;
+            scoreType = "jump";
+            if (scoreToShow > 5f && !Shown(scorePopupParent)) StartedScore();
+        }
+
+        if (jumpActivated && !driftActivated && collision is not null && collision.grounded)
+        {
+            FinishedJumpScore();
+            jumpActivated = false;
+        }
+
+        if (car.IsDrifting && !jumpActivated && !stopScore)
+        {
+            if (!driftActivated)
+            {
+                prevDriftPoint = car.transform.position;
+                driftActivated = true;
+            }
+            DriftingScore();
+            scoreType = "drift";
+            if (scoreToShow > 3f && !Shown(scorePopupParent)) StartedScore();
+        }
+
+        if (!car.IsDrifting && driftActivated) StartRoutine(FinalizeDrifting());
+
+        UpdateNitroBars(car);
+
+        if (activateWrongWay) WrongWayRule();
+
+        if (cashBonusActive)
+        {
+            if (cashBonusParent is not null && !cashBonusParent.activeSelf) cashBonusParent.SetActive(true);
+            CashBonusArea();
+        }
+
+        InvitationStep();
+        TriedCarLimitStep(car);
+    }
+
+    private static bool Shown(GameObject? panel) => panel is not null && panel.activeSelf;
+
+    private void InvitationStep()
+    {
+        var interval = TheManager.configData?.noAskInviteTime ?? 90f;
+        var starters = PlacedEventStarters;
+        if (!(TheManager.noAskInviteTime > interval) || !Shown(freeroamParent) || Shown(eventTriggerParent)
+            || Shown(timesUpWarningParrent) || starters is null || starters.childCount == 0) return;
+        randomEvent = System.Random.Shared.Next(starters.childCount);
+        if (PickInvitedStarter(starters.GetChild(randomEvent).gameObject)) askInviteCo = StartRoutine(ShowInGameAskInvite());
+        TheManager.noAskInviteTime = 0f;
+    }
+
+    private void TriedCarLimitStep(CarController car)
+    {
+        if (!TheManager.tryCar || !(tryCarDriveKM > TheManager.limitTryCarDriveKM) || Shown(timesUpWarningParrent)) return;
+        tryCarDriveKM = 0f;
+        car.CanControl = false;
+        gamePlayParent?.SetActive(false);
+        timesUpWarningParrent?.SetActive(true);
+        HideBanner();
+        ShowMRec();
+    }
+
+    // --- routines and small operations ---
+
+    /// <summary>Zeroes the car's velocities on the next frame.</summary>
+    public IEnumerator KeepCarSamePlace()
+    {
+        yield return null;
+        StopCar();
+    }
+
+    public IEnumerator PlayLoop()
+    {
+        yield return Wait.Seconds(0.1f);
+        if (musicAudioSource is null) yield break;
+        musicAudioSource.clip = musicClip;
+        musicAudioSource.Play();
+        musicAudioSource.loop = true;
+    }
+
+    public void PlayMusicGame() => StartRoutine(PlayLoop());
+
+    public IEnumerator ShowRotateAdvisor()
+    {
+        rotateAdvisor?.SetActive(true);
+        StartFingerLoop();
+        yield return Wait.Seconds(3f);
+        StopFingerLoop();
+        rotateAdvisor?.SetActive(false);
+        Preferences.SetInt(PlayerKey(PrefKeys.ShowRotateAdvisor), 1);
+    }
+
+    [NonSerialized] private Vector2 fingerRest;
+
+    /// <summary>
+    /// The hint's finger slides 120 units right and back, in-out quadratic, 1 s each way, as one endless yoyo tween
+    /// kept in <see cref="rotateFinger"/>, so killing it ends the whole loop.
+    /// </summary>
+    public void StartFingerLoop()
+    {
+        if (rotateAdvisor?.transform.Find("Finger") is not RectTransform finger) return;
+        StopFingerLoop();
+        fingerRest = finger.anchoredPosition;
+        rotateFinger = finger.TweenAnchorPosX(120f, 1f).SetRelative().SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    /// <summary>Ends the finger loop and puts the finger back where the loop found it.</summary>
+    private void StopFingerLoop()
+    {
+        if (rotateFinger is null) return;
+        rotateFinger.Kill();
+        rotateFinger = null;
+        if (rotateAdvisor?.transform.Find("Finger") is RectTransform finger) finger.anchoredPosition = fingerRest;
+    }
+
+    public IEnumerator playSoundWithDelay(AudioClip clip, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        effectAudioSource?.PlayOneShot(clip);
+    }
+
+    public void DisableDiamond() => diamondCollectParent?.SetActive(false);
+
+    public void DisableExtraNosLabel() => extraNosLabel?.gameObject.SetActive(false);
+
+    protected internal override void OnDestroy()
+    {
+        if (carController.IsAlive()) DetachVehicleHooks(carController!);
+    }
 }

@@ -1,0 +1,70 @@
+using System.Numerics;
+using GarageRoam.Platform;
+
+namespace GarageRoam.Content.World;
+
+/// <summary>
+/// A few real point lights that follow the street lamps nearest the camera (lamps of hidden zones skipped).
+/// Lives on a night object, so it only runs after dark.
+/// </summary>
+public sealed class LampLights : MonoBehaviour
+{
+    public Vector3[] lamps = Array.Empty<Vector3>();
+    /// <summary>The zone or connection object each lamp belongs to.</summary>
+    public GameObject[] owners = Array.Empty<GameObject>();
+    public int count = 6;
+    public float range = 16f;
+    public float intensity = 1.6f;
+    public Color color = new(1f, 0.82f, 0.55f);
+    public float interval = 0.25f;
+
+    [NonSerialized] private Light[] pool = Array.Empty<Light>();
+    [NonSerialized] private float wait;
+    [NonSerialized] private readonly List<(float D, int I)> nearest = new();
+
+    protected internal override void Start()
+    {
+        pool = new Light[count];
+        for (var i = 0; i < count; i++)
+        {
+            var go = new GameObject($"Lamp light {i + 1}");
+            go.transform.SetParent(transform, false);
+            var l = go.AddComponent<Light>();
+            l.type = LightType.Point;
+            l.range = range;
+            l.intensity = intensity;
+            l.color = color;
+            l.enabled = false;
+            pool[i] = l;
+        }
+        Place();
+    }
+
+    protected internal override void Update()
+    {
+        wait -= Time.deltaTime;
+        if (wait > 0f) return;
+        wait = interval;
+        Place();
+    }
+
+    private void Place()
+    {
+        var cam = Camera.main;
+        if (cam is null) return;
+        var eye = cam.transform.position;
+        nearest.Clear();
+        for (var i = 0; i < lamps.Length; i++)
+        {
+            if (i < owners.Length && owners[i] is { } o && !o.activeInHierarchy) continue;
+            nearest.Add((Vector3.DistanceSquared(eye, lamps[i]), i));
+        }
+        nearest.Sort((a, b) => a.D.CompareTo(b.D));
+        for (var k = 0; k < pool.Length; k++)
+        {
+            var on = k < nearest.Count;
+            pool[k].enabled = on;
+            if (on) pool[k].transform.position = lamps[nearest[k].I] - new Vector3(0f, 0.4f, 0f);
+        }
+    }
+}

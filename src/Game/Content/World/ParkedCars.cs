@@ -1,0 +1,75 @@
+using System.Numerics;
+using GarageRoam.Platform;
+
+namespace GarageRoam.Content.World;
+
+/// <summary>
+/// The four parked-car sets ("Misc/CarParents/0" to "3"): cars in the world's car parks, placed in world
+/// coordinates so a set is instantiated at the origin. Each set fills a different choice of bays.
+/// </summary>
+public static class ParkedCars
+{
+    /// <summary>The car parks with bays, in world coordinates.</summary>
+    public static readonly (string Name, GroundRect Lot, float Y)[] Lots =
+    {
+        ("City car park", new GroundRect(244.5f + 4f, -235.5f + 4f, 355.5f - 4f, -124.5f - 4f), 0.17f),
+        ("Island beach parking", WorldBuild.IslandBeachParking, 0f),
+        ("Port staff parking", WorldBuild.PortStaffParking, 0f),
+        ("Airport car park", WorldBuild.AirportCarPark, 0f),
+    };
+
+    private static readonly Color[] Paints =
+    {
+        new(0.85f, 0.85f, 0.86f), new(0.12f, 0.12f, 0.13f), new(0.55f, 0.57f, 0.60f), new(0.70f, 0.12f, 0.12f),
+        new(0.15f, 0.28f, 0.55f), new(0.90f, 0.90f, 0.88f), new(0.30f, 0.45f, 0.30f), new(0.80f, 0.65f, 0.20f),
+        new(0.35f, 0.20f, 0.15f), new(0.25f, 0.55f, 0.70f),
+    };
+
+    /// <summary>Builds set <paramref name="variant"/>: one static object per car park, box colliders per car.</summary>
+    public static GameObject Build(int variant, WorldColliders? colliders = null)
+    {
+        colliders ??= new WorldColliders();
+        var rng = new Random(1000 + variant * 131);
+        var fill = new[] { 0.55f, 0.7f, 0.85f, 0.4f }[Math.Clamp(variant, 0, 3)];
+        var material = Materials;
+        var root = new GameObject($"CarParents {variant}");
+        foreach (var (name, lot, y) in Lots)
+        {
+            var b = new MeshBuilder();
+            var go = new GameObject(name);
+            go.transform.SetParent(root.transform, false);
+            foreach (var row in WorldBuild.ParkingRows(lot))
+                for (var i = 0; i < row.Count; i++)
+                {
+                    if (rng.NextDouble() > fill) continue;
+                    var p = row.Start + row.Step * (i + 0.5f);
+                    p.Y = y;
+                    var yaw = row.Yaw + (float)(rng.NextDouble() - 0.5) * 6f;
+                    Shapes.Car(b, p, yaw, Paints[rng.Next(Paints.Length)]);
+                    colliders.AddBox(go, p + new Vector3(0, 0.8f, 0), new Vector3(1.9f, 1.6f, 4.5f));
+                }
+            var mesh = b.ToMesh(name);
+            mesh.isStatic = true;
+            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMaterial = material;
+            r.isStatic = true;
+        }
+        return root;
+    }
+
+    private static Material? material;
+
+    /// <summary>The parked cars' own material, shared by all four sets.</summary>
+    public static Material Materials
+    {
+        get
+        {
+            if (material is not null) return material;
+            material = new Material("Lit") { name = "ParkedCar" };
+            material.color = Color.white;
+            material.SetFloat("_Glossiness", 0.55f);
+            return material;
+        }
+    }
+}

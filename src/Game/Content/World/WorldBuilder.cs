@@ -1,0 +1,446 @@
+using System.Numerics;
+using GarageRoam.Platform;
+using static GarageRoam.Content.World.WorldNames;
+
+namespace GarageRoam.Content.World;
+
+/// <summary>Builds the freeroam world from <see cref="WorldPlan"/> under one root.</summary>
+public static class WorldBuilder
+{
+    public const string RootName = "World";
+
+    /// <summary>Builds the whole world (every zone shown) under <paramref name="parent"/>; deterministic for a seed.</summary>
+    public static BuiltWorld Build(Transform? parent, int seed = 1) => new WorldBuild(WorldPlan.Create(seed), parent).Run();
+}
+
+/// <summary>One build of the world: the shared materials, the mesh buckets and the holder objects.</summary>
+internal sealed partial class WorldBuild
+{
+    private readonly WorldLayout layout;
+    private readonly WorldMaterials mats = new();
+    private readonly MeshBuckets buckets = new();
+    private readonly WorldColliders colliders = new();
+    private readonly Random rng;
+    private readonly GameObject root;
+    private readonly Dictionary<string, GameObject> zones = new();
+    private readonly Dictionary<string, GameObject> connections = new();
+    private readonly Dictionary<string, GameObject> nightGroups = new();
+    private readonly GameObject islandDetails, cityDetails, detailAreasParent, islandTerrain, reverbZone, nightObjects;
+    private readonly List<GameObject> volumes = new(), props = new(), diamonds = new(), detailAreas = new();
+
+    // Palette.
+    private static readonly Color Asphalt = new(0.24f, 0.24f, 0.26f);
+    private static readonly Color LineWhite = new(0.92f, 0.92f, 0.90f);
+    private static readonly Color LineYellow = new(0.95f, 0.76f, 0.15f);
+    private static readonly Color Concrete = new(0.62f, 0.61f, 0.58f);
+    private static readonly Color Sidewalk = new(0.56f, 0.555f, 0.53f);
+    private static readonly Color Metal = new(0.36f, 0.38f, 0.40f);
+
+    public WorldBuild(WorldLayout layout, Transform? parent)
+    {
+        this.layout = layout;
+        rng = new Random(layout.Seed * 7919 + 17);
+        root = new GameObject(WorldBuilder.RootName);
+        if (parent is not null) root.transform.SetParent(parent, false);
+        foreach (var z in layout.Zones) zones[z.Name] = Child(root, z.Name);
+        islandDetails = Child(root, IslandDetails);
+        cityDetails = Child(root, CityDetails);
+        foreach (var c in layout.Connections) connections[c.Name] = Child(root, c.Name);
+        islandTerrain = Child(root, WorldNames.IslandTerrain);
+        detailAreasParent = Child(root, DetailAreasParent);
+        reverbZone = Child(zones[Island], AudioReverbZone);
+        reverbZone.transform.position = new Vector3(WorldPlan.IslandSideRoadX, 2f, (WorldPlan.TunnelZMin + WorldPlan.TunnelZMax) * 0.5f);
+        reverbZone.SetActive(false);
+        nightObjects = Child(root, NightObjects);
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+
+    private Transform Zone(string name) => zones[name].transform;
+
+    /// <summary>The zone or connection object that owns geometry at <paramref name="p"/>.</summary>
+    private Transform OwnerAt(Vector3 p)
+    {
+        var name = layout.OwnerAt(p);
+        return connections.TryGetValue(name, out var c) ? c.transform : zones[name].transform;
+    }
+
+    private Transform NightGroup(string owner)
+    {
+        if (!nightGroups.TryGetValue(owner, out var g))
+        {
+            g = Child(nightObjects, $"{owner} lights");
+            g.tag = TagNight;
+            nightGroups[owner] = g;
+        }
+        return g.transform;
+    }
+
+    private MeshBuilder Solid(Transform parent, Vector3 at) => buckets.For(parent, mats.World, at, true);
+    private MeshBuilder Detail(Transform parent, Vector3 at) => buckets.For(parent, mats.World, at, false);
+    private MeshBuilder Buildings(Transform parent, Vector3 at) => buckets.For(parent, mats.Building, at, true);
+
+    public BuiltWorld Run()
+    {
+        BuildWater();
+        BuildRoads();
+        BuildLamps();
+        BuildIsland();
+        BuildCity();
+        BuildPort();
+        BuildAirport();
+        BuildProps();
+        BuildDiamonds();
+        BuildVolumes();
+        BuildLampLights();
+        buckets.Emit(colliders);
+
+        var spawn = new GameObject("carStartPositionMain");
+        spawn.transform.SetParent(root.transform, false);
+        spawn.transform.position = layout.Spawn.Position;
+        spawn.transform.rotation = layout.Spawn.Rotation;
+
+        return new BuiltWorld
+        {
+            Root = root, Layout = layout, Materials = mats, Colliders = colliders, Zones = zones, IslandDetails = islandDetails,
+            CityDetails = cityDetails, Connections = connections, DetailAreasParent = detailAreasParent, DetailAreas = detailAreas,
+            IslandTerrain = islandTerrain, AudioReverbZone = reverbZone, NightObjects = nightObjects, Volumes = volumes, Props = props,
+            Diamonds = diamonds, SpawnPoint = spawn,
+        };
+    }
+
+    // --- water ---
+
+    private void BuildWater()
+    {
+        var water = Child(root, "Water");
+        var b = new MeshBuilder();
+        b.VertexColor = Color.white;
+        b.AddQuad(new Vector3(-1800, layout.WaterLevel, -1800), new Vector3(-1800, layout.WaterLevel, 1100),
+            new Vector3(2000, layout.WaterLevel, 1100), new Vector3(2000, layout.WaterLevel, -1800));
+        Static(water, b.ToMesh("Water"), mats.Water);
+        var floor = new MeshBuilder();
+        floor.VertexColor = new Color(0.10f, 0.22f, 0.26f);
+        floor.AddQuad(new Vector3(-1800, -7f, -1800), new Vector3(-1800, -7f, 1100), new Vector3(2000, -7f, 1100), new Vector3(2000, -7f, -1800));
+        var seabed = Child(water, "Seabed");
+        Static(seabed, floor.ToMesh("Seabed"), mats.World);
+    }
+
+    private static void Static(GameObject go, Mesh mesh, Material material)
+    {
+        mesh.isStatic = true;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        r.isStatic = true;
+        r.shadowCastingMode = ShadowCastingMode.Off;
+    }
+
+    // --- roads ---
+
+    private Color RoadColor(Vector3 p) => layout.ZoneAt(p) switch
+    {
+        Island => new Color(0.27f, 0.27f, 0.28f),
+        Airport => new Color(0.28f, 0.28f, 0.29f),
+        _ => Asphalt,
+    };
+
+    private void BuildRoads()
+    {
+        foreach (var s in layout.Roads) BuildStretch(s);
+        foreach (var j in layout.Junctions)
+        {
+            var p = j.Position;
+            var b = Solid(OwnerAt(p), p);
+            Shapes.Flat(b, p.X - j.HalfSize.X, p.Z - j.HalfSize.Y, p.X + j.HalfSize.X, p.Z + j.HalfSize.Y, p.Y, RoadColor(p));
+            if (layout.ZoneAt(p) == City) Crosswalks(j);
+        }
+    }
+
+    private void BuildStretch(RoadStretch s)
+    {
+        var pts = RoadGraph.Trim(s.Centre, s.TrimStart, s.TrimEnd);
+        var hw = s.HalfWidth;
+        var total = 0f;
+        for (var i = 1; i < pts.Length; i++) total += Vector3.Distance(pts[i - 1], pts[i]);
+
+        // Surface, and under it a deck, a causeway bank or nothing, piece by piece.
+        var left = RoadGraph.Offset(pts, -hw); var right = RoadGraph.Offset(pts, hw);
+        var along = 0f; var nextPier = 18f;
+        for (var i = 0; i + 1 < pts.Length; i++)
+        {
+            var mid = (pts[i] + pts[i + 1]) * 0.5f;
+            var owner = OwnerAt(mid);
+            var b = Solid(owner, mid);
+            b.VertexColor = RoadColor(mid);
+            Shapes.Quad(b, left[i], left[i + 1], right[i + 1], right[i], Vector3.UnitY);
+            var segLen = Vector3.Distance(pts[i], pts[i + 1]);
+            var overWater = layout.ZoneAt(mid) is null;
+            if (overWater)
+            {
+                var causeway = layout.ConnectionAt(mid) == PortCityConnection;
+                if (causeway) Bank(b, left[i], left[i + 1], right[i], right[i + 1]);
+                else
+                {
+                    Deck(b, left[i], left[i + 1], right[i], right[i + 1]);
+                    while (nextPier <= along + segLen)
+                    {
+                        var p = Vector3.Lerp(pts[i], pts[i + 1], (nextPier - along) / segLen);
+                        var r = Geometry.RightOf(pts[i + 1] - pts[i]);
+                        foreach (var sd in new[] { -1f, 1f })
+                        {
+                            var top = p + r * sd * (hw - 1.2f) - new Vector3(0, 1.1f, 0);
+                            Shapes.Frustum(b, new Vector3(top.X, -7f, top.Z), top, 0.9f, 0.7f, 6, Concrete);
+                        }
+                        nextPier += 36f;
+                    }
+                }
+            }
+            // Railings along decks and causeways, a kerb elsewhere outside the City.
+            if (overWater || layout.ConnectionAt(mid) is not null)
+            {
+                b.VertexColor = new Color(0.78f, 0.78f, 0.76f);
+                Rail(b, left[i], left[i + 1], -1f, pts[i + 1] - pts[i]);
+                Rail(b, right[i], right[i + 1], 1f, pts[i + 1] - pts[i]);
+            }
+            along += segLen;
+        }
+
+        // Markings.
+        var start = s.Sidewalks ? 4.5f : 0.5f;
+        var end = total - start;
+        var onBridge = s.Bridge;
+        if (s.LanesPerDirection == 1)
+        {
+            if (onBridge) Line(pts, start, end, -0.08f, 0.08f, LineYellow, 0f);
+            else Dashes(pts, start, end, -0.075f, 0.075f, 3f, 9f, LineWhite);
+        }
+        else
+        {
+            Line(pts, start, end, -0.27f, -0.12f, LineYellow, 0f);
+            Line(pts, start, end, 0.12f, 0.27f, LineYellow, 0f);
+            for (var k = 1; k < s.LanesPerDirection; k++)
+            {
+                var o = k * RoadGraph.LaneWidth;
+                Dashes(pts, start, end, o - 0.075f, o + 0.075f, 3f, 9f, LineWhite);
+                Dashes(pts, start, end, -o - 0.075f, -o + 0.075f, 3f, 9f, LineWhite);
+            }
+        }
+        var edge = s.LanesPerDirection * RoadGraph.LaneWidth + 0.3f;
+        Line(pts, 0.5f, total - 0.5f, edge, edge + 0.15f, LineWhite, 0f);
+        Line(pts, 0.5f, total - 0.5f, -edge - 0.15f, -edge, LineWhite, 0f);
+    }
+
+    private void Deck(MeshBuilder b, Vector3 l0, Vector3 l1, Vector3 r0, Vector3 r1)
+    {
+        var down = new Vector3(0, 1.1f, 0);
+        b.VertexColor = Concrete;
+        var outL = Vector3.Normalize(l0 - r0);
+        Shapes.Quad(b, l0, l0 - down, l1 - down, l1, outL);
+        Shapes.Quad(b, r0, r0 - down, r1 - down, r1, -outL);
+        b.VertexColor = Concrete * 0.7f;
+        Shapes.Quad(b, l0 - down, r0 - down, r1 - down, l1 - down, -Vector3.UnitY);
+    }
+
+    private void Bank(MeshBuilder b, Vector3 l0, Vector3 l1, Vector3 r0, Vector3 r1)
+    {
+        var outL = Vector3.Normalize(l0 - r0) * 9f;
+        var foot = new Vector3(0, -4.5f, 0);
+        b.VertexColor = new Color(0.52f, 0.50f, 0.46f);
+        Shapes.Quad(b, l0, l0 + outL + foot, l1 + outL + foot, l1, outL + Vector3.UnitY * 9f);
+        Shapes.Quad(b, r0, r0 - outL + foot, r1 - outL + foot, r1, -outL + Vector3.UnitY * 9f);
+    }
+
+    private static void Rail(MeshBuilder b, Vector3 p0, Vector3 p1, float side, Vector3 dir)
+    {
+        var r = Geometry.RightOf(dir) * side;
+        var h = new Vector3(0, 0.9f, 0);
+        var inset = -r * 0.25f;
+        var a0 = p0 + inset; var a1 = p1 + inset;
+        Shapes.Quad(b, a0, a0 + h, a1 + h, a1, -r);
+        Shapes.Quad(b, p0, p0 + h, p1 + h, p1, r);
+        Shapes.Quad(b, a0 + h, p0 + h, p1 + h, a1 + h, Vector3.UnitY);
+    }
+
+    private const float MarkLift = 0.03f;
+
+    /// <summary>A solid strip between two lateral offsets, from <paramref name="s0"/> to <paramref name="s1"/> metres along.</summary>
+    private void Line(Vector3[] pts, float s0, float s1, float o0, float o1, Color color, float lift)
+    {
+        var total = PolyLength(pts);
+        if (s1 <= s0) return;
+        var sub = RoadGraph.Trim(pts, s0, total - s1);
+        // Long lines in pieces so each chunk gets its own.
+        var pieces = Split(sub, 40f);
+        foreach (var piece in pieces) Strip(piece, o0, o1, color, MarkLift + lift);
+    }
+
+    private void Dashes(Vector3[] pts, float s0, float s1, float o0, float o1, float dash, float period, Color color)
+    {
+        var total = PolyLength(pts);
+        for (var s = s0 + 1f; s + dash <= s1; s += period)
+            Strip(RoadGraph.Trim(pts, s, total - (s + dash)), o0, o1, color, MarkLift);
+    }
+
+    private void Strip(Vector3[] pts, float o0, float o1, Color color, float lift)
+    {
+        if (pts.Length < 2) return;
+        var mid = pts[pts.Length / 2];
+        var b = Detail(OwnerAt(mid), mid);
+        b.VertexColor = color;
+        var a = RoadGraph.Offset(pts, o0); var c = RoadGraph.Offset(pts, o1);
+        var up = new Vector3(0, lift, 0);
+        for (var i = 0; i + 1 < pts.Length; i++)
+            Shapes.Quad(b, a[i] + up, a[i + 1] + up, c[i + 1] + up, c[i] + up, Vector3.UnitY);
+    }
+
+    private static float PolyLength(Vector3[] pts)
+    {
+        var l = 0f;
+        for (var i = 1; i < pts.Length; i++) l += Vector3.Distance(pts[i - 1], pts[i]);
+        return l;
+    }
+
+    private static List<Vector3[]> Split(Vector3[] pts, float maxLength)
+    {
+        var total = PolyLength(pts);
+        var n = Math.Max(1, (int)MathF.Ceiling(total / maxLength));
+        var result = new List<Vector3[]>();
+        for (var k = 0; k < n; k++) result.Add(RoadGraph.Trim(pts, total * k / n, total - total * (k + 1) / n));
+        return result;
+    }
+
+    private void Crosswalks(RoadJunction j)
+    {
+        foreach (var si in j.Stretches)
+        {
+            var s = layout.Roads[si];
+            var away = s.FromJunction == j.Index ? s.Centre[1] - s.Centre[0] : s.Centre[^2] - s.Centre[^1];
+            away.Y = 0; away = Vector3.Normalize(away);
+            var across = Geometry.RightOf(away);
+            var trim = MathF.Abs(away.Z) >= MathF.Abs(away.X) ? j.HalfSize.Y : j.HalfSize.X;
+            var c = j.Position + away * (trim + 2.2f);
+            var b = Detail(OwnerAt(c), c);
+            for (var o = -s.HalfWidth + 1f; o <= s.HalfWidth - 1f; o += 1.1f)
+            {
+                var p = c + across * o + new Vector3(0, MarkLift, 0);
+                var along = away * 1.5f; var side = across * 0.28f;
+                b.VertexColor = LineWhite;
+                Shapes.Quad(b, p - along - side, p + along - side, p + along + side, p - along + side, Vector3.UnitY);
+            }
+        }
+    }
+
+    // --- lamps ---
+
+    private void BuildLamps()
+    {
+        var (u0, u1, v0, v1) = BuildingAtlas.LampHead;
+        var headUv = new Vector2((u0 + u1) * 0.5f, (v0 + v1) * 0.5f);
+        foreach (var lamp in layout.Lamps)
+        {
+            var owner = OwnerTransform(lamp.Owner);
+            var b = Solid(owner, lamp.Foot);
+            var top = lamp.Foot + new Vector3(0, 8.2f, 0);
+            Shapes.Frustum(b, lamp.Foot, top, 0.14f, 0.09f, 4, Metal, 0.785f);
+            var armEnd = lamp.Head + new Vector3(0, 0.15f, 0);
+            Shapes.Beam(b, top - new Vector3(0, 0.15f, 0), armEnd, 0.1f, Metal);
+            // The head uses the building material: pale by day, lit by the night atlas.
+            var hb = buckets.For(owner, mats.Building, lamp.Foot, false);
+            var toRoad = lamp.Head - lamp.Foot; toRoad.Y = 0;
+            var yaw = WorldPose.YawOf(toRoad);
+            hb.Transform = Shapes.Place(lamp.Head, yaw);
+            UvBox(hb, Vector3.Zero, new Vector3(0.42f, 0.16f, 0.8f), headUv);
+            hb.Transform = Matrix4x4.Identity;
+
+            // Night glow: a halo around the head and a pool of light on the road.
+            var g = buckets.For(NightGroup(lamp.Owner), mats.Glow, lamp.Foot, false);
+            var c = lamp.Head - new Vector3(0, 0.2f, 0);
+            g.VertexColor = new Color(1f, 1f, 1f, 0.9f);
+            Halo(g, c, 1.3f);
+            g.VertexColor = new Color(1f, 1f, 1f, 0.33f);
+            var pool = new Vector3(lamp.Head.X, lamp.Foot.Y + 0.06f, lamp.Head.Z);
+            g.AddQuad(pool + new Vector3(-6, 0, -6), pool + new Vector3(-6, 0, 6), pool + new Vector3(6, 0, 6), pool + new Vector3(6, 0, -6),
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));
+        }
+    }
+
+    private Transform OwnerTransform(string owner) =>
+        connections.TryGetValue(owner, out var c) ? c.transform : zones.TryGetValue(owner, out var z) ? z.transform : root.transform;
+
+    /// <summary>Crossed soft sprites (three planes) around a point.</summary>
+    private static void Halo(MeshBuilder g, Vector3 c, float r)
+    {
+        Vector2 A = new(0, 0), B = new(0, 1), C = new(1, 1), D = new(1, 0);
+        foreach (var (ax, ay) in new[] { (Vector3.UnitX, Vector3.UnitY), (Vector3.UnitZ, Vector3.UnitY), (Vector3.UnitX, Vector3.UnitZ) })
+        {
+            var n = Vector3.Cross(ax, ay);
+            var p0 = c - ax * r - ay * r; var p1 = c - ax * r + ay * r; var p2 = c + ax * r + ay * r; var p3 = c + ax * r - ay * r;
+            Shapes.Quad(g, p0, p1, p2, p3, n, A, B, C, D);
+            Shapes.Quad(g, p0, p1, p2, p3, -n, A, B, C, D);
+        }
+    }
+
+    /// <summary>A box whose every corner samples one atlas point (a flat colour from the atlas).</summary>
+    private static void UvBox(MeshBuilder b, Vector3 center, Vector3 size, Vector2 uv)
+    {
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        void Q(Vector3 a, Vector3 bb, Vector3 c, Vector3 d) => b.AddQuad(a, bb, c, d, uv, uv, uv, uv);
+        Q(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1));
+        Q(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1));
+        Q(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1));
+        Q(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1));
+        Q(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1));
+        Q(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1));
+    }
+
+    private void BuildLampLights()
+    {
+        var go = Child(nightObjects, "LampLights");
+        go.tag = TagNight;
+        var ll = go.AddComponent<LampLights>();
+        ll.lamps = layout.Lamps.Select(l => l.Head).ToArray();
+        ll.owners = layout.Lamps.Select(l => OwnerTransform(l.Owner).gameObject).ToArray();
+    }
+
+    // --- volumes ---
+
+    private void BuildVolumes()
+    {
+        foreach (var v in layout.Volumes)
+        {
+            GameObject go;
+            if (v.Kind == WorldVolumeKind.DetailArea)
+            {
+                go = Child(detailAreasParent, v.Name);
+                detailAreas.Add(go);
+            }
+            else go = Child(v.Owner == "" ? root : OwnerTransform(v.Owner).gameObject, v.Name);
+            go.tag = v.Tag;
+            go.transform.position = v.Center;
+            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, v.Yaw * Mathf.Deg2Rad);
+            colliders.AddBox(go, Vector3.Zero, v.Size, isTrigger: true);
+            var k = 0;
+            foreach (var p in v.RespawnPoints)
+            {
+                var point = Child(go, $"RestartPosition {++k}");
+                point.transform.position = p.Position;
+                point.transform.rotation = p.Rotation;
+            }
+            volumes.Add(go);
+        }
+        // Detail content goes in as each area's first child.
+        foreach (var area in detailAreas)
+        {
+            var content = Child(area, "Details");
+            content.transform.SetSiblingIndex(0);
+            BuildDetailContent(area.name, content.transform);
+        }
+    }
+}
