@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using GarageRoam.Content.World;
 using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
@@ -45,6 +46,53 @@ public sealed class FreeroamWorld
 public static class FreeroamGameplay
 {
     public const string HolderName = "Gameplay";
+    /// <summary>Respawn points of a restart zone are its children of this name (and a number).</summary>
+    public const string RestartPositionName = "RestartPosition";
+
+    /// <summary>The drive on the world the world builder made.</summary>
+    public static GamePlayManager Build(BuiltWorld world)
+    {
+        var layout = world.Layout;
+        var volumes = new List<(GameObject, FreeroamVolume)>();
+        for (var n = 0; n < world.Volumes.Count && n < layout.Volumes.Count; n++)
+        {
+            var v = layout.Volumes[n];
+            volumes.Add((world.Volumes[n], new FreeroamVolume(v.Name, v.Tag, v.Center, v.Size, v.Yaw, v.EnterOperation, v.ExitOperation)));
+        }
+        var spawns = new Dictionary<string, (Vector3, float)>(StringComparer.OrdinalIgnoreCase);
+        foreach (var zone in layout.Zones)
+        {
+            // The first long straight lane inside the zone, a car's height above the road.
+            var lane = layout.Lanes.Where(l => l.Stretch >= 0 && zone.Bounds.Contains(l.Start, -20f) && zone.Bounds.Contains(l.End, -20f))
+                .OrderByDescending(l => l.Length).FirstOrDefault();
+            if (lane is null) continue;
+            var along = lane.Points[0] + (lane.Points[^1] - lane.Points[0]) * 0.25f;
+            var dir = lane.DirectionNear(along);
+            spawns[zone.Name] = (along + new Vector3(0f, 1.4f, 0f), WorldPose.YawOf(dir));
+        }
+        spawns[GameCanvasManager.Island] = (layout.Spawn.Position, layout.Spawn.Yaw);
+        return Build(new FreeroamWorld
+        {
+            Island = world.Zones[WorldNames.Island],
+            City = world.Zones[WorldNames.City],
+            Port = world.Zones[WorldNames.Port],
+            Airport = world.Zones[WorldNames.Airport],
+            CityIslandConnection = world.Connections[WorldNames.CityIslandConnection],
+            PortCityConnection = world.Connections[WorldNames.PortCityConnection],
+            CityAirportConnection = world.Connections[WorldNames.CityAirportConnection],
+            IslandDetails = world.IslandDetails,
+            CityDetails = world.CityDetails,
+            DetailAreasParent = world.DetailAreasParent,
+            DetailAreas = world.DetailAreas,
+            IslandTerrain = world.IslandTerrain,
+            AudioReverbZone = world.AudioReverbZone,
+            BuildingMaterial = world.Materials.Building,
+            Lanes = layout.CreateTrafficNetwork(),
+            SpawnPoint = world.SpawnPoint,
+            BuiltVolumes = volumes,
+            ZoneSpawns = spawns,
+        });
+    }
 
     public static GamePlayManager Build(FreeroamWorld world)
     {
@@ -62,7 +110,8 @@ public static class FreeroamGameplay
         sky.dayLengthMinutes = 24f; // a full day in 24 minutes of driving
         var flare = sun.GetComponent<LensFlare>() ?? sun.gameObject.AddComponent<LensFlare>();
         flare.brightness = 0.5f;
-        foreach (var camera in EngineObject.FindObjectsOfType<Camera>(true)) EngineObject.Destroy(camera.gameObject);
+        if (DevelopmentOptions.LookAround) holder.AddComponent<LookAroundCamera>();
+        else foreach (var camera in EngineObject.FindObjectsOfType<Camera>(true)) EngineObject.Destroy(camera.gameObject);
 
         var traffic = Child("Traffic", h).AddComponent<TrafficSystem>();
         traffic.network = world.Lanes;
@@ -96,16 +145,10 @@ public static class FreeroamGameplay
         gpm.allGatesLockedParent = gatesLocked;
         gpm.trafficComponent = traffic;
 
-        var canvasObject = Child("GameCanvas", h);
-        var canvas = canvasObject.AddComponent<GameCanvasManager>();
-        var fader = Child("FaderPanel", canvasObject.transform);
-        var gravityEffect = Child("GravityEffect", canvasObject.transform);
-        gravityEffect.SetActive(false);
-        canvas.faderPanel = fader;
-        canvas.gravityEffect = gravityEffect;
-        canvas.effectAudioSource = Child("EffectAudio", canvasObject.transform).AddComponent<AudioSource>();
-        canvas.effectAudioSource.playOnAwake = false;
-        canvas.crashClips = Assets.LoadAll<AudioClip>(FreeroamEffects.CrashFolder).ToList();
+        // The HUD manager's creation step takes the car the driver builds: its canvas wakes after the driver.
+        var canvas = FreeroamHud.Build();
+        canvas.gameObject.SetActive(false);
+        canvas.gravityEffect = FreeroamHud.Find(canvas, FreeroamHud.GravityEffectName);
         canvas.islandTerrain = world.IslandTerrain;
         canvas.audioReverbZone = world.AudioReverbZone;
         gpm.canvasManager = canvas;
@@ -119,6 +162,7 @@ public static class FreeroamGameplay
 
         DevelopmentOptions.Apply(gpm, world);
         holder.SetActive(true);
+        canvas.gameObject.SetActive(true);
         return gpm;
     }
 
@@ -146,13 +190,19 @@ public static class FreeroamGameplay
                 if (name.Length > 0 && !GameCanvasManager.VolumeOperations.Contains(name))
                     Log.Warning($"Volume '{v.Name}' names '{name}', which no volume may call.");
         }
-        if (v.RespawnPoints is { Count: > 0 } points)
+        var built = volume.transform.children.Where(c => c.name.StartsWith(RestartPositionName, StringComparison.Ordinal)).ToList();
+        if (built.Count > 0)
+        {
+            var restart = volume.GetComponent<RestartCarPositions>() ?? volume.AddComponent<RestartCarPositions>();
+            restart.restartPositions = built;
+        }
+        else if (v.RespawnPoints is { Count: > 0 } points)
         {
             var restart = volume.GetComponent<RestartCarPositions>() ?? volume.AddComponent<RestartCarPositions>();
             restart.restartPositions.Clear();
             for (var n = 0; n < points.Count; n++)
             {
-                var p = new GameObject($"RestartPoint{n}");
+                var p = new GameObject($"{RestartPositionName} {n + 1}");
                 p.transform.SetParent(volume.transform, true);
                 p.transform.SetPositionAndRotation(points[n].Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, points[n].Yaw * Mathf.Deg2Rad));
                 restart.restartPositions.Add(p.transform);
@@ -174,6 +224,9 @@ public static class FreeroamGameplay
 /// </summary>
 public static class DevelopmentOptions
 {
+    /// <summary>The world's own look-around options are given: its camera stays and the follow camera stands down.</summary>
+    public static bool LookAround => GameHost.Options.Extra.Any(a => a is "--view" or "--camera" or "--fly");
+
     public static void Apply(GamePlayManager gpm, FreeroamWorld world)
     {
         var extra = GameHost.Options.Extra;
@@ -208,6 +261,15 @@ public static class DevelopmentOptions
             else Log.Warning($"--spawn-at takes one of {string.Join(", ", world.ZoneSpawns.Keys)}, not '{zone}'.");
         }
         if (extra.Contains("--autodrive")) gpm.gameObject.AddComponent<AutoDrive>().lanes = world.Lanes;
+    }
+}
+
+/// <summary>Development: the world's look-around camera draws instead of the car's follow camera.</summary>
+public sealed class LookAroundCamera : MonoBehaviour
+{
+    protected internal override void Start()
+    {
+        if (TheManager.mainGamePlayCam is { } follow) follow.enabled = false;
     }
 }
 
