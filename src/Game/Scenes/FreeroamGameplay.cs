@@ -97,6 +97,7 @@ public static class FreeroamGameplay
     public static GamePlayManager Build(FreeroamWorld world)
     {
         FreeroamEffects.Register();
+        EnsureCurrentCar();
         var holder = new GameObject(HolderName);
         holder.SetActive(false);
         var h = holder.transform;
@@ -164,6 +165,19 @@ public static class FreeroamGameplay
         holder.SetActive(true);
         canvas.gameObject.SetActive(true);
         return gpm;
+    }
+
+    /// <summary>The car every player owns, when no garage has stored a current car yet (a start straight into freeroam).</summary>
+    private static void EnsureCurrentCar()
+    {
+        var key = TheManager.currentPlayerName + PrefKeys.CurrentCarID;
+        if (Preferences.GetString(key, "").Length > 0) return;
+        const string starter = "020";
+        Log.Info($"No current car stored yet; driving {starter}.");
+        if (TheManager.LoadStockCarProperties(starter) is { } scp && !Preferences.HasKey(CarPrefKey.Of(starter, CarPrefKey.CurrentRimID)))
+            TheManager.SetCarPrefs(starter, scp);
+        Preferences.SetString(key, starter);
+        TheManager.currentCarID = starter;
     }
 
     /// <summary>A trigger box for <paramref name="v"/> under <paramref name="parent"/>.</summary>
