@@ -17,13 +17,22 @@ public sealed class Camera : Behaviour
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int cullingMask = -1;
 
+    // Enabled cameras in the order they were enabled; read every frame, so no scene walk.
+    private static readonly List<Camera> enabledCameras = new();
+
+    static Camera() => Engine.OnReset(enabledCameras.Clear);
+
+    protected internal override void OnEnable() => enabledCameras.Add(this);
+    protected internal override void OnDisable() => enabledCameras.Remove(this);
+    protected internal override void OnDestroy() => enabledCameras.Remove(this);
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main
     {
         get
         {
             Camera? first = null;
-            foreach (var c in EngineObject.FindObjectsOfType<Camera>())
+            foreach (var c in enabledCameras)
             {
                 if (!c.isActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
