@@ -11,6 +11,7 @@ public static class Program
     public static GameDefinition Definition { get; } = new()
     {
         FirstScene = SceneRegistry.FirstScene,
+        PrepareDirectStart = IntroScene.PrepareDirectStart,
         Register = () =>
         {
             Services.Install();

@@ -15,5 +15,6 @@ public static class ContentRegistry
         VinylContent.Register();
         CarTemplates.Register();
         FollowCameraContent.Register();
+        MenuContent.Register();
     }
 }

@@ -6,13 +6,20 @@ namespace GarageRoam.Scenes;
 public static class SceneRegistry
 {
     /// <summary>Where a run starts.</summary>
-    public const string FirstScene = "00.Start";
+    public const string FirstScene = IntroScene.Name;
 
     public static void RegisterAll()
     {
         GarageRoam.Content.ContentRegistry.RegisterAll();
-        SceneManager.Register(FirstScene, StartScene.Build);
+        SceneManager.Register("00.Start", StartScene.Build);
         FreeroamScene.Register();
         DevHudScene.Register();
+        SceneManager.Register(IntroScene.Name, IntroScene.Build);
+        SceneManager.Register(LoaderScene.Name, LoaderScene.Build);
+        // Until the garage scene registers itself above, a stand-in keeps the start-up flow visible.
+        if (!SceneManager.IsRegistered("02.Garage")) SceneManager.Register("02.Garage", GaragePlaceholderScene.Build);
+#if DEBUG
+        SceneManager.Register(ShellDevScene.Name, ShellDevScene.Build);
+#endif
     }
 }

@@ -2,7 +2,93 @@ using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-/// <summary>The store panel's manager. Registered in <see cref="TheManager"/>; its behaviour is still to come.</summary>
+/// <summary>
+/// The store panel: the wallet and the two rewarded offers (cash and diamonds). The first panel of a scene
+/// registers itself as <see cref="TheManager.shopManager"/>, where the ad facade sends the two grants.
+/// </summary>
 public partial class ShopManager : MonoBehaviour
 {
+    public const string ResourcePath = "MenuObjects/Store";
+
+    public Text? cashLabel;
+    public Text? diamondLabel;
+    public Text? rewardedAdCashLabel;
+    public Text? rewardedCashLabel;
+    public Text? rewardedAdDiamondLabel;
+    public Text? rewardedDiamondLabel;
+    public GameObject? rewardedCashParent;
+    public GameObject? rewardedDiamondParent;
+    public GameObject? rewardedAdSuccesParent;
+
+    // The panel's own buttons, bound when the panel is created.
+    public Button? rewardedCashButton;
+    public Button? rewardedDiamondButton;
+
+    private static readonly ConfigData Defaults = new();
+    private static ConfigData Config => TheManager.configData ?? Defaults;
+
+    protected internal override void Awake()
+    {
+        TheManager.Register(this);
+        rewardedCashButton?.onClick.AddListener(ShowRewardedCashVideo);
+        rewardedDiamondButton?.onClick.AddListener(ShowRewardedDiamondVideo);
+        UpdateRewardedAdLabels();
+    }
+
+    protected internal override void OnEnable() => SetWalletValues();
+
+    /// <summary>The offer amounts, written once per panel from the active configuration.</summary>
+    public void UpdateRewardedAdLabels()
+    {
+        var cash = Config.rewardedAdCash;
+        var diamonds = Config.rewardedAdDiamond;
+        if (rewardedAdCashLabel is not null) rewardedAdCashLabel.text = cash.ToString("n0");
+        if (rewardedCashLabel is not null) rewardedCashLabel.text = "<sprite=11>" + cash.ToString("n0");
+        if (rewardedAdDiamondLabel is not null) rewardedAdDiamondLabel.text = diamonds.ToString("n0");
+        if (rewardedDiamondLabel is not null) rewardedDiamondLabel.text = "<sprite=10>" + diamonds.ToString("n0");
+    }
+
+    public void SetWalletValues()
+    {
+        if (cashLabel is not null) cashLabel.text = "<sprite=11>" + Wallet(PrefKeys.Cash).ToString("n0");
+        if (diamondLabel is not null) diamondLabel.text = Wallet(PrefKeys.Diamond).ToString("n0");
+    }
+
+    public void ShowRewardedCashVideo()
+    {
+        TheManager.actionAds = TheManager.ActionAds.ShopCash;
+        TheManager.adsController?.ShowRewardedAd();
+    }
+
+    public void ShowRewardedDiamondVideo()
+    {
+        TheManager.actionAds = TheManager.ActionAds.ShopDiamond;
+        TheManager.adsController?.ShowRewardedAd();
+    }
+
+    public void RewardedCashVideoComplete()
+    {
+        AddToWallet(PrefKeys.Cash, Config.rewardedAdCash);
+        SetWalletValues();
+        rewardedCashParent?.SetActive(true);
+        rewardedDiamondParent?.SetActive(false);
+        rewardedAdSuccesParent?.SetActive(true);
+    }
+
+    public void RewardedDiamondVideoComplete()
+    {
+        AddToWallet(PrefKeys.Diamond, Config.rewardedAdDiamond);
+        rewardedDiamondParent?.SetActive(true);
+        rewardedCashParent?.SetActive(false);
+        rewardedAdSuccesParent?.SetActive(true);
+        SetWalletValues();
+    }
+
+    private static int Wallet(string key) => Preferences.GetInt(TheManager.currentPlayerName + key, 0);
+
+    private static void AddToWallet(string key, int amount)
+    {
+        var total = Math.Clamp((long)Wallet(key) + Math.Max(0, amount), 0L, int.MaxValue);
+        Preferences.SetInt(TheManager.currentPlayerName + key, (int)total);
+    }
 }

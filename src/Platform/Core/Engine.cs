@@ -67,14 +67,19 @@ public static class Engine
         if (systems.Any(s => s.Key == key)) return;
         systems.Add(new SystemEntry(phase, key, order, step));
         systems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+        systemSnapshot = systems.ToArray();
     }
 
     /// <summary>Called by <see cref="Reset"/> so a system can clear its own state.</summary>
     public static void OnReset(Action handler) { if (!resetHandlers.Contains(handler)) resetHandlers.Add(handler); }
 
+    private static SystemEntry[] systemSnapshot = Array.Empty<SystemEntry>();
+
     private static void RunSystems(FramePhase phase)
     {
-        foreach (var s in systems)
+        // A system may register another while it runs: walk a snapshot.
+        if (systemSnapshot.Length != systems.Count) systemSnapshot = systems.ToArray();
+        foreach (var s in systemSnapshot)
         {
             if (s.Phase != phase) continue;
             try { s.Step(); }

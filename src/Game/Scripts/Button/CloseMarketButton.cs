@@ -1,0 +1,18 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>The store panel's close button: hands the close to the manager of the scene the store is open in.</summary>
+public class CloseMarketButton : MonoBehaviour
+{
+    protected internal override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
+
+    public void OnClick()
+    {
+        switch (TheManager.currentScene)
+        {
+            case "02.Garage": FindObjectOfType<GarageManager>()?.CloseMarket(); break;
+            case "Gameplay": FindObjectOfType<GameCanvasManager>()?.CloseMarket(); break;
+        }
+    }
+}

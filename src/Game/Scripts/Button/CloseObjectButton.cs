@@ -1,0 +1,13 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>Hides <see cref="objectToClose"/> when the button on this object is clicked.</summary>
+public class CloseObjectButton : MonoBehaviour
+{
+    public GameObject? objectToClose;
+
+    protected internal override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
+
+    public void OnClick() => objectToClose?.SetActive(false);
+}

@@ -1,0 +1,9 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>Quits the game.</summary>
+public class QuitGameButton : MonoBehaviour
+{
+    public void OnClick() => Application.Quit();
+}

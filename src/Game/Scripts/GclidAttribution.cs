@@ -1,0 +1,70 @@
+using System.Net;
+using System.Web;
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>
+/// Install attribution, once per install: the click id "gclid" from the install referrer, kept in the
+/// preference "gclid" ("null" when the install has none) and sent to analytics as a user property.
+/// </summary>
+public static class GclidAttribution
+{
+    private static string Key => TheManager.currentPlayerName + PrefKeys.Gclid;
+
+    /// <summary>Sends the stored click id, or asks the install referrer once when none is stored yet. Main thread.</summary>
+    public static void Run()
+    {
+        var stored = Preferences.GetString(Key, "");
+        if (stored == "null")
+        {
+            Log.Info("gclid is \"null\", ignoring gclid");
+            return;
+        }
+        if (stored.Length > 0)
+        {
+            Log.Info("Sending the stored gclid to analytics.");
+            Analytics.SetUserProperty(PrefKeys.Gclid, stored);
+            return;
+        }
+        InstallReferrer.GetInstallReferrer(OnAnswer);
+    }
+
+    // On a platform thread: only the log line here; the rest goes to the main thread.
+    private static void OnAnswer(InstallReferrerAnswer answer)
+    {
+        Log.Info("Install referrer details received!");
+        MainThread.Post(() => Apply(answer));
+    }
+
+    internal static void Apply(InstallReferrerAnswer answer)
+    {
+        if (answer.Error is { } error)
+        {
+            Log.Error("Error occurred!");
+            if (error.ExceptionMessage is { } message) Log.Error("Exception message: " + Printable(message));
+            Log.Error("Response code: " + ((int)error.ResponseCode).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+        if (answer.Referrer is not { } referrer) return;
+        Log.Info("Install referrer: " + Printable(referrer));
+        var clickId = ClickId(referrer);
+        if (!string.IsNullOrEmpty(clickId))
+        {
+            Analytics.SetUserProperty(PrefKeys.Gclid, clickId);
+            Preferences.SetString(Key, clickId);
+        }
+        else Preferences.SetString(Key, "null");
+    }
+
+    /// <summary>The "gclid" parameter of a referrer: URL-decoded, then read as a query string.</summary>
+    internal static string? ClickId(string referrer)
+    {
+        var query = HttpUtility.ParseQueryString(WebUtility.UrlDecode(referrer));
+        return query["gclid"];
+    }
+
+    // The referrer comes from outside: keep it on one log line.
+    private static string Printable(string text) =>
+        string.Concat(text.Select(c => char.IsControl(c) ? '?' : c));
+}
