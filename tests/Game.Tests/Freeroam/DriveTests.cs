@@ -1,3 +1,6 @@
+using GarageRoam.Content.World;
+using GarageRoam.Scenes;
+
 namespace GarageRoam.Tests.Freeroam;
 
 public class DriveTests : FreeroamTest
@@ -28,5 +31,33 @@ public class DriveTests : FreeroamTest
         Assert.True(car.Speed >= 100f, $"only {car.Speed:0} km/h after {seconds:0.0} s");
         Assert.True(Router.grounded);
         Assert.True(Car.transform.position.X > TestWorld.Spawn.X + 50f);
+    }
+
+    [Fact]
+    public void In_the_freeroam_scene_the_car_drops_onto_the_island_road_and_reaches_100_kmh_on_its_first_straight()
+    {
+        TheManager.trafficMode = true;
+        TheManager.configData = new ConfigData();
+        FreeroamScene.Register();
+        SceneManager.LoadSceneNow(FreeroamScene.Name);
+        var gpm = EngineObject.FindObjectOfType<GamePlayManager>()!;
+        var plan = WorldPlan.Create(1);
+        Frames(1);
+        Settle();
+        var car = TheManager.carController!;
+        Assert.True(plan.IsOnRoad(Car.transform.position), $"landed off the road at {Car.transform.position}");
+        Assert.Equal("Island", plan.ZoneAt(Car.transform.position));
+        Assert.True(gpm.islandParent!.activeInHierarchy);
+
+        Keys.Press(KeyCode.W);
+        var seconds = 0f;
+        while (car.Speed < 100f && seconds < 30f)
+        {
+            Frames(6);
+            seconds += 0.1f;
+            Assert.True(plan.IsOnRoad(Car.transform.position), $"left the road at {Car.transform.position} after {seconds:0.0} s");
+        }
+        Keys.Release(KeyCode.W);
+        Assert.True(car.Speed >= 100f, $"only {car.Speed:0} km/h after {seconds:0.0} s");
     }
 }
