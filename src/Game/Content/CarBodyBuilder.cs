@@ -15,8 +15,7 @@ internal static class CarBodyBuilder
 
     public static Meshes Build(string id, BodyShape s)
     {
-        // The hood stays above the front tyres.
-        s = s with { NoseHeight = MathF.Max(s.NoseHeight, 2f * WheelContent.TireRadius * s.WheelScale + 0.04f) };
+        s = s with { NoseHeight = HoodHeight(s) };
         float w = s.Width * 0.5f, zN = s.Length * 0.5f, zT = -s.Length * 0.5f;
         float bx = w - 0.04f, tx = w - s.CabinInset;
 
@@ -57,6 +56,9 @@ internal static class CarBodyBuilder
         Shapes.Quad(body, -Up, new(-w, s.Sill, zN - 0.15f), new(w, s.Sill, zN - 0.15f), new(w, s.Sill, zT + 0.1f), new(-w, s.Sill, zT + 0.1f));
         body.AddBox(new Vector3(0, s.Sill + 0.12f, zN + 0.03f), new Vector3(s.Width * 0.96f, 0.14f, 0.08f)); // front bumper
         body.AddBox(new Vector3(0, s.Sill + 0.1f, zT - 0.03f), new Vector3(s.Width * 0.96f, 0.12f, 0.08f));  // rear bumper
+        // Cabin floor under the glass, so the windows show a dark interior instead of the hollow body.
+        var floor = MathF.Min(s.Belt, s.Deck) - 0.04f;
+        Shapes.Quad(body, Up, new(-bx, floor, s.WindscreenBase), new(bx, floor, s.WindscreenBase), new(bx, floor, s.RearWindowBase), new(-bx, floor, s.RearWindowBase));
 
         // Hood: the vinyl lies across it, v running to the nose.
         var hood = new MeshBuilder();
@@ -116,6 +118,9 @@ internal static class CarBodyBuilder
             glass.ToMesh(id + "_Windows"), head.ToMesh(id + "_Headlights"), brake.ToMesh(id + "_BrakeLights"),
             flame.ToMesh(id + "_Nitro"), smoke.ToMesh(id + "_Smoke"));
     }
+
+    /// <summary>The nose height the body is built with: the hood stays above the front tyres.</summary>
+    public static float HoodHeight(BodyShape s) => MathF.Max(s.NoseHeight, 2f * WheelContent.TireRadius * s.WheelScale + 0.04f);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 }

@@ -28,7 +28,20 @@ internal static class CarMaterialsContent
         Plain("disk", "Lit", new Color(0.55f, 0.55f, 0.57f), 0.6f);
         Plain("diskDiffuse", "Lit", new Color(0.4f, 0.4f, 0.42f), 0.3f);
         Plain("WheelsLOD", "Lit", new Color(0.15f, 0.15f, 0.16f), 0.3f);
-        Assets.Register(Folder + "carled", () => new Material("Projector") { name = "carled", color = new Color(0f, 0.6f, 1f), renderQueue = 3000 }, pinned: true);
+        // The glow fades out from under the car in a rounded patch; the look sets its colour.
+        Assets.Register(Folder + "carled", () => new Material("Projector")
+        {
+            name = "carled",
+            color = new Color(0f, 0.6f, 1f),
+            renderQueue = 3000,
+            mainTexture = Texture2D.Generate(64, 64, (x, y) =>
+            {
+                float dx = MathF.Abs((x + 0.5f) / 32f - 1f), dy = MathF.Abs((y + 0.5f) / 32f - 1f);
+                var d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
+                var glow = MathF.Pow(Math.Clamp((1f - d) * 2.2f, 0f, 1f), 1.6f);
+                return new Color(1f, 1f, 1f, glow * 0.9f);
+            }, "carled"),
+        }, pinned: true);
         Assets.Register(Folder + "car_shadow", () => new Material("Projector")
         {
             name = "car_shadow",

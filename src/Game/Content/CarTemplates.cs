@@ -45,11 +45,14 @@ internal static class CarTemplates
             light.enabled = false;
         }
 
-        // Wheel markers and, under the wheel axles, the four calipers.
+        // Wheel markers (rims and tyres go there) and the wheel colliders with their calipers.
+        var tuning = car.Tuning;
         var wheelRadius = WheelContent.TireRadius * s.WheelScale;
+        var travel = car.SuspensionHeight;
         var positions = Shapes.Empty("WheelPositions", t, Vector3.Zero);
         var axles = Shapes.Empty("WheelColliders", t, Vector3.Zero);
         var markers = new GameObject?[4];
+        var wheels = new WheelCollider[4];
         for (var i = 0; i < 4; i++)
         {
             var left = i % 2 == 0;
@@ -58,10 +61,24 @@ internal static class CarTemplates
             var marker = Shapes.Empty("Wheel" + WheelNames[i], positions.transform, at);
             marker.transform.localScale = new Vector3(s.WheelScale);
             markers[i] = marker;
-            var axle = Shapes.Empty(WheelNames[i], axles.transform, at);
-            var caliper = Shapes.Model("Caliper" + WheelNames[i], CaliperMesh(), axle.transform, M("caliper"));
+
+            // The mount sits above the wheel by the travel the spring leaves at rest.
+            var mount = Shapes.Empty(WheelNames[i], axles.transform, at + new Vector3(0f, travel * (1f - SpringTarget), 0f));
+            var wheel = mount.AddComponent<WheelCollider>();
+            wheel.Radius = wheelRadius;
+            wheel.SuspensionDistance = travel;
+            wheel.Spring = new SuspensionSpring(tuning.SpringForce, 3000f, SpringTarget);
+            wheel.Camber = car.Camber;
+            wheel.WheelModel = marker.transform;
+            wheels[i] = wheel;
+
+            // Inside the rim at the disc, low enough to show under the lowest sills, ahead of the front axle and behind
+            // the rear one. It keeps its place relative to the hanging wheel (mount - travel); the build nudges it by
+            // (-0.03, -0.03, -0.02).
+            var caliper = Shapes.Model("Caliper" + WheelNames[i], CaliperMesh(), mount.transform, M("caliper"));
             caliper.tag = CaliperTag;
-            caliper.transform.localPosition = new Vector3((left ? 1 : -1) * 0.06f, 0.1f * s.WheelScale, front ? 0.06f : -0.06f);
+            caliper.transform.localPosition = new Vector3((left ? 1 : -1) * 0.02f * s.WheelScale, -0.06f * s.WheelScale - travel, (front ? 1 : -1) * 0.075f * s.WheelScale)
+                + new Vector3(0.03f, 0.03f, 0.02f);
         }
         root.AddComponent<PartKeeperSimple>().wheelPositions = markers;
 
@@ -100,8 +117,73 @@ internal static class CarTemplates
         scp.stockCarViewTPSDistance = car.TpsDistance;
         scp.stockCarViewTPSHeight = car.TpsHeight;
 
+        AddBody(root, s, tuning);
+        var controller = root.AddComponent<CarController>();
+        controller.FrontLeftWheel = wheels[0];
+        controller.FrontRightWheel = wheels[1];
+        controller.RearLeftWheel = wheels[2];
+        controller.RearRightWheel = wheels[3];
+        controller.EngineTorque = tuning.MaxTorque;
+        controller.EngineTorqueRpm = tuning.TorqueRpm;
+        controller.MaxEngineRpm = tuning.Redline;
+        controller.EngineInertia = tuning.EngineInertia;
+        controller.MaxSpeed = tuning.MaxSpeed;
+        controller.SteerHelper = tuning.SteerHelper;
+        controller.ShiftDelay = tuning.GearDelay;
+        controller.ShiftThreshold = tuning.GearThreshold;
+        controller.BrakeTorque = tuning.BrakeTorque;
+        controller.Downforce = tuning.DownForce;
+        controller.FinalRatio = tuning.FinalRatio;
+        controller.DriveWheels = tuning.Drive;
+        controller.LowBeamLights = lights.GetComponentsInChildren<Light>(true).ToList();
+        controller.RebuildGears();
+        AddSounds(t);
+
         root.AddComponent<CarCollision>();
         return root;
+    }
+
+    /// <summary>Where along its travel a wheel settles at rest.</summary>
+    public const float SpringTarget = 0.5f;
+    public static readonly string[] SoundNames = { "EngineSound", "SkidSound", "CrashSound", "NitroSound" };
+
+    /// <summary>The rigid body and two boxes: the lower body from sill to shoulder, and the cabin.</summary>
+    private static void AddBody(GameObject root, BodyShape s, Tuning tuning)
+    {
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = tuning.Mass;
+        var top = MathF.Max(s.Belt, MathF.Max(s.Deck, CarBodyBuilder.HoodHeight(s)));
+        var body = root.AddComponent<BoxCollider>();
+        body.center = new Vector3(0f, (s.Sill + top) * 0.5f, 0f);
+        body.size = new Vector3(s.Width, top - s.Sill, s.Length);
+        var front = (s.RoofFront + s.WindscreenBase) * 0.5f;
+        var back = (s.RoofBack + s.RearWindowBase) * 0.5f;
+        var cabin = Shapes.Empty("Cabin", root.transform, Vector3.Zero).AddComponent<BoxCollider>();
+        cabin.center = new Vector3(0f, (top + s.Roof) * 0.5f, (front + back) * 0.5f);
+        cabin.size = new Vector3(s.Width - 2f * s.CabinInset, MathF.Max(0.05f, s.Roof - top), MathF.Max(0.2f, front - back));
+    }
+
+    /// <summary>
+    /// Engine loop, skid, crash and nitro sources; none plays on creation. The skid and nitro loops start at volume 0
+    /// for the driving code to raise; the crash source plays its clip as one-shots and has no main clip, so
+    /// switching the car's sounds on never plays a crash.
+    /// </summary>
+    private static void AddSounds(Transform car)
+    {
+        var sounds = Shapes.Empty("Sounds", car, new Vector3(0f, 0.6f, 0f));
+        AudioSource Source(string name, AudioClip? clip, bool loop, float volume)
+        {
+            var a = Shapes.Empty(name, sounds.transform, Vector3.Zero).AddComponent<AudioSource>();
+            a.clip = clip;
+            a.loop = loop;
+            a.volume = volume;
+            a.playOnAwake = false;
+            return a;
+        }
+        Source(SoundNames[0], CarSoundContent.Load(CarSoundContent.Engine), true, 0.6f).pitch = AudioSynth.EnginePitch(900f);
+        Source(SoundNames[1], CarSoundContent.Load(CarSoundContent.Skid), true, 0f);
+        Source(SoundNames[2], null, false, 0.9f);
+        Source(SoundNames[3], CarSoundContent.Load(CarSoundContent.Nitro), true, 0f);
     }
 
     private static Mesh CaliperMesh() => MeshBuilder.Box(new Vector3(0.05f, 0.12f, 0.1f), "Caliper");

@@ -13,6 +13,7 @@ public static class ContentRegistry
         CarMaterialsContent.Register();
         WheelContent.Register();
         VinylContent.Register();
+        CarSoundContent.Register();
         CarTemplates.Register();
         FollowCameraContent.Register();
         MenuContent.Register();

@@ -6,6 +6,8 @@ namespace GarageRoam;
 public partial class CarCollision : MonoBehaviour
 {
     public GameCanvasManager? canvasManager;
+    /// <summary>The car's controller, for its four wheel colliders.</summary>
+    public CarController? vehicleController;
     /// <summary>All four wheels have touched the ground and have not all left it since.</summary>
     public bool grounded;
     public bool firstTimeGrounded;

@@ -7,8 +7,6 @@ public static partial class TheManager
 {
     /// <summary>The follow camera's resource at the resource root.</summary>
     public const string FollowCameraPath = "FollowCamera";
-    // Until the vehicle controller hands out its wheel colliders, their objects are found by name under the car.
-    private static readonly string[] WheelColliderPaths = { "WheelColliders/FL", "WheelColliders/FR", "WheelColliders/RL", "WheelColliders/RR" };
 
     private static GameObject? followCameraRoot;
 
@@ -54,6 +52,12 @@ public static partial class TheManager
         var template = Assets.Load<GameObject>(FollowCameraPath);
         if (template is null) { Log.Error($"Missing the follow camera resource {FollowCameraPath}."); followCameraRoot = null; return; }
         followCameraRoot = EngineObject.Instantiate(template, template.transform.position, template.transform.rotation);
+        carCamera = followCameraRoot.GetComponent<CarCamera>();
+        if (carCamera is not null)
+        {
+            tpsMinimumFOV = carCamera.MinimumFov;
+            tpsMaximumFOV = carCamera.MaximumFov;
+        }
         motionBlurEffect = followCameraRoot.GetComponentInChildren<MotionBlur>(true);
         mainGamePlayCam = followCameraRoot.GetComponentInChildren<Camera>(true);
     }
@@ -65,9 +69,11 @@ public static partial class TheManager
         if (template is null) { Log.Error($"Cannot build car {currentCarID}: no resource {CarPrefabPath(currentCarID)}."); return false; }
         var car = EngineObject.Instantiate(template, carPosition.position, Quaternion.Identity);
         carObject = car;
+        carController = car.GetComponent<CarController>();
         carCollision = car.GetComponent<CarCollision>();
         carKeeper = car.GetComponent<CarKeeper>();
         currentPartKeeperSimple = car.GetComponent<PartKeeperSimple>();
+        if (carCamera is not null) carCamera.Target = carController;
         carStartTransform = carPosition;
         return true;
     }
@@ -125,6 +131,8 @@ public static partial class TheManager
             if (wheel is not null) caliper.transform.SetParent(wheel, false);
             BindCaliper(caliper, i, left: i % 2 == 0);
             caliper.transform.Translate(new Vector3(-0.03f, -0.03f, -0.02f), Space.Self);
+            // Keep this pose relative to the wheel as it hangs now, before any physics step.
+            caliper.GetComponent<WheelCaliper>()!.Rebind();
         }
         MatchSuspensionSprings();
     }
@@ -147,29 +155,94 @@ public static partial class TheManager
         }
     }
 
-    private static Transform? WheelCollider(int index) => carObject?.transform.Find(WheelColliderPaths[index]);
+    private static WheelCollider? Wheel(int index) => carController?.Wheels[index];
 
-    // --- the vehicle controller's side: wheel colliders, caliper component, engine and sounds (still to come) ---
+    private static Transform? WheelCollider(int index) => Wheel(index)?.transform;
 
     /// <summary>Stock values, upgrade bonuses and the apply step on the built car's controller.</summary>
     public static void SetCarPerformance()
     {
-        GetCurrentPerformanceValues();
+        if (!GetStockPerformanceValues()) return;
+        GetPerformanceValues();
+        var c = carController!;
+        c.EngineTorque = engineTorqueToSet / 1.4f;
+        c.EngineTorqueRpm = engineTorqueAtRPMToSet / 1.2f;
+        c.MaxSpeed = maxSpeedToSet / 1.4f;
+        c.SteerHelper = Math.Clamp(steerHelperToSet, 0f, 1f);
+        c.ShiftDelay = gearDelayToSet;
+        c.ShiftThreshold = gearThresholdToSet;
+        c.BrakeTorque = brakeTorqueToSet;
+        c.Downforce = downForceToSet;
+        // Engine inertia stays: the grip and drift modes set it.
+        c.Turbo = currentTurboLevel > 0;
         maxNosTank = NosTankFor(currentNitroLevel);
+        c.RebuildGears();
     }
 
-    private static void BindCaliper(GameObject caliper, int wheel, bool left) { }
+    /// <summary>Binds a caliper to its wheel: it follows the wheel's travel, steering and camber, not its spin.</summary>
+    private static void BindCaliper(GameObject caliper, int wheel, bool left)
+    {
+        var c = caliper.GetComponent<WheelCaliper>() ?? caliper.AddComponent<WheelCaliper>();
+        c.Wheel = Wheel(wheel);
+        c.IsLeft = left;
+    }
 
-    private static void MatchSuspensionSprings() { }
+    /// <summary>Every wheel gets the front-left spring force and target position, with damper 3000.</summary>
+    private static void MatchSuspensionSprings()
+    {
+        var fl = Wheel(0);
+        if (fl is null) return;
+        var spring = new SuspensionSpring(fl.Spring.SpringForce, 3000f, fl.Spring.TargetPosition);
+        for (var i = 0; i < 4; i++)
+            if (Wheel(i) is { } w) w.Spring = spring;
+    }
 
-    private static void SetWheelCamberAndTravel(int wheel, float camber, float suspensionDistance) { }
+    private static void SetWheelCamberAndTravel(int wheel, float camber, float suspensionDistance)
+    {
+        if (Wheel(wheel) is not { } w) return;
+        w.Camber = camber;
+        w.SuspensionDistance = suspensionDistance;
+    }
 
     /// <summary>Fills the built car's nitro tank to <see cref="maxNosTank"/>.</summary>
-    public static void RefillNOSTank() { }
+    public static void RefillNOSTank()
+    {
+        if (carController is { } c) c.NitroAmount = maxNosTank;
+    }
 
     /// <summary>Repairs the built car, hides its engine smoke and gives control back.</summary>
-    public static void RepairCarBody() => carKeeper?.engineCrashedSmoke?.SetActive(false);
+    public static void RepairCarBody()
+    {
+        if (carController is { } c)
+        {
+            c.Repair();
+            c.CanControl = true;
+        }
+        carKeeper?.engineCrashedSmoke?.SetActive(false);
+    }
 
-    /// <summary>Switches the built car's audio sources.</summary>
-    public static void EnableCarSounds(bool enabledSources) { }
+    /// <summary>
+    /// Switches the built car's audio sources on active objects: switching on toggles each between playing and silent,
+    /// switching off stops it.
+    /// </summary>
+    public static void EnableCarSounds(bool enabledSources)
+    {
+        if (carObject is not { } car) return;
+        foreach (var source in car.GetComponentsInChildren<AudioSource>(true))
+        {
+            if (!source.gameObject.activeInHierarchy) continue;
+            if (enabledSources)
+            {
+                // On before playing: a switched-off source cannot start.
+                source.enabled = true;
+                if (source.isPlaying) source.Stop();
+                else source.Play();
+            }
+            else
+            {
+                source.Stop();
+                source.enabled = false;
+            }
+        }
+    }
 }

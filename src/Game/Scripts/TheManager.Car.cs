@@ -6,7 +6,7 @@ public static partial class TheManager
 {
     private static partial void ResetCarLinks()
     {
-        carObjectLink = null; carCollisionLink = null; carKeeperLink = null; partKeeperLink = null;
+        carControllerLink = null; carCameraLink = null; carObjectLink = null; carCollisionLink = null; carKeeperLink = null; partKeeperLink = null;
         motionBlurLink = null; mainGamePlayCamLink = null; carStartTransformLink = null; followCameraRoot = null;
         currentWheelPositions = new GameObject?[4];
         rims = new GameObject?[4];

@@ -16,6 +16,46 @@ public static partial class TheManager
         currentBrakeLevel = L(CarPrefKey.currentBrakeLevel);
     }
 
+    /// <summary>
+    /// The nine stock values of the built car's controller, and the car's follow-camera distance and height where it
+    /// sets them; false (with a log line) when no car is built.
+    /// </summary>
+    public static bool GetStockPerformanceValues()
+    {
+        var scp = LoadStockCarProperties(currentCarID);
+        if (carController is not { } c) { Log.Warning("No car controller to read the stock performance from."); return false; }
+        engineTorqueToSet = c.EngineTorque;
+        engineTorqueAtRPMToSet = c.EngineTorqueRpm;
+        maxSpeedToSet = c.MaxSpeed;
+        steerHelperToSet = c.SteerHelper;
+        gearDelayToSet = c.ShiftDelay;
+        gearThresholdToSet = c.ShiftThreshold;
+        brakeTorqueToSet = c.BrakeTorque;
+        downForceToSet = c.Downforce;
+        engineInertiaToSet = c.EngineInertia;
+        if (carCamera is { } cam && scp is not null)
+        {
+            if (scp.stockCarViewTPSDistance > 0f) cam.Distance = scp.stockCarViewTPSDistance;
+            if (scp.stockCarViewTPSHeight > 0f) cam.Height = scp.stockCarViewTPSHeight;
+        }
+        return true;
+    }
+
+    /// <summary>The current car's upgrade levels, then their bonuses on the stock values.</summary>
+    public static void GetPerformanceValues()
+    {
+        GetCurrentPerformanceValues();
+        AddUpgradeBonuses();
+    }
+
+    /// <summary>Stock values and bonuses of the car the garage shows, then its three bars (unclamped).</summary>
+    public static void GetNormalizedPerformanceValues(bool getRealStockValues)
+    {
+        if (!GetStockPerformanceValues()) return;
+        GetPerformanceValues();
+        ComputeNormalizedBars(carController!.FinalRatio);
+    }
+
     /// <summary>Adds the upgrade bonuses to the stock values already in the working fields.</summary>
     internal static void AddUpgradeBonuses()
     {

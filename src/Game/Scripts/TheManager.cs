@@ -62,6 +62,8 @@ public static partial class TheManager
     public static int currentEngineLevel, currentTransmissionLevel, currentTurboLevel, currentTireLevel, currentNitroLevel, currentBrakeLevel;
 
     // --- the car that is built ---
+    private static CarController? carControllerLink;
+    private static CarCamera? carCameraLink;
     private static GameObject? carObjectLink;
     private static CarCollision? carCollisionLink;
     private static CarKeeper? carKeeperLink;
@@ -70,6 +72,9 @@ public static partial class TheManager
     private static Camera? mainGamePlayCamLink;
     private static Transform? carStartTransformLink;
 
+    public static CarController? carController { get => carControllerLink.AliveOrNull(); set => carControllerLink = value; }
+    /// <summary>The follow camera built with the car.</summary>
+    public static CarCamera? carCamera { get => carCameraLink.AliveOrNull(); set => carCameraLink = value; }
     public static GameObject? carObject { get => carObjectLink.AliveOrNull(); set => carObjectLink = value; }
     public static CarCollision? carCollision { get => carCollisionLink.AliveOrNull(); set => carCollisionLink = value; }
     public static CarKeeper? carKeeper { get => carKeeperLink.AliveOrNull(); set => carKeeperLink = value; }

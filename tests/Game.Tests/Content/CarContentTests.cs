@@ -78,6 +78,66 @@ public class CarContentTests : GameTest
     }
 
     [Fact]
+    public void Every_car_has_a_body_and_a_controller_with_four_wheel_colliders_in_order_on_its_wheel_markers()
+    {
+        foreach (var car in Cars())
+        {
+            var id = car.GetComponent<StockCarProperties>()!.carID;
+            Assert.InRange(car.GetComponent<Rigidbody>()!.mass, 1200f, 1700f);
+            var boxes = car.GetComponentsInChildren<BoxCollider>(true);
+            Assert.InRange(boxes.Length, 1, 2);
+            Assert.All(boxes, b => Assert.False(b.isTrigger));
+
+            var c = car.GetComponent<CarController>()!;
+            var wheels = c.Wheels;
+            Assert.All(wheels, w => Assert.True(w is not null && w.transform.IsChildOf(car.transform), $"{id}: wheel collider"));
+            var p = wheels.Select(w => w!.transform.localPosition).ToArray();
+            Assert.True(p[0].X < 0 && p[1].X > 0 && p[2].X < 0 && p[3].X > 0, $"{id}: left and right wheel colliders");
+            Assert.True(p[0].Z > p[2].Z && p[1].Z > p[3].Z, $"{id}: front and rear wheel colliders");
+            var markers = car.GetComponent<PartKeeperSimple>()!.wheelPositions;
+            for (var i = 0; i < 4; i++)
+            {
+                var w = wheels[i]!;
+                Assert.Same(markers[i]!.transform, w.WheelModel);
+                Assert.Equal(markers[i]!.transform.localScale.X * 0.34f, w.Radius, 4);
+                // Hanging at rest the wheel centre meets its marker, so the tyre stands on the ground under the body.
+                var rest = w.transform.localPosition.Y - w.SuspensionDistance * (1f - w.Spring.TargetPosition);
+                Assert.Equal(markers[i]!.transform.localPosition.Y, rest, 4);
+                Assert.Single(w.GetComponentsInChildren<Transform>(true), t => t.CompareTag("caliper"));
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_car_has_engine_skid_crash_and_nitro_sources_that_do_not_play_on_their_own()
+    {
+        foreach (var template in Cars())
+        {
+            var car = EngineObject.Instantiate(template);
+            Frames(1);
+            var sources = car.GetComponentsInChildren<AudioSource>(true);
+            Assert.Equal(new[] { "EngineSound", "SkidSound", "CrashSound", "NitroSound" }, sources.Select(a => a.name).ToArray());
+            Assert.All(sources, a => Assert.False(a.playOnAwake || a.isPlaying, $"{car.name} {a.name}"));
+            Assert.True(sources[0].loop && sources[0].clip is not null && sources[0].volume > 0f, $"{car.name}: engine loop");
+            Assert.Null(sources[2].clip); // crashes are one-shots
+            EngineObject.Destroy(car);
+            Frames(1);
+        }
+        Assert.NotNull(Assets.Load<AudioClip>("Audios/Car/Crash"));
+    }
+
+    [Fact]
+    public void Driven_top_speeds_run_from_about_180_for_the_starter_to_about_320_for_the_dearest_car()
+    {
+        float Driven(string id) => Assets.Load<GameObject>("CarPrefabs/" + id + "_Car")!.GetComponent<CarController>()!.MaxSpeed / 1.4f;
+        var defs = Definitions();
+        var dearest = defs.Where(d => d.diamondPrice).MaxBy(d => d.price)!;
+        Assert.InRange(Driven("020"), 175f, 185f);
+        Assert.InRange(Driven(dearest.carID), 310f, 330f);
+        Assert.All(defs, d => Assert.InRange(Driven(d.carID), 175f, 330f));
+    }
+
+    [Fact]
     public void Only_car_bodies_carry_the_caliper_tag()
     {
         foreach (var part in Assets.LoadAll<GameObject>("Wheels/"))

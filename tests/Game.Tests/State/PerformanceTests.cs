@@ -21,6 +21,94 @@ public class PerformanceTests : GameTest
         TheManager.GetCurrentPerformanceValues();
     }
 
+    /// <summary>A controller with the stock tuning of <see cref="StockOf200"/>, set as the built car's.</summary>
+    private static CarController StockController200(float steerHelper = 0.3f)
+    {
+        var c = new GameObject("Car").AddComponent<CarController>();
+        c.EngineTorque = 200f; c.EngineTorqueRpm = 4000f; c.MaxSpeed = 200f; c.SteerHelper = steerHelper; c.ShiftDelay = 0.35f;
+        c.ShiftThreshold = 0.8f; c.BrakeTorque = 2000f; c.Downforce = 40f; c.EngineInertia = 0.45f; c.FinalRatio = 3.5f; c.Turbo = false;
+        TheManager.carController = c;
+        return c;
+    }
+
+    public static TheoryData<int[], float[], bool, float> Applied => new()
+    {
+        // levels E, Tr, Tu, Ti, N, B -> torque, rpm, top speed, steer helper, gear delay, gear threshold, brakes, downforce; turbo; tank
+        { new[] { 0, 0, 0, 0, 0, 0 }, new[] { 200f / 1.4f, 4000f / 1.2f, 200f / 1.4f, 0.3f, 0.35f, 0.8f, 2000f, 40f }, false, 100f },
+        { new[] { 20, 20, 20, 20, 20, 20 }, new[] { 500f / 1.4f, 5000f, 340f / 1.4f, 1f, 0.15f, 0.7f, 3500f, 60f }, true, 300f },
+        { new[] { 0, 0, 1, 0, 6, 0 }, new[] { 210f / 1.4f, 4000f / 1.2f, 203f / 1.4f, 0.3f, 0.35f, 0.8f, 2000f, 40f }, true, 100f },
+        { new[] { 0, 0, 0, 0, 7, 0 }, new[] { 200f / 1.4f, 4000f / 1.2f, 200f / 1.4f, 0.3f, 0.35f, 0.8f, 2000f, 40f }, false, 200f },
+        { new[] { 0, 0, 0, 0, 13, 0 }, new[] { 200f / 1.4f, 4000f / 1.2f, 200f / 1.4f, 0.3f, 0.35f, 0.8f, 2000f, 40f }, false, 200f },
+        { new[] { 0, 0, 0, 0, 14, 0 }, new[] { 200f / 1.4f, 4000f / 1.2f, 200f / 1.4f, 0.3f, 0.35f, 0.8f, 2000f, 40f }, false, 300f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Applied))]
+    public void The_apply_step_sets_the_controller_from_stock_and_bonuses_through_the_divisors(int[] levels, float[] expected, bool turbo, float tank)
+    {
+        var c = StockController200();
+        c.Turbo = !turbo;
+        Levels(levels[0], levels[1], levels[2], levels[3], levels[4], levels[5]);
+        TheManager.SetCarPerformance();
+
+        Assert.Equal(expected[0], c.EngineTorque, 3);
+        Assert.Equal(expected[1], c.EngineTorqueRpm, 2);
+        Assert.Equal(expected[2], c.MaxSpeed, 3);
+        Assert.Equal(expected[3], c.SteerHelper, 5);
+        Assert.Equal(expected[4], c.ShiftDelay, 5);
+        Assert.Equal(expected[5], c.ShiftThreshold, 5);
+        Assert.Equal(expected[6], c.BrakeTorque);
+        Assert.Equal(expected[7], c.Downforce);
+        Assert.Equal(0.45f, c.EngineInertia);
+        Assert.Equal(turbo, c.Turbo);
+        Assert.Equal(tank, TheManager.maxNosTank);
+        // The gears are re-spaced for the new top speed.
+        Assert.Equal(expected[2] * 1.08f, c.GetGearTopSpeed(c.GearCount - 1), 2);
+    }
+
+    [Theory]
+    [InlineData(0.9f, 20, 1.9f, 1f)]
+    [InlineData(0.9f, 0, 0.9f, 0.9f)]
+    [InlineData(0.5f, 6, 0.8f, 0.8f)]
+    [InlineData(-0.2f, 0, -0.2f, 0f)]
+    public void The_controller_gets_the_steering_assistance_held_to_0_1_while_the_hub_keeps_it_whole(float stock, int level, float hub, float applied)
+    {
+        var c = StockController200(stock);
+        Levels(0, level, 0, level, 0, level);
+        TheManager.SetCarPerformance();
+        Assert.Equal(hub, TheManager.steerHelperToSet, 5);
+        Assert.Equal(applied, c.SteerHelper, 5);
+    }
+
+    [Fact]
+    public void The_garage_bars_come_from_the_shown_cars_stock_controller_and_leave_it_untouched()
+    {
+        var c = StockController200();
+        Levels(20, 20, 20, 20, 20, 20);
+        TheManager.GetNormalizedPerformanceValues(false);
+
+        Assert.Equal(0.875f, TheManager.normalizedTorque, 4);
+        Assert.Equal(0.8666667f, TheManager.normalizedHandling, 5);
+        Assert.Equal(0.4388889f, TheManager.normalizedAcceleration, 5);
+        Assert.Equal(200f, c.MaxSpeed);
+        Assert.Equal(0.3f, c.SteerHelper);
+
+        // Recomputed from the stock values each time: a second call gives the same bars.
+        TheManager.GetNormalizedPerformanceValues(false);
+        Assert.Equal(0.875f, TheManager.normalizedTorque, 4);
+    }
+
+    [Fact]
+    public void Without_a_built_car_the_performance_steps_leave_the_values_and_say_so()
+    {
+        TheManager.maxSpeedToSet = 123f;
+        Levels(20, 20, 20, 20, 20, 20);
+        TheManager.SetCarPerformance();
+        TheManager.GetNormalizedPerformanceValues(false);
+        Assert.Equal(123f, TheManager.maxSpeedToSet);
+        Assert.Contains(Problems(), l => l.Contains("No car controller"));
+    }
+
     public static TheoryData<int[], float[]> Bonuses => new()
     {
         // levels E, Tr, Tu, Ti, N, B -> torque, rpm, top speed, steer helper, gear delay, gear threshold, brakes, downforce
