@@ -12,8 +12,6 @@ public partial class CarCollision
         TagPassThrough = "passThrough";
     public const string TntEffectPath = "Misc/TntEffect";
 
-    public CarController? vehicleController;
-
     // Names from volumes run after the physics step that saw the volume, in the order they came.
     [NonSerialized] private readonly Queue<string> pendingOperations = new();
 

@@ -38,6 +38,10 @@ public class DriveTests : FreeroamTest
     {
         TheManager.trafficMode = true;
         TheManager.configData = new ConfigData();
+        // The car every player starts with, as the garage leaves it.
+        TheManager.SetCarPrefs("020", TheManager.LoadStockCarProperties("020")!);
+        Preferences.SetString("CurrentCarID", "020");
+        TheManager.currentCarID = "020";
         FreeroamScene.Register();
         SceneManager.LoadSceneNow(FreeroamScene.Name);
         var gpm = EngineObject.FindObjectOfType<GamePlayManager>()!;
