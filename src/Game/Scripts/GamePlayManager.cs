@@ -18,7 +18,7 @@ public partial class GamePlayManager : MonoBehaviour
     public const string BuildingAtlasNightPath = "Misc/MainBuildingAtlasNight";
     public const string BuildingAtlasDayPath = "Misc/MainBuildingAtlasDay";
     /// <summary>Self-lit diffuse for the buildings at night; plain diffuse by day.</summary>
-    public const string NightShaderName = "Emissive", DayShaderName = "Lit";
+    public const string NightShaderName = "Unlit", DayShaderName = "Lit";
 
     public CarController? carController;
     public GameCanvasManager? canvasManager;
