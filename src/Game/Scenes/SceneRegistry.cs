@@ -16,6 +16,7 @@ public static class SceneRegistry
         DevHudScene.Register();
         SceneManager.Register(IntroScene.Name, IntroScene.Build);
         SceneManager.Register(LoaderScene.Name, LoaderScene.Build);
+        SceneManager.Register(GarageScene.Name, GarageScene.Build);
         // Until the garage scene registers itself above, a stand-in keeps the start-up flow visible.
         if (!SceneManager.IsRegistered("02.Garage")) SceneManager.Register("02.Garage", GaragePlaceholderScene.Build);
 #if DEBUG

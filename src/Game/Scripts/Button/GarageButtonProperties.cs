@@ -1,0 +1,9 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>A garage button's name, as the scene sets it; nothing reads it.</summary>
+public class MainGarageButtonProperties : MonoBehaviour
+{
+    public string buttonName = "";
+}

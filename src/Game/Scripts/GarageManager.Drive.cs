@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Numerics;
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+// Leaving the garage to drive: traffic mode, free mode and the try grant end in one hand-over routine.
+public partial class GarageManager
+{
+    public GameObject? topMenuParent;
+    public GameObject? doorGarage;
+
+    public const string LoadingScene = "03.SceneLoader";
+    public const string FreeroamScene = "04.Freeroam";
+
+    /// <summary>The hand-over has begun; further drive presses do nothing.</summary>
+    [NonSerialized] private bool driveStarted;
+
+    /// <summary>The owned panel's drive button: the shown car, in traffic mode.</summary>
+    public void DriveButton()
+    {
+        if (driveStarted) return;
+        TheManager.tryCar = false;
+        Preferences.SetString(PrefKeys.CurrentCarID, currentCarID);
+        currentMenu = MenuDrive;
+        TrafficModeButton();
+    }
+
+    public void TrafficModeButton()
+    {
+        if (driveStarted) return;
+        Analytics.LogEvent("traffic_mode_drive");
+        Preferences.SetInt(PrefKeys.ChangeViewAd, 0);
+        Preferences.SetInt(PrefKeys.ResetCarAd, 0);
+        TheManager.trafficMode = true;
+        BeginDrive();
+    }
+
+    /// <summary>The selected car, without traffic.</summary>
+    public void FreeModeButton()
+    {
+        if (driveStarted) return;
+        Analytics.LogEvent("free_mode_drive");
+        TheManager.tryCar = false;
+        TheManager.trafficMode = false;
+        BeginDrive();
+    }
+
+    private void BeginDrive()
+    {
+        driveStarted = true;
+        StartRoutine(DriveCo());
+    }
+
+    /// <summary>Camera to the door, the door rises, then the loading scene takes over: 3.5 s of scaled time.</summary>
+    public IEnumerator DriveCo()
+    {
+        Show(topMenuParent, false);
+        Show(carsMenuParent, false);
+        TweenPivot(new Vector3(10f, 0f, 0f), new Vector3(startedCameraCenterPos.X, startedCameraCenterPos.Y, 0.1f));
+        yield return Wait.Seconds(1f);
+        if (doorGarage.IsAlive())
+            doorGarage!.transform.TweenMoveY(doorGarage.transform.position.Y + 5f, 3f);
+        yield return Wait.Seconds(2.5f);
+        Tweens.KillAll();
+        SceneLoaderManager.sceneNameToLoad = FreeroamScene;
+        SceneManager.LoadScene(LoadingScene);
+    }
+}
