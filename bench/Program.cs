@@ -20,6 +20,7 @@ public static class Program
         new RenderedSection(),
         new Section("traffic", WorldBench.Run),
         new Section("physics", PhysicsBench.Run),
+        new Section("freeroam", FreeroamBench.Run),
     };
 
     /// <summary>A section that is just a method.</summary>

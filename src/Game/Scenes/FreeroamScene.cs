@@ -77,6 +77,7 @@ public static class FreeroamScene
         camObject.transform.position = pos;
         camObject.transform.eulerAngles = new Vector3(pitch, yaw, 0f);
         if (Has(extra, "--fly") || !GameHost.Options.Headless && GameHost.Options.ScreenshotFile is null) camObject.AddComponent<FreeFlyCamera>();
+        FreeroamGameplay.Build(world);
     }
 
     /// <summary>Development look of day and night: the building atlas and shader, night objects, dark sky.</summary>

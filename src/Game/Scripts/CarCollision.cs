@@ -3,7 +3,7 @@ using GarageRoam.Platform;
 namespace GarageRoam;
 
 /// <summary>The player car's trigger router and air-state tracker. Only its fields are here so far.</summary>
-public class CarCollision : MonoBehaviour
+public partial class CarCollision : MonoBehaviour
 {
     public GameCanvasManager? canvasManager;
     /// <summary>The car's controller, for its four wheel colliders.</summary>

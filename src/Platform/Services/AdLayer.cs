@@ -214,12 +214,19 @@ public static partial class AdLayer
         var handlers = AppStateChanged;
         if (handlers is null) return;
         var state = focused ? AppState.Foreground : AppState.Background;
-        ThreadPool.QueueUserWorkItem(_ =>
+        // One worker chain, so a quick background-foreground pair arrives in the order it happened.
+        lock (appStateLock)
         {
-            try { handlers(state); }
-            catch (Exception e) { Log.Error($"Ads: app state handler failed: {e.Message}"); }
-        });
+            appStateChain = appStateChain.ContinueWith(_ =>
+            {
+                try { handlers(state); }
+                catch (Exception e) { Log.Error($"Ads: app state handler failed: {e.Message}"); }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
     }
+
+    private static readonly object appStateLock = new();
+    private static Task appStateChain = Task.CompletedTask;
 
     // --- input ---
 

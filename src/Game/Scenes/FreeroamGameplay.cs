@@ -1,0 +1,325 @@
+using System.Globalization;
+using System.Numerics;
+using GarageRoam.Content.World;
+using GarageRoam.Platform;
+
+namespace GarageRoam.Scenes;
+
+/// <summary>A trigger volume of the world: a turned box, its tag, the operations it names and a restart zone's respawn poses.</summary>
+public sealed record FreeroamVolume(string Name, string Tag, Vector3 Center, Vector3 Size, float Yaw = 0f,
+    string EnterOperation = "", string ExitOperation = "", IReadOnlyList<(Vector3 Position, float Yaw)>? RespawnPoints = null);
+
+/// <summary>What the freeroam managers link to in the built world.</summary>
+public sealed class FreeroamWorld
+{
+    public required GameObject Island { get; init; }
+    public required GameObject City { get; init; }
+    public required GameObject Port { get; init; }
+    public required GameObject Airport { get; init; }
+    public required GameObject CityIslandConnection { get; init; }
+    public required GameObject PortCityConnection { get; init; }
+    public required GameObject CityAirportConnection { get; init; }
+    public GameObject? IslandDetails { get; init; }
+    public GameObject? CityDetails { get; init; }
+    public GameObject? DetailAreasParent { get; init; }
+    public IReadOnlyList<GameObject> DetailAreas { get; init; } = Array.Empty<GameObject>();
+    public GameObject? IslandTerrain { get; init; }
+    public GameObject? AudioReverbZone { get; init; }
+    public Material? BuildingMaterial { get; init; }
+    /// <summary>The lanes traffic drives.</summary>
+    public TrafficNetwork? Lanes { get; init; }
+    /// <summary>The spawn point object; made here when the world has none.</summary>
+    public GameObject? SpawnPoint { get; init; }
+    /// <summary>Volume objects the world built, with what each names (wired to the trigger components here).</summary>
+    public IReadOnlyList<(GameObject Volume, FreeroamVolume Data)> BuiltVolumes { get; init; } = Array.Empty<(GameObject, FreeroamVolume)>();
+    /// <summary>Volumes to make here (tests and worlds that leave them to us).</summary>
+    public IReadOnlyList<FreeroamVolume> Volumes { get; init; } = Array.Empty<FreeroamVolume>();
+    /// <summary>A place on a road in each zone, for the development spawn option.</summary>
+    public IReadOnlyDictionary<string, (Vector3 Position, float Yaw)> ZoneSpawns { get; init; } = new Dictionary<string, (Vector3, float)>();
+}
+
+/// <summary>
+/// The freeroam scene's game side: sun, sky, traffic, the scene driver and the HUD manager on the built world,
+/// with the world's volumes wired to the trigger components. The driver's creation step runs when the holder is
+/// switched on at the end, after every link is set, and before the HUD manager's.
+/// </summary>
+public static class FreeroamGameplay
+{
+    public const string HolderName = "Gameplay";
+    /// <summary>Respawn points of a restart zone are its children of this name (and a number).</summary>
+    public const string RestartPositionName = "RestartPosition";
+
+    /// <summary>The drive on the world the world builder made.</summary>
+    public static GamePlayManager Build(BuiltWorld world)
+    {
+        var layout = world.Layout;
+        var volumes = new List<(GameObject, FreeroamVolume)>();
+        for (var n = 0; n < world.Volumes.Count && n < layout.Volumes.Count; n++)
+        {
+            var v = layout.Volumes[n];
+            volumes.Add((world.Volumes[n], new FreeroamVolume(v.Name, v.Tag, v.Center, v.Size, v.Yaw, v.EnterOperation, v.ExitOperation)));
+        }
+        var spawns = new Dictionary<string, (Vector3, float)>(StringComparer.OrdinalIgnoreCase);
+        foreach (var zone in layout.Zones)
+        {
+            // The first long straight lane inside the zone, a car's height above the road.
+            var lane = layout.Lanes.Where(l => l.Stretch >= 0 && zone.Bounds.Contains(l.Start, -20f) && zone.Bounds.Contains(l.End, -20f))
+                .OrderByDescending(l => l.Length).FirstOrDefault();
+            if (lane is null) continue;
+            var along = lane.Points[0] + (lane.Points[^1] - lane.Points[0]) * 0.25f;
+            var dir = lane.DirectionNear(along);
+            spawns[zone.Name] = (along + new Vector3(0f, 1.4f, 0f), WorldPose.YawOf(dir));
+        }
+        spawns[GameCanvasManager.Island] = (layout.Spawn.Position, layout.Spawn.Yaw);
+        return Build(new FreeroamWorld
+        {
+            Island = world.Zones[WorldNames.Island],
+            City = world.Zones[WorldNames.City],
+            Port = world.Zones[WorldNames.Port],
+            Airport = world.Zones[WorldNames.Airport],
+            CityIslandConnection = world.Connections[WorldNames.CityIslandConnection],
+            PortCityConnection = world.Connections[WorldNames.PortCityConnection],
+            CityAirportConnection = world.Connections[WorldNames.CityAirportConnection],
+            IslandDetails = world.IslandDetails,
+            CityDetails = world.CityDetails,
+            DetailAreasParent = world.DetailAreasParent,
+            DetailAreas = world.DetailAreas,
+            IslandTerrain = world.IslandTerrain,
+            AudioReverbZone = world.AudioReverbZone,
+            BuildingMaterial = world.Materials.Building,
+            Lanes = layout.CreateTrafficNetwork(),
+            SpawnPoint = world.SpawnPoint,
+            BuiltVolumes = volumes,
+            ZoneSpawns = spawns,
+        });
+    }
+
+    public static GamePlayManager Build(FreeroamWorld world)
+    {
+        FreeroamEffects.Register();
+        EnsureCurrentCar();
+        var holder = new GameObject(HolderName);
+        holder.SetActive(false);
+        var h = holder.transform;
+
+        // The world scene may bring its own sky and sun; the drive takes them over. Its look-around camera
+        // gives way to the car's follow camera.
+        var sky = EngineObject.FindObjectOfType<DayNightSky>() ?? Child("Sky", h).AddComponent<DayNightSky>();
+        var sun = sky.sunLight.AliveOrNull() ?? Child("Directional Light", h).AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sky.sunLight = sun;
+        sky.dayLengthMinutes = 24f; // a full day in 24 minutes of driving
+        var flare = sun.GetComponent<LensFlare>() ?? sun.gameObject.AddComponent<LensFlare>();
+        flare.brightness = 0.5f;
+        if (DevelopmentOptions.LookAround) holder.AddComponent<LookAroundCamera>();
+        else foreach (var camera in EngineObject.FindObjectsOfType<Camera>(true)) EngineObject.Destroy(camera.gameObject);
+
+        var traffic = Child("Traffic", h).AddComponent<TrafficSystem>();
+        traffic.network = world.Lanes;
+        traffic.vehicleFactory = TrafficCars.Make;
+        traffic.activeAreaLevel = 1;
+        traffic.density = 20;
+
+        var spawn = world.SpawnPoint ?? Child("carStartPositionMain", h);
+        var events = Child("eventsParent", h);
+        var gatesLocked = Child("allGatesLockedParent", h);
+        gatesLocked.SetActive(false);
+
+        var gpm = Child("GamePlayManager", h).AddComponent<GamePlayManager>();
+        gpm.carStartPositionMain = spawn;
+        gpm.detailAreasParent = world.DetailAreasParent;
+        gpm.detailAreas = world.DetailAreas.ToList();
+        gpm.directionalLight = sun;
+        gpm.sky = sky;
+        gpm.directinalLightLensFlare = flare;
+        gpm.mainBuildingMaterial = world.BuildingMaterial;
+        gpm.islandParent = world.Island;
+        gpm.cityParent = world.City;
+        gpm.portParent = world.Port;
+        gpm.airportParent = world.Airport;
+        gpm.cityIslandConnection = world.CityIslandConnection;
+        gpm.portCityConnection = world.PortCityConnection;
+        gpm.cityAirportConnection = world.CityAirportConnection;
+        gpm.islandDetailsParent = world.IslandDetails;
+        gpm.cityDetailsParent = world.CityDetails;
+        gpm.eventsParent = events;
+        gpm.allGatesLockedParent = gatesLocked;
+        gpm.trafficComponent = traffic;
+
+        // The HUD manager's creation step takes the car the driver builds: its canvas wakes after the driver.
+        var canvas = FreeroamHud.Build();
+        canvas.gameObject.SetActive(false);
+        canvas.gravityEffect = FreeroamHud.Find(canvas, FreeroamHud.GravityEffectName);
+        canvas.islandTerrain = world.IslandTerrain;
+        canvas.audioReverbZone = world.AudioReverbZone;
+        gpm.canvasManager = canvas;
+
+        foreach (var (volume, data) in world.BuiltVolumes) Wire(volume, data);
+        if (world.Volumes.Count > 0)
+        {
+            var volumes = Child("Volumes", h);
+            foreach (var v in world.Volumes) Wire(MakeVolume(v, volumes.transform), v);
+        }
+
+        DevelopmentOptions.Apply(gpm, world);
+        holder.SetActive(true);
+        canvas.gameObject.SetActive(true);
+        return gpm;
+    }
+
+    /// <summary>The car every player owns, when no garage has stored a current car yet (a start straight into freeroam).</summary>
+    private static void EnsureCurrentCar()
+    {
+        var key = TheManager.currentPlayerName + PrefKeys.CurrentCarID;
+        if (Preferences.GetString(key, "").Length > 0) return;
+        const string starter = "020";
+        Log.Info($"No current car stored yet; driving {starter}.");
+        if (TheManager.LoadStockCarProperties(starter) is { } scp && !Preferences.HasKey(CarPrefKey.Of(starter, CarPrefKey.CurrentRimID)))
+            TheManager.SetCarPrefs(starter, scp);
+        Preferences.SetString(key, starter);
+        TheManager.currentCarID = starter;
+    }
+
+    /// <summary>A trigger box for <paramref name="v"/> under <paramref name="parent"/>.</summary>
+    public static GameObject MakeVolume(FreeroamVolume v, Transform? parent)
+    {
+        var go = new GameObject(v.Name) { tag = v.Tag };
+        go.transform.SetParent(parent, false);
+        go.transform.SetPositionAndRotation(v.Center, Quaternion.CreateFromAxisAngle(Vector3.UnitY, v.Yaw * Mathf.Deg2Rad));
+        var box = go.AddComponent<BoxCollider>();
+        box.size = v.Size;
+        box.isTrigger = true;
+        return go;
+    }
+
+    /// <summary>Gives a volume the component its tag needs: the operation names, or a restart zone's respawn points.</summary>
+    public static void Wire(GameObject volume, FreeroamVolume v)
+    {
+        if (v.EnterOperation.Length > 0 || v.ExitOperation.Length > 0 || volume.CompareTag(CarCollision.TagInteractiveTrigger))
+        {
+            var trigger = volume.GetComponent<InteractiveTrigger>() ?? volume.AddComponent<InteractiveTrigger>();
+            trigger.voidEnterName = v.EnterOperation;
+            trigger.voidExitName = v.ExitOperation;
+            foreach (var name in new[] { v.EnterOperation, v.ExitOperation })
+                if (name.Length > 0 && !GameCanvasManager.VolumeOperations.Contains(name))
+                    Log.Warning($"Volume '{v.Name}' names '{name}', which no volume may call.");
+        }
+        var built = volume.transform.children.Where(c => c.name.StartsWith(RestartPositionName, StringComparison.Ordinal)).ToList();
+        if (built.Count > 0)
+        {
+            var restart = volume.GetComponent<RestartCarPositions>() ?? volume.AddComponent<RestartCarPositions>();
+            restart.restartPositions = built;
+        }
+        else if (v.RespawnPoints is { Count: > 0 } points)
+        {
+            var restart = volume.GetComponent<RestartCarPositions>() ?? volume.AddComponent<RestartCarPositions>();
+            restart.restartPositions.Clear();
+            for (var n = 0; n < points.Count; n++)
+            {
+                var p = new GameObject($"{RestartPositionName} {n + 1}");
+                p.transform.SetParent(volume.transform, true);
+                p.transform.SetPositionAndRotation(points[n].Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, points[n].Yaw * Mathf.Deg2Rad));
+                restart.restartPositions.Add(p.transform);
+            }
+        }
+    }
+
+    private static GameObject Child(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+}
+
+/// <summary>
+/// Development-only command-line options for freeroam: <c>--spawn-at ZONE</c>, <c>--hour H</c>, <c>--traffic</c>,
+/// <c>--graphics N</c> and <c>--autodrive</c>. Read from the host's left-over arguments; bad values log one line.
+/// </summary>
+public static class DevelopmentOptions
+{
+    /// <summary>The world's own look-around options are given: its camera stays and the follow camera stands down.</summary>
+    public static bool LookAround => GameHost.Options.Extra.Any(a => a is "--view" or "--camera" or "--fly");
+
+    public static void Apply(GamePlayManager gpm, FreeroamWorld world)
+    {
+        var extra = GameHost.Options.Extra;
+        if (extra.Count == 0) return;
+        string? Value(string option)
+        {
+            var at = extra.IndexOf(option);
+            return at >= 0 && at + 1 < extra.Count ? extra[at + 1] : null;
+        }
+
+        if (extra.Contains("--traffic")) TheManager.trafficMode = true;
+        if (Value("--hour") is { } hourText)
+        {
+            if (float.TryParse(hourText, NumberStyles.Float, CultureInfo.InvariantCulture, out var hour) && hour is >= 0f and < 24f) TheManager.theGameHour = hour;
+            else Log.Warning($"--hour takes an hour from 0 to 24, not '{hourText}'.");
+        }
+        if (Value("--graphics") is { } levelText)
+        {
+            if (int.TryParse(levelText, out var level) && level is >= 0 and <= 2) Preferences.SetInt(PrefKeys.CurrentGraphicsLevel, level);
+            else Log.Warning($"--graphics takes 0, 1 or 2, not '{levelText}'.");
+        }
+        if (Value("--spawn-at") is { } zone)
+        {
+            if (world.ZoneSpawns.TryGetValue(zone, out var pose))
+            {
+                var config = TheManager.configData ?? new ConfigData();
+                var moved = ConfigData.FromJson(System.Text.Json.JsonSerializer.Serialize(config, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }))!;
+                moved.rrcStartPosition = new RRCStartPosition { x = pose.Position.X, y = pose.Position.Y, z = pose.Position.Z, rotate = pose.Yaw };
+                TheManager.configData = moved;
+                if (zone != GameCanvasManager.Island) gpm.gameObject.AddComponent<StartInZone>().zone = zone;
+            }
+            else Log.Warning($"--spawn-at takes one of {string.Join(", ", world.ZoneSpawns.Keys)}, not '{zone}'.");
+        }
+        if (extra.Contains("--autodrive")) gpm.gameObject.AddComponent<AutoDrive>().lanes = world.Lanes;
+    }
+}
+
+/// <summary>Development: the world's look-around camera draws instead of the car's follow camera.</summary>
+public sealed class LookAroundCamera : MonoBehaviour
+{
+    protected internal override void Start()
+    {
+        if (TheManager.mainGamePlayCam is { } follow) follow.enabled = false;
+    }
+}
+
+/// <summary>Development: switches the start zone over from Island once the scene runs.</summary>
+public sealed class StartInZone : MonoBehaviour
+{
+    public string zone = "";
+
+    protected internal override void Start()
+    {
+        var canvas = TheManager.canvasManager;
+        if (canvas is null) return;
+        canvas.CallVolumeOperation("Enable" + zone);
+        canvas.CallVolumeOperation("DisableIsland");
+    }
+}
+
+/// <summary>Development: drives the player's car along the nearest lane at a steady throttle.</summary>
+public sealed class AutoDrive : MonoBehaviour
+{
+    public TrafficNetwork? lanes;
+    public float throttle = 0.7f;
+    public float cruiseKmh = 70f;
+
+    protected internal override void Update()
+    {
+        var car = TheManager.carController;
+        if (car is null) return;
+        var t = car.transform;
+        var steer = 0f;
+        if (lanes is not null && lanes.FindNearest(t.position + t.forward * 12f, out var near))
+        {
+            var to = near.point - t.position;
+            var local = t.InverseTransformDirection(new Vector3(to.X, 0f, to.Z));
+            steer = Math.Clamp(MathF.Atan2(local.X, MathF.Max(local.Z, 0.1f)) * 2f, -1f, 1f);
+        }
+        car.ExternalInput = new CarInputState { Throttle = car.Speed < cruiseKmh ? throttle : 0f, Steer = steer };
+    }
+}

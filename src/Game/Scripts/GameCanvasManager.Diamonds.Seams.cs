@@ -1,0 +1,7 @@
+namespace GarageRoam;
+
+// Seam: collectable diamonds.
+public partial class GameCanvasManager
+{
+    public void DiamondCollect(string diamondID) { }
+}
