@@ -19,9 +19,9 @@ public class SettingsTests : PauseTest
         { "music", "MusicVolume=0.35", "music 0.35, effects 0.4" },
         { "effects", "EffectsVolume=0.6", "music 0.2, effects 0.6" },
         { "view distance", "CarViewDistanceMultiplier=1", "nothing applied" },
-        { "low graphics", "CurrentGraphicsLevel=0", "chosen LOW, blur allowed False, 30 fps, blur running False" },
-        { "medium graphics", "CurrentGraphicsLevel=1", "chosen MEDIUM, blur allowed True, 30 fps, blur running True" },
-        { "high graphics", "CurrentGraphicsLevel=2", "chosen HIGH, blur allowed True, 60 fps, blur running True" },
+        { "low graphics", "CurrentGraphicsLevel=0", "chosen LOW, view 250 m, blur allowed False, 30 fps, blur running False" },
+        { "medium graphics", "CurrentGraphicsLevel=1", "chosen MEDIUM, view 350 m, blur allowed True, 30 fps, blur running True" },
+        { "high graphics", "CurrentGraphicsLevel=2", "chosen HIGH, view 550 m, blur allowed True, 60 fps, blur running True" },
     };
 
     [Theory]
@@ -142,7 +142,7 @@ public class SettingsTests : PauseTest
         "CurrentControllerType" => $"arrows {(Hud.arrowsControllerParent!.activeSelf ? "shown" : "hidden")}, wheel {(Hud.steeringControllerParent!.activeSelf ? "shown" : "hidden")}, " +
             $"nitro {Hud.nosPivot!.anchoredPosition.Y - Hud.currentPositionNos.Y:+0;-0;+0}, {CarController.MobileInput}, marked {MarkedTile()}",
         "MusicVolume" or "EffectsVolume" => $"music {Hud.musicAudioSource!.volume:0.###}, effects {Hud.effectAudioSource!.volume:0.###}",
-        "CurrentGraphicsLevel" => $"chosen {ChosenLevel()}, blur allowed {TheManager.useBlurEffect}, {Application.targetFrameRate} fps, blur running {TheManager.motionBlurEffect!.enabled}",
+        "CurrentGraphicsLevel" => $"chosen {ChosenLevel()}, view {TheManager.mainGamePlayCam!.farClipPlane} m, blur allowed {TheManager.useBlurEffect}, {Application.targetFrameRate} fps, blur running {TheManager.motionBlurEffect!.enabled}",
         _ => "nothing applied",
     };
 
