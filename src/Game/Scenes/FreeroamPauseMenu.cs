@@ -268,13 +268,14 @@ public static class FreeroamPauseMenu
 #if DEBUG
     /// <summary>
     /// Development states for screenshots (debug builds): --pause, --store (over driving, or over the pause menu with
-    /// --pause), --times-up, --garage (the pause menu's garage button). Each after a second and a half of driving.
+    /// --pause), --times-up, --garage (the pause menu's garage button), --press A,B (pause, then press these pause-menu
+    /// buttons or the unit switch by name, 0.3 s apart). Each after a second and a half of driving.
     /// </summary>
     internal sealed class DevStates : MonoBehaviour
     {
         public GameCanvasManager? canvasManager;
 
-        private static readonly string[] Options = { "--pause", "--store", "--times-up", "--garage" };
+        private static readonly string[] Options = { "--pause", "--store", "--times-up", "--garage", "--press" };
 
         public static bool Wanted() => GameHost.Options.Extra.Any(Options.Contains);
 
@@ -297,7 +298,16 @@ public static class FreeroamPauseMenu
                 m!.tryCarDriveKM = TheManager.limitTryCarDriveKM + 0.01f;
                 yield break;
             }
-            if (extra.Contains("--pause") || extra.Contains("--garage")) m!.PauseGame();
+            var press = extra.IndexOf("--press") is var i and >= 0 && i + 1 < extra.Count ? extra[i + 1].Split(',') : Array.Empty<string>();
+            if (extra.Contains("--pause") || extra.Contains("--garage") || press.Length > 0) m!.PauseGame();
+            foreach (var name in press)
+            {
+                yield return Wait.RealSeconds(0.3f);
+                var target = Engine.FindObjectsOfType<Selectable>(false).FirstOrDefault(w => w.gameObject.name == name && w.transform.IsChildOf(m!.transform));
+                if (target is Button b) b.Press();
+                else if (target is Switch toggle) { toggle.SetIsOnWithoutNotify(!toggle.isOn); toggle.onValueChanged.Invoke(toggle.isOn); }
+                else Log.Warning($"--press: no pause-menu control named '{name}'.");
+            }
             if (extra.Contains("--store")) m!.OpenMarket();
             if (!extra.Contains("--garage")) yield break;
             yield return Wait.RealSeconds(0.5f);
