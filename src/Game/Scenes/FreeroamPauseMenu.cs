@@ -268,7 +268,7 @@ public static class FreeroamPauseMenu
 #if DEBUG
     /// <summary>
     /// Development states for screenshots (debug builds): --pause, --store (over driving, or over the pause menu with
-    /// --pause), --times-up, --garage (the pause menu's garage button), --press A,B (pause, then press these pause-menu
+    /// --pause), --times-up (a 50 m trial), --garage (the pause menu's garage button), --press A,B (pause, then press these pause-menu
     /// buttons or the unit switch by name, 0.3 s apart). Each after a second and a half of driving.
     /// </summary>
     internal sealed class DevStates : MonoBehaviour
@@ -288,14 +288,16 @@ public static class FreeroamPauseMenu
 
         private IEnumerator Open()
         {
-            yield return Wait.RealSeconds(1.5f);
             var m = canvasManager;
+            if (GameHost.Options.Extra.Contains("--times-up")) yield return null;
+            else yield return Wait.RealSeconds(1.5f);
             if (!m.IsAlive()) yield break;
             var extra = GameHost.Options.Extra;
             if (extra.Contains("--times-up"))
             {
+                // A trial with a 50 m limit: the odometer stops the car once it has driven past it.
                 TheManager.tryCar = true;
-                m!.tryCarDriveKM = TheManager.limitTryCarDriveKM + 0.01f;
+                TheManager.limitTryCarDriveKM = 0.05f;
                 yield break;
             }
             var press = extra.IndexOf("--press") is var i and >= 0 && i + 1 < extra.Count ? extra[i + 1].Split(',') : Array.Empty<string>();
