@@ -153,6 +153,9 @@ public static class FreeroamGameplay
         canvas.islandTerrain = world.IslandTerrain;
         canvas.audioReverbZone = world.AudioReverbZone;
         gpm.canvasManager = canvas;
+        // The minimap draws the lane network as its roads (it is there in free mode too).
+        var minimap = canvas.GetComponentInChildren<MinimapHud>(true);
+        if (minimap is not null) minimap.map.roads = world.Lanes;
 
         foreach (var (volume, data) in world.BuiltVolumes) Wire(volume, data);
         if (world.Volumes.Count > 0)

@@ -62,6 +62,8 @@ public static class IntroScene
         if (GameHost.Options.Scene == Name) return;
         CreateRunServices();
         IntroLoaderManager.CalcMRectPosition(Screen.width, Screen.height, AdLayer.ScreenDensity);
+        // A drive started without the garage still gets the configured time of day.
+        if (!GarageManager.hourSet && TheManager.configData is { } config) TheManager.theGameHour = config.startTOD;
     }
 
     private static RectTransform LoadingView(Transform root)

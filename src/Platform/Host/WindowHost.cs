@@ -7,6 +7,7 @@ public static partial class WindowHost
 {
     private static bool open;
     private static bool vsyncOn;
+    private static bool softwareGl;
     private static int appliedFrameRate = int.MinValue;
 
     /// <summary>Whether a Raylib window is open (drawing and GPU work are only possible then).</summary>
@@ -90,8 +91,10 @@ public static partial class WindowHost
         if (open) return true;
         RaylibLog.Install();
         vsyncOn = QualitySettings.vSyncCount > 0;
+        // A software rasteriser pays for every sample: multisampling halves its frame rate, so it goes without.
+        softwareGl = GlInfo.SoftwareRendererExpected();
         var flags = ConfigFlags.ResizableWindow | (vsyncOn ? ConfigFlags.VSyncHint : 0) | (hidden ? ConfigFlags.HiddenWindow : 0);
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(softwareGl ? flags : flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Application.productName);
         if (!Raylib.IsWindowReady())
         {
@@ -99,6 +102,8 @@ public static partial class WindowHost
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, Application.productName);
         }
+        if (!softwareGl && GlInfo.IsSoftwareRenderer())
+            Log.Info($"Drawing on a software renderer ({GlInfo.Renderer()}); set GARAGEROAM_MSAA=0 for a faster frame.");
         if (!Raylib.IsWindowReady()) { Log.Error("The window could not be opened."); return false; }
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
