@@ -43,7 +43,7 @@ public static class FreeroamPauseMenu
         b.targetGraphic = img;
         b.onClick.AddListener(m.OpenMarket);
         b.shortcut = KeyCode.B;
-        Icon(img.transform, MenuIconShape.Store, UIFactory.Centre, Vector2.Zero, size * 0.5f, ShellLook.Gold);
+        Icon(img.transform, HudIconShape.Store, UIFactory.Centre, Vector2.Zero, size * 0.5f, ShellLook.Gold);
     }
 
     // --- the pause menu ---
@@ -60,7 +60,7 @@ public static class FreeroamPauseMenu
         var freeroam = UIFactory.Fill(c, "FreeroamPage");
         m.pauseFreeroamParent = freeroam.gameObject;
         Header(freeroam, "PAUSED", "Free roam");
-        var garage = ActionButton(freeroam, "GarageButton", "GARAGE", MenuIconShape.Garage, new Vector2(48f, 64f), ShellLook.Neutral);
+        var garage = ActionButton(freeroam, "GarageButton", "GARAGE", HudIconShape.Garage, new Vector2(48f, 64f), ShellLook.Neutral);
         garage.onClick.AddListener(m.BackToGarageButton);
         var restart = ActionButton(freeroam, "RestartButton", "RESTART", null, new Vector2(338f, 64f), ShellLook.Neutral);
         restart.onClick.AddListener(m.RestartGameButton);
@@ -75,7 +75,7 @@ public static class FreeroamPauseMenu
         resume.shortcut = KeyCode.Escape;
         var label = resume.GetComponentInChildren<Text>(true)!;
         label.rectTransform.Stretch(40f, 0f, 0f, 0f);
-        Icon(resume.transform, MenuIconShape.Play, UIFactory.Left, new Vector2(44f, 0f), 34f, Color.white);
+        Icon(resume.transform, HudIconShape.Play, UIFactory.Left, new Vector2(44f, 0f), 34f, Color.white);
 
         BuildSettings(m, c);
         BuildLegalLinks(m, c);
@@ -113,7 +113,7 @@ public static class FreeroamPauseMenu
         Row(left, "Controls", 2);
         m.arrowsActivateButton = ControlTile(left, "ArrowsButton", "ARROWS", 0, m.ActivateArrowsController, t => HudGlyph(t, HudIconShape.ArrowRight));
         m.steeringactivateButton = ControlTile(left, "SteeringButton", "WHEEL", 1, m.ActivateSteeringController, t => HudGlyph(t, HudIconShape.SteeringWheel));
-        m.tiltActivateButton = ControlTile(left, "TiltButton", "TILT", 2, m.ActivateTiltController, t => Icon(t, MenuIconShape.Tilt, UIFactory.Top, new Vector2(0f, -14f), 58f, Color.white));
+        m.tiltActivateButton = ControlTile(left, "TiltButton", "TILT", 2, m.ActivateTiltController, t => Icon(t, HudIconShape.Tilt, UIFactory.Top, new Vector2(0f, -14f), 58f, Color.white));
 
         // Right column: sound, view distance, graphics.
         var right = UIFactory.Element(s, "Display", UIFactory.TopRight, new Vector2(0f, -24f), new Vector2(480f, 416f)).transform;
@@ -197,7 +197,7 @@ public static class FreeroamPauseMenu
         return b;
     }
 
-    private static Button ActionButton(Transform page, string name, string caption, MenuIconShape? icon, Vector2 position, Color color)
+    private static Button ActionButton(Transform page, string name, string caption, HudIconShape? icon, Vector2 position, Color color)
     {
         var b = UIFactory.Button(page, name, caption, UIFactory.BottomLeft, position, new Vector2(270f, 96f), color, 30);
         var label = b.GetComponentInChildren<Text>(true)!;
@@ -245,7 +245,7 @@ public static class FreeroamPauseMenu
         var c = card.transform;
 
         var badge = UIFactory.Panel(c, "Badge", UIFactory.Top, new Vector2(0f, -44f), new Vector2(128f, 128f), ShellLook.Accent with { a = 0.16f }, 64f);
-        Icon(badge.transform, MenuIconShape.Stopwatch, UIFactory.Centre, Vector2.Zero, 80f, ShellLook.Accent);
+        Icon(badge.transform, HudIconShape.Stopwatch, UIFactory.Centre, Vector2.Zero, 80f, ShellLook.Accent);
         UIFactory.Label(c, "Title", "TIME'S UP!", 60, UIFactory.Top, new Vector2(0f, -192f), new Vector2(820f, 80f), Color.white, bold: true);
         UIFactory.Label(c, "Body", "Your test drive of this car is over.", 30, UIFactory.Top, new Vector2(0f, -276f), new Vector2(820f, 44f), ShellLook.Muted);
         UIFactory.Label(c, "Hint", "Watch a short video to keep driving, or buy it in the garage.", 26, UIFactory.Top, new Vector2(0f, -322f), new Vector2(820f, 40f), ShellLook.Muted);
@@ -257,9 +257,9 @@ public static class FreeroamPauseMenu
         backdrop.gameObject.SetActive(false);
     }
 
-    private static MenuIcon Icon(Transform parent, MenuIconShape shape, Vector2 anchor, Vector2 position, float size, Color color)
+    private static HudIcon Icon(Transform parent, HudIconShape shape, Vector2 anchor, Vector2 position, float size, Color color)
     {
-        var icon = UIFactory.Element(parent, "Icon", anchor, position, new Vector2(size, size)).gameObject.AddComponent<MenuIcon>();
+        var icon = UIFactory.Element(parent, "Icon", anchor, position, new Vector2(size, size)).gameObject.AddComponent<HudIcon>();
         icon.shape = shape;
         icon.color = color;
         return icon;

@@ -95,13 +95,13 @@ public class CarShotTests : GameTest
             {
                 var frame = Shoot(car.Id, look);
                 Assert.NotNull(frame);
-                Png.Write(Path.Combine(Folder, $"{car.Id}-{name}.png"), frame!);
+                frame!.SavePng(Path.Combine(Folder, $"{car.Id}-{name}.png"));
                 shots.Add(frame!);
                 Assert.True(frame!.DistinctColors() > 50, $"{car.Id} {name}: a flat frame");
             }
-            Png.Write(Path.Combine(Folder, $"sheet-{name}.png"), Sheet(shots, columns: 4));
+            Sheet(shots, columns: 4).SavePng(Path.Combine(Folder, $"sheet-{name}.png"));
             foreach (var id in new[] { "020", "110" })
-                Png.Write(Path.Combine(Folder, $"{id}-{name}-wheel.png"), Shoot(id, look, wheelCloseUp: true)!);
+                Shoot(id, look, wheelCloseUp: true)!.SavePng(Path.Combine(Folder, $"{id}-{name}-wheel.png"));
         }
     }
 
@@ -124,44 +124,4 @@ public class CarShotTests : GameTest
         return new FrameCapture(w * columns, h * rows, rgba);
     }
 
-    private static class Png
-    {
-        public static void Write(string path, FrameCapture f)
-        {
-            using var raw = new MemoryStream();
-            using (var z = new System.IO.Compression.ZLibStream(raw, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
-                for (var y = 0; y < f.Height; y++)
-                {
-                    z.WriteByte(0);
-                    z.Write(f.Rgba, y * f.Width * 4, f.Width * 4);
-                }
-            using var s = File.Create(path);
-            s.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-            var header = new byte[13];
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, f.Width);
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), f.Height);
-            header[8] = 8; header[9] = 6;
-            Chunk(s, "IHDR", header);
-            Chunk(s, "IDAT", raw.ToArray());
-            Chunk(s, "IEND", Array.Empty<byte>());
-        }
-
-        private static void Chunk(Stream s, string type, byte[] data)
-        {
-            Span<byte> word = stackalloc byte[4];
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-            s.Write(word);
-            var name = System.Text.Encoding.ASCII.GetBytes(type);
-            s.Write(name);
-            s.Write(data);
-            var c = 0xFFFFFFFFu;
-            foreach (var b in name.Concat(data))
-            {
-                c ^= b;
-                for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(word, c ^ 0xFFFFFFFFu);
-            s.Write(word);
-        }
-    }
 }

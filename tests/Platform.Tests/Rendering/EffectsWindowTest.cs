@@ -55,7 +55,7 @@ public class EffectsWindowTest
         Assert.NotNull(frame);
         WindowTestMarker.Ran();
         var dir = Environment.GetEnvironmentVariable("GARAGEROAM_TEST_FRAMES");
-        if (!string.IsNullOrEmpty(dir)) { Directory.CreateDirectory(dir); PngWriter.Write(Path.Combine(dir, "effects-test.png"), frame!); }
+        if (!string.IsNullOrEmpty(dir)) { Directory.CreateDirectory(dir); frame!.SavePng(Path.Combine(dir, "effects-test.png")); }
 
         var cam = SceneRenderer.Plans[0].camera;
         Color At(Vector3 world, int r = 3)
@@ -90,7 +90,7 @@ public class EffectsWindowTest
         Assert.NotNull(frame);
         WindowTestMarker.Ran();
         var dir = Environment.GetEnvironmentVariable("GARAGEROAM_TEST_FRAMES");
-        if (!string.IsNullOrEmpty(dir)) { Directory.CreateDirectory(dir); PngWriter.Write(Path.Combine(dir, "blur-test.png"), frame!); }
+        if (!string.IsNullOrEmpty(dir)) { Directory.CreateDirectory(dir); frame!.SavePng(Path.Combine(dir, "blur-test.png")); }
         float At(float x)
         {
             var p = cam.WorldToScreenPoint(new Vector3(x, 0f, 0f));

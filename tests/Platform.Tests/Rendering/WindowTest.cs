@@ -63,54 +63,6 @@ public class WindowTest
         var dir = Environment.GetEnvironmentVariable("GARAGEROAM_TEST_FRAMES");
         if (string.IsNullOrEmpty(dir)) return;
         Directory.CreateDirectory(dir);
-        PngWriter.Write(Path.Combine(dir, "window-test.png"), frame);
-    }
-}
-
-/// <summary>Writes a frame as PNG so a run leaves a picture to look at.</summary>
-internal static class PngWriter
-{
-    public static void Write(string path, FrameCapture f)
-    {
-        using var raw = new MemoryStream();
-        using (var z = new System.IO.Compression.ZLibStream(raw, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
-            for (var y = 0; y < f.Height; y++)
-            {
-                z.WriteByte(0);
-                z.Write(f.Rgba, y * f.Width * 4, f.Width * 4);
-            }
-        using var s = File.Create(path);
-        s.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
-        var ihdr = new byte[13];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, f.Width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), f.Height);
-        ihdr[8] = 8; ihdr[9] = 6;
-        Chunk(s, "IHDR", ihdr);
-        Chunk(s, "IDAT", raw.ToArray());
-        Chunk(s, "IEND", Array.Empty<byte>());
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        Span<byte> len = stackalloc byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        s.Write(len);
-        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        s.Write(typeBytes);
-        s.Write(data);
-        var crc = Crc(typeBytes.Concat(data));
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(len, crc);
-        s.Write(len);
-    }
-
-    private static uint Crc(IEnumerable<byte> bytes)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            c ^= b;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        }
-        return c ^ 0xFFFFFFFFu;
+        frame.SavePng(Path.Combine(dir, "window-test.png"));
     }
 }

@@ -35,7 +35,7 @@ public sealed class CarWindowTest
         Assert.NotNull(frame);
         WindowTestMarker.Ran();
         var dir = Environment.GetEnvironmentVariable("GARAGEROAM_TEST_FRAMES");
-        if (!string.IsNullOrEmpty(dir)) { Directory.CreateDirectory(dir); PngWriter.Write(Path.Combine(dir, "car-on-track.png"), frame!); }
+        if (!string.IsNullOrEmpty(dir)) { Directory.CreateDirectory(dir); frame!.SavePng(Path.Combine(dir, "car-on-track.png")); }
 
         // The red body fills the middle of the frame, below the horizon; ground below it.
         var centre = frame!.Mean(Width / 2 - 20, Height / 2, 40, 20);
@@ -49,7 +49,7 @@ public sealed class CarWindowTest
         rig.transform.SetPositionAndRotation(side, Transform.LookRotation(car.transform.position + new Vector3(0f, 0.4f, 0f) - side, Vector3.UnitY));
         var sideFrame = WindowHost.CaptureFrames(Width, Height, frames: 2);
         Assert.NotNull(sideFrame);
-        if (!string.IsNullOrEmpty(dir)) PngWriter.Write(Path.Combine(dir, "car-side.png"), sideFrame!);
+        if (!string.IsNullOrEmpty(dir)) sideFrame!.SavePng(Path.Combine(dir, "car-side.png"));
         var dark = 0;
         for (var x = 0; x < Width; x += 4)
         {

@@ -3,9 +3,9 @@ using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-public enum HudIconShape { Pause, Camera, Headlight, Reset, ChevronUp, ChevronDown, ArrowLeft, ArrowRight, Nitro, SteeringWheel }
+public enum HudIconShape { Pause, Camera, Headlight, Reset, ChevronUp, ChevronDown, ArrowLeft, ArrowRight, Nitro, SteeringWheel, Tilt, Garage, Store, Stopwatch, Play }
 
-/// <summary>A flat vector icon drawn in its rectangle: the HUD buttons' pictures.</summary>
+/// <summary>A flat vector icon drawn in its rectangle: the HUD buttons' and the pause menu's pictures.</summary>
 public class HudIcon : Behaviour, IUIDrawable
 {
     public HudIconShape shape;
@@ -92,11 +92,67 @@ public class HudIcon : Behaviour, IUIDrawable
                 UIShapes.Circle(list, m, P(0f, 0.02f), 0.11f * s, col, px);
                 UIShapes.RoundedRect(list, m, Rect.MinMax(c.X - 0.04f * s, c.Y + 0.38f * s, c.X + 0.04f * s, c.Y + 0.5f * s), 0.02f * s, accent with { a = accent.a * ctx.alpha }, px);
                 break;
+            case HudIconShape.Tilt:
+            {
+                // A phone leaning right with a motion arc over it.
+                var a = -18f * Mathf.Deg2Rad;
+                Vector2 R(float x, float y) => c + new Vector2(x * MathF.Cos(a) - y * MathF.Sin(a), x * MathF.Sin(a) + y * MathF.Cos(a)) * s;
+                Span<Vector2> body = stackalloc Vector2[] { R(-0.17f, -0.3f), R(-0.17f, 0.3f), R(0.17f, 0.3f), R(0.17f, -0.3f) };
+                for (var i = 0; i < 4; i++) Line(list, m, body[i], body[(i + 1) % 4], 0.06f * s, col);
+                UIShapes.Circle(list, m, R(0f, -0.22f), 0.035f * s, col, px);
+                Arc(list, m, c, 0.44f * s, 100f, 160f, 0.045f * s, col);
+                Arc(list, m, c, 0.44f * s, -80f, -20f, 0.045f * s, col);
+                break;
+            }
+            case HudIconShape.Garage:
+            {
+                Span<Vector2> roof = stackalloc Vector2[] { P(-0.44f, 0.06f), P(0f, 0.4f), P(0.44f, 0.06f) };
+                Line(list, m, roof[0], roof[1], 0.08f * s, col);
+                Line(list, m, roof[1], roof[2], 0.08f * s, col);
+                Line(list, m, P(-0.32f, 0.02f), P(-0.32f, -0.36f), 0.07f * s, col);
+                Line(list, m, P(0.32f, 0.02f), P(0.32f, -0.36f), 0.07f * s, col);
+                for (var i = 0; i < 3; i++)
+                    UIShapes.RoundedRect(list, m, Rect.MinMax(c.X - 0.2f * s, c.Y + (-0.36f + i * 0.12f) * s, c.X + 0.2f * s, c.Y + (-0.29f + i * 0.12f) * s), 0.02f * s, col, px);
+                break;
+            }
+            case HudIconShape.Store:
+            {
+                UIShapes.RoundedRect(list, m, Rect.MinMax(c.X - 0.34f * s, c.Y - 0.38f * s, c.X + 0.34f * s, c.Y + 0.14f * s), 0.07f * s, col, px);
+                Arc(list, m, P(0f, 0.14f), 0.17f * s, 0f, 180f, 0.06f * s, col);
+                UIShapes.Circle(list, m, P(-0.17f, 0.02f), 0.04f * s, new Color(0.06f, 0.08f, 0.12f, col.a), px);
+                UIShapes.Circle(list, m, P(0.17f, 0.02f), 0.04f * s, new Color(0.06f, 0.08f, 0.12f, col.a), px);
+                break;
+            }
+            case HudIconShape.Stopwatch:
+            {
+                Arc(list, m, P(0f, -0.06f), 0.34f * s, 0f, 360f, 0.07f * s, col);
+                UIShapes.RoundedRect(list, m, Rect.MinMax(c.X - 0.1f * s, c.Y + 0.32f * s, c.X + 0.1f * s, c.Y + 0.42f * s), 0.03f * s, col, px);
+                Line(list, m, P(0f, -0.06f), P(0f, 0.16f), 0.07f * s, col);
+                Line(list, m, P(0f, -0.06f), P(0.14f, -0.14f), 0.07f * s, col);
+                break;
+            }
+            case HudIconShape.Play:
+            {
+                Span<Vector2> play = stackalloc Vector2[] { P(0.34f, 0f), P(-0.24f, 0.36f), P(-0.24f, -0.36f) };
+                UIShapes.Polygon(list, m, play, col);
+                break;
+            }
         }
     }
 
     /// <summary>The steering wheel's top marker.</summary>
     public Color accent = new(0.22f, 0.82f, 1f, 1f);
+
+    private static void Arc(UIDrawList list, in Matrix4x4 m, Vector2 centre, float radius, float fromDeg, float toDeg, float width, Color col)
+    {
+        var steps = Math.Max(6, (int)(MathF.Abs(toDeg - fromDeg) / 8f));
+        for (var i = 0; i < steps; i++)
+        {
+            var a0 = (fromDeg + (toDeg - fromDeg) * i / steps) * Mathf.Deg2Rad;
+            var a1 = (fromDeg + (toDeg - fromDeg) * (i + 1) / steps) * Mathf.Deg2Rad;
+            Line(list, m, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius, width, col);
+        }
+    }
 
     private static void Line(UIDrawList list, in Matrix4x4 m, Vector2 a, Vector2 b, float width, Color col)
     {
