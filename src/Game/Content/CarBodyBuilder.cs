@@ -17,8 +17,10 @@ internal static class CarBodyBuilder
 
     public static Meshes Build(string id, BodyShape s)
     {
+        // Low-nosed styles keep their nose under the wheel tops: the wings rise over the tyres instead.
+        var nose = s.Extras.HasFlag(BodyExtras.Fenders) ? MathF.Max(s.NoseHeight, s.Sill + 0.3f) : HoodHeight(s);
         s = s with { NoseHeight = HoodHeight(s) };
-        var b = new Builder(s);
+        var b = new Builder(s, nose);
         b.LowerBody();
         b.Arches();
         b.Ends();
@@ -59,14 +61,17 @@ internal static class CarBodyBuilder
     {
         public readonly MeshBuilder Body = new(), Hood = new(), Roof = new(), Wing = new(), Glass = new(), Head = new(), Brake = new();
         private readonly BodyShape s;
-        private readonly float w, zN, zT, len, r, arch, zF, chamfer, panelTop, hoodEnd;
+        private readonly float w, zN, zT, len, r, arch, zF, chamfer, panelTop, hoodEnd, nose, wingTop;
+        private readonly bool fenders;
         private const float Tumble = 0.07f, NoseLen = 0.16f, NoseDrop = 0.07f, Shoulder = 0.11f, Crown = 0.035f, Liner = 0.3f;
         /// <summary>Stations nose to tail: z and the bottom edge of the side there.</summary>
         private readonly List<(float Z, float Y)> st = new();
 
-        public Builder(BodyShape shape)
+        public Builder(BodyShape shape, float noseHeight)
         {
             s = shape;
+            nose = noseHeight;
+            fenders = s.Extras.HasFlag(BodyExtras.Fenders);
             w = s.Width * 0.5f;
             zN = s.Length * 0.5f;
             zT = -zN;
@@ -76,7 +81,8 @@ internal static class CarBodyBuilder
             zF = s.WheelBase * 0.5f;
             chamfer = s.Extras.HasFlag(BodyExtras.Fenders) ? 0.24f : 0.14f;
             hoodEnd = zN - NoseLen;
-            panelTop = MathF.Max(s.Belt, MathF.Max(s.Deck, s.NoseHeight));
+            wingTop = r + arch + (fenders ? 0.1f : Shoulder + 0.045f);
+            panelTop = MathF.Max(MathF.Max(s.Belt, wingTop), MathF.Max(s.Deck, s.NoseHeight));
             Stations();
         }
 
@@ -84,17 +90,36 @@ internal static class CarBodyBuilder
         private float GlassBase => w - Tumble - 0.05f;
         private float GlassTop => w - s.CabinInset;
 
-        // Upper edge of the sides: a hood curving down to the nose, the belt line, a deck falling a little to the tail.
-        private float Top(float z)
+        // Centre line of the top: a hood curving down to the nose, the belt line, a deck falling a little to the tail.
+        private float Line(float z)
         {
-            if (z >= hoodEnd) return s.NoseHeight - NoseDrop * (z - hoodEnd) / NoseLen;
+            if (z >= hoodEnd) return nose - NoseDrop * (z - hoodEnd) / NoseLen;
             if (z >= s.WindscreenBase)
-                return s.Belt + (s.NoseHeight - s.Belt) * MathF.Pow((z - s.WindscreenBase) / (hoodEnd - s.WindscreenBase), 1.4f);
+                return s.Belt + (nose - s.Belt) * MathF.Pow((z - s.WindscreenBase) / (hoodEnd - s.WindscreenBase), 1.4f);
             if (z >= s.RearWindowBase) return Lerp(s.Deck, s.Belt, (z - s.RearWindowBase) / (s.WindscreenBase - s.RearWindowBase));
             return s.Deck - 0.05f * (s.RearWindowBase - z) / (s.RearWindowBase - zT);
         }
 
-        private float Crease(float z) => Top(z) - Shoulder;
+        // How much a station sits over a wheel: 1 over the middle of an arch, 0 clear of it.
+        private float Bump(float z)
+        {
+            var m = 0f;
+            foreach (var zw in new[] { zF, -zF })
+            {
+                var t = Math.Clamp((1f - MathF.Abs(z - zw) / (arch * 1.35f)) * 2.2f, 0f, 1f);
+                m = MathF.Max(m, t * t * (3f - 2f * t));
+            }
+            return m;
+        }
+
+        // Upper edge of the sides: the centre line, raised into wings over the wheels where it runs too low.
+        private float Top(float z) => Line(z) + MathF.Max(0f, wingTop - Line(z)) * Bump(z);
+
+        private float Crease(float z)
+        {
+            var t = Top(z);
+            return t - MathF.Min(Shoulder * (1f - (fenders ? 0.5f : 0.3f) * Bump(z)), 0.45f * (t - BaseBottom(z)));
+        }
 
         private float BaseBottom(float z) =>
             z > zN - 0.3f ? Lerp(s.Sill, s.Sill + 0.09f, (z - (zN - 0.3f)) / 0.3f)
@@ -136,7 +161,7 @@ internal static class CarBodyBuilder
             {
                 var a = a0 + (MathF.PI - 2f * a0) * k / ArchSegments;
                 var z = zw + arch * MathF.Cos(a);
-                yield return (z, MathF.Min(r + arch * MathF.Sin(a), Crease(z) - 0.04f));
+                yield return (z, MathF.Min(r + arch * MathF.Sin(a), Crease(z) - 0.03f));
             }
         }
 
@@ -168,23 +193,23 @@ internal static class CarBodyBuilder
             {
                 float za = st[i].Z, zb = st[i + 1].Z, zm = (za + zb) * 0.5f;
                 if (za - zb < 1e-4f) continue;
-                float ta = Top(za), tb = Top(zb), xa = SideX(za) - Tumble, xb = SideX(zb) - Tumble;
-                if (zm > hoodEnd) TopStrip(Body, za, zb, ta, tb, xa, xb, 0f, 0f, (x, z) => new(0.5f + x / (2f * w), (z - zT) / len));
+                float ta = Top(za), tb = Top(zb), la = Line(za), lb = Line(zb), xa = SideX(za) - Tumble, xb = SideX(zb) - Tumble;
+                if (zm > hoodEnd) TopStrip(Body, za, zb, ta, tb, la, lb, xa, xb, 0f, 0f, (x, z) => new(0.5f + x / (2f * w), (z - zT) / len));
                 else if (zm > s.WindscreenBase)
                 {
                     float Dome(float z) { var t = (z - s.WindscreenBase) / (hoodEnd - s.WindscreenBase); return t < 0.01f || t > 0.99f ? 0f : Crown; }
-                    TopStrip(Hood, za, zb, ta, tb, xa, xb, Dome(za), Dome(zb),
+                    TopStrip(Hood, za, zb, ta, tb, la, lb, xa, xb, Dome(za), Dome(zb),
                         (x, z) => new(Math.Clamp(0.5f + x / (2f * Inner), 0f, 1f), Math.Clamp((z - s.WindscreenBase) / (hoodEnd - s.WindscreenBase), 0f, 1f)));
                 }
                 else if (zm < s.RearWindowBase)
                 {
                     if (bed) continue;
                     float Dome(float z) => z > s.RearWindowBase - 0.01f || z < zT + 0.01f ? 0f : Crown * 0.6f;
-                    TopStrip(Body, za, zb, ta, tb, xa, xb, Dome(za), Dome(zb), (x, z) => new(0.5f + x / (2f * w), (z - zT) / len));
+                    TopStrip(Body, za, zb, ta, tb, la, lb, xa, xb, Dome(za), Dome(zb), (x, z) => new(0.5f + x / (2f * w), (z - zT) / len));
                 }
-                else if (!s.Extras.HasFlag(BodyExtras.OpenTop) || zm < OpenBack)
+                else if (!s.Extras.HasFlag(BodyExtras.OpenTop) || zm > OpenBack)
                     foreach (var side in Sides)
-                        Shapes.Quad(Body, Up, new(side * xa, ta, za), new(side * GlassBase, ta, za), new(side * GlassBase, tb, zb), new(side * xb, tb, zb));
+                        Shapes.Quad(Body, Up, new(side * xa, ta, za), new(side * GlassBase, la, za), new(side * GlassBase, lb, zb), new(side * xb, tb, zb));
             }
 
             // Underside and a dark floor under the glass, so the windows show an interior instead of the hollow body.
@@ -199,14 +224,21 @@ internal static class CarBodyBuilder
             Body.SubMesh = 0;
         }
 
-        // A strip of a top surface across the car, two halves meeting at a raised centre line.
-        private static void TopStrip(MeshBuilder m, float za, float zb, float ta, float tb, float xa, float xb, float ca, float cb, Func<float, float, Vector2> uv)
+        // A strip of a top surface across the car: the wing edge (t) falling to the centre line (l) with a raised middle (c).
+        private void TopStrip(MeshBuilder m, float za, float zb, float ta, float tb, float la, float lb, float xa, float xb, float ca, float cb, Func<float, float, Vector2> uv)
         {
+            var fw = w * 0.26f;
+            Vector3[] Section(float x, float t, float l, float c, float z) =>
+                new Vector3[] { new(x, t, z), new(x - fw * 0.4f, t + 0.006f, z), new(x - fw, l + c * 0.4f, z), new(0, l + c, z) };
+            var a = Section(xa, ta, la, ca, za);
+            var b = Section(xb, tb, lb, cb, zb);
             foreach (var side in Sides)
-            {
-                Vector3 p0 = new(side * xa, ta, za), p1 = new(0, ta + ca, za), p2 = new(0, tb + cb, zb), p3 = new(side * xb, tb, zb);
-                Shapes.Quad(m, Up, p0, p1, p2, p3, uv(p0.X, p0.Z), uv(p1.X, p1.Z), uv(p2.X, p2.Z), uv(p3.X, p3.Z));
-            }
+                for (var k = 0; k < 3; k++)
+                {
+                    Vector3 M(Vector3 p) => new(side * p.X, p.Y, p.Z);
+                    Vector3 p0 = M(a[k]), p1 = M(a[k + 1]), p2 = M(b[k + 1]), p3 = M(b[k]);
+                    Shapes.Quad(m, Up, p0, p1, p2, p3, uv(p0.X, p0.Z), uv(p1.X, p1.Z), uv(p2.X, p2.Z), uv(p3.X, p3.Z));
+                }
         }
 
         public void Arches()
@@ -290,7 +322,7 @@ internal static class CarBodyBuilder
         public void Greenhouse()
         {
             float bx = GlassBase, tx = GlassTop, zw = s.WindscreenBase, zr = s.RearWindowBase;
-            float belt = Top(zw), deck = Top(zr);
+            float belt = Line(zw), deck = Line(zr);
             var tall = s.Roof - MathF.Min(belt, deck);
             float Frame(float metres, float span) => Math.Clamp(metres / span, 0.02f, 0.3f);
             // Roof panel with a slight crown, vinyl across it.
@@ -365,7 +397,7 @@ internal static class CarBodyBuilder
         // Open cockpit: a framed screen, a tub with seats and roll hoops behind them.
         public void Cockpit()
         {
-            float bx = GlassBase, zw = s.WindscreenBase, belt = Top(zw);
+            float bx = GlassBase, zw = s.WindscreenBase, belt = Line(zw);
             var topZ = s.RoofFront + 0.1f;
             var topY = s.Roof - 0.06f;
             var tx = bx - 0.05f;
@@ -389,20 +421,20 @@ internal static class CarBodyBuilder
             var rear = OpenBack;
             Body.SubMesh = 1;
             Shapes.Quad(Body, Up, new(-bx, floor, zw), new(bx, floor, zw), new(bx, floor, rear), new(-bx, floor, rear));
-            Shapes.Quad(Body, -Fwd, new(-bx, floor, zw), new(bx, floor, zw), new(bx, Top(zw), zw), new(-bx, Top(zw), zw));
-            Shapes.Quad(Body, Fwd, new(-bx, floor, rear), new(bx, floor, rear), new(bx, Top(rear), rear), new(-bx, Top(rear), rear));
+            Shapes.Quad(Body, -Fwd, new(-bx, floor, zw), new(bx, floor, zw), new(bx, Line(zw), zw), new(-bx, Line(zw), zw));
+            Shapes.Quad(Body, Fwd, new(-bx, floor, rear), new(bx, floor, rear), new(bx, Line(rear), rear), new(-bx, Line(rear), rear));
             foreach (var side in Sides)
-                Shapes.Quad(Body, new Vector3(-side, 0, 0), new(side * bx, floor, zw), new(side * bx, Top(zw), zw), new(side * bx, Top(rear), rear), new(side * bx, floor, rear));
+                Shapes.Quad(Body, new Vector3(-side, 0, 0), new(side * bx, floor, zw), new(side * bx, Line(zw), zw), new(side * bx, Line(rear), rear), new(side * bx, floor, rear));
             Body.SubMesh = 0;
             // Rear deck over the tail of the cockpit.
-            TopStrip(Body, rear, s.RearWindowBase, Top(rear) + 0.001f, Top(s.RearWindowBase), Inner, Inner, 0.03f, 0f,
+            TopStrip(Body, rear, s.RearWindowBase, Top(rear), Top(s.RearWindowBase), Line(rear), Line(s.RearWindowBase), Inner, Inner, 0.03f, 0f,
                 (x, z) => new(0.5f + x / (2f * w), (z - zT) / len));
             Seats(floor, zw, rear);
             // Roll hoops with fairings behind the seats.
             foreach (var side in Sides)
             {
                 var x = side * MathF.Min(0.38f, bx * 0.5f);
-                var y0 = Top(rear);
+                var y0 = Line(rear);
                 Roof.AddBox(new Vector3(x - 0.16f, (y0 + topY) * 0.5f, rear - 0.02f), new Vector3(0.05f, topY - y0, 0.05f));
                 Roof.AddBox(new Vector3(x + 0.16f, (y0 + topY) * 0.5f, rear - 0.02f), new Vector3(0.05f, topY - y0, 0.05f));
                 Roof.AddBox(new Vector3(x, topY, rear - 0.02f), new Vector3(0.37f, 0.05f, 0.05f));
@@ -483,7 +515,7 @@ internal static class CarBodyBuilder
             foreach (var side in Sides)
             {
                 var zm = s.WindscreenBase - 0.12f;
-                var y = Top(zm) + 0.1f;
+                var y = Line(zm) + 0.1f;
                 Body.AddBox(new Vector3(side * (GlassBase + 0.06f), y - 0.05f, zm + 0.02f), new Vector3(0.1f, 0.04f, 0.06f));
                 Body.AddBox(new Vector3(side * (GlassBase + 0.13f), y, zm), new Vector3(0.1f, 0.09f, 0.08f));
             }
@@ -492,12 +524,12 @@ internal static class CarBodyBuilder
             if (s.Extras.HasFlag(BodyExtras.Scoop))
             {
                 var zc = (s.WindscreenBase + hoodEnd) * 0.5f;
-                var slope = MathF.Atan2(Top(zc - 0.3f) - Top(zc + 0.3f), 0.6f);
-                Hood.Transform = Matrix4x4.CreateRotationX(slope) * Matrix4x4.CreateTranslation(0, Top(zc) + Crown + 0.03f, zc);
+                var slope = MathF.Atan2(Line(zc - 0.3f) - Line(zc + 0.3f), 0.6f);
+                Hood.Transform = Matrix4x4.CreateRotationX(slope) * Matrix4x4.CreateTranslation(0, Line(zc) + Crown + 0.03f, zc);
                 Hood.AddBox(Vector3.Zero, new Vector3(0.55f, 0.09f, 0.7f));
                 Hood.Transform = Matrix4x4.Identity;
                 Body.SubMesh = 1;
-                Body.Transform = Matrix4x4.CreateRotationX(slope) * Matrix4x4.CreateTranslation(0, Top(zc) + Crown + 0.035f, zc + 0.352f);
+                Body.Transform = Matrix4x4.CreateRotationX(slope) * Matrix4x4.CreateTranslation(0, Line(zc) + Crown + 0.035f, zc + 0.352f);
                 Body.AddBox(Vector3.Zero, new Vector3(0.45f, 0.06f, 0.01f));
                 Body.Transform = Matrix4x4.Identity;
                 Body.SubMesh = 0;
