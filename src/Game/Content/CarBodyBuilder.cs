@@ -81,7 +81,7 @@ internal static class CarBodyBuilder
             zF = s.WheelBase * 0.5f;
             chamfer = s.Extras.HasFlag(BodyExtras.Fenders) ? 0.24f : 0.14f;
             hoodEnd = zN - NoseLen;
-            wingTop = r + arch + (fenders ? 0.1f : Shoulder + 0.045f);
+            wingTop = r + arch + (fenders ? 0.1f : 0.085f);
             panelTop = MathF.Max(MathF.Max(s.Belt, wingTop), MathF.Max(s.Deck, s.NoseHeight));
             Stations();
         }
@@ -118,7 +118,7 @@ internal static class CarBodyBuilder
         private float Crease(float z)
         {
             var t = Top(z);
-            return t - MathF.Min(Shoulder * (1f - (fenders ? 0.5f : 0.3f) * Bump(z)), 0.45f * (t - BaseBottom(z)));
+            return t - MathF.Min(Shoulder * (1f - 0.5f * Bump(z)), 0.45f * (t - BaseBottom(z)));
         }
 
         private float BaseBottom(float z) =>
