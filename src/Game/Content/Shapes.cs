@@ -16,6 +16,15 @@ internal static class Shapes
     public static void Quad(MeshBuilder b, Vector3 outward, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3) =>
         Quad(b, outward, p0, p1, p2, p3, new(0, 0), new(0, 1), new(1, 1), new(1, 0));
 
+    /// <summary>A triangle whose front faces <paramref name="outward"/>.</summary>
+    public static void Tri(MeshBuilder b, Vector3 outward, Vector3 p0, Vector3 p1, Vector3 p2)
+    {
+        if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), outward) < 0) (p1, p2) = (p2, p1);
+        var n = Vector3.Cross(p1 - p0, p2 - p0);
+        n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : outward;
+        b.AddTriangle(b.AddVertex(p0, n, new(0, 0)), b.AddVertex(p1, n, new(0.5f, 1)), b.AddVertex(p2, n, new(1, 0)));
+    }
+
     /// <summary>A ring around the X axis (a tyre tread or rim barrel), open or with side walls between the radii.</summary>
     public static void TubeX(MeshBuilder b, Vector3 c, float rInner, float rOuter, float width, int segments, bool walls)
     {
