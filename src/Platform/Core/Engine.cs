@@ -258,9 +258,18 @@ public static class Engine
     private static void ProcessDestroyQueue()
     {
         if (pendingDestroy.Count == 0) return;
+        // A delayed destroy waits here for many frames: check it without allocating.
         var now = Time.time;
-        var due = pendingDestroy.Where(p => p.Due <= now).Select(p => p.Obj).ToList();
-        pendingDestroy.RemoveAll(p => p.Due <= now);
+        var kept = 0;
+        List<EngineObject>? due = null;
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            var p = pendingDestroy[i];
+            if (p.Due <= now) (due ??= new()).Add(p.Obj);
+            else pendingDestroy[kept++] = p;
+        }
+        if (due is null) return;
+        pendingDestroy.RemoveRange(kept, pendingDestroy.Count - kept);
         foreach (var o in due) DestroyNow(o);
     }
 
