@@ -10,6 +10,7 @@ public static class AudioMixer
     public const int SampleRate = 44100;
 
     private static readonly List<AudioSource> active = new();
+    private static readonly List<AudioSource> mixing = new(); // snapshot of active, reused (both callers are on the main thread)
     private static bool registered;
 
     static AudioMixer() => EnsureRegistered();
@@ -19,7 +20,7 @@ public static class AudioMixer
         if (registered) return;
         registered = true;
         Engine.AddSystem(FramePhase.Tweens, "audio", Step, 50);
-        Engine.OnReset(() => { active.Clear(); AudioListener.ResetStatics(); });
+        Engine.OnReset(() => { active.Clear(); mixing.Clear(); AudioListener.ResetStatics(); });
     }
 
     internal static void Track(AudioSource s) { if (!active.Contains(s)) active.Add(s); }
@@ -38,15 +39,22 @@ public static class AudioMixer
     internal static void Advance(int frames)
     {
         if (frames <= 0) return;
-        foreach (var s in active.ToArray()) Mix(s, frames, null);
+        foreach (var s in Snapshot()) Mix(s, frames, null);
     }
 
     /// <summary>Renders <paramref name="frames"/> stereo frames (interleaved) into <paramref name="output"/>.</summary>
     internal static void Render(Span<float> output, int frames)
     {
         output[..(frames * 2)].Clear();
-        foreach (var s in active.ToArray()) Mix(s, frames, output);
+        foreach (var s in Snapshot()) Mix(s, frames, output);
         for (var i = 0; i < frames * 2; i++) output[i] = SoftClip(output[i]);
+    }
+
+    private static List<AudioSource> Snapshot()
+    {
+        mixing.Clear();
+        mixing.AddRange(active);
+        return mixing;
     }
 
     private static float SoftClip(float x) => x > 1f || x < -1f ? MathF.Tanh(x) : x;

@@ -215,24 +215,48 @@ public static class Engine
         var parentActive = go.transform.parentField is null
             ? go.sceneField is not null && go.sceneField.Lifecycled
             : go.transform.parentField.gameObject.activeInHierarchyCache;
-        var becameActive = new List<GameObject>();
-        var becameInactive = new List<GameObject>();
+        // Hooks may switch other objects on or off (re-entering here): the lists come from a pool.
+        var becameActive = RentObjects();
+        var becameInactive = RentObjects();
         Propagate(go, parentActive, becameActive, becameInactive);
         // Going inactive: children's hooks after their parents', as the hierarchy is walked.
         foreach (var o in becameInactive)
-            foreach (var c in o.components.ToArray())
+        {
+            var snapshot = SnapshotComponents(o);
+            foreach (var c in snapshot)
                 if (c is Behaviour b) { Routines.StopAll(b); Disable(b); }
+            ReturnComponents(snapshot);
+        }
         foreach (var o in becameActive)
         {
             o.everActive = true;
-            foreach (var c in o.components.ToArray())
+            var snapshot = SnapshotComponents(o);
+            foreach (var c in snapshot)
             {
                 if (c.destroyed) continue;
                 Wake(c);
                 if (c is Behaviour b && b.enabled && o.activeInHierarchyCache) Enable(b);
             }
+            ReturnComponents(snapshot);
         }
+        ReturnObjects(becameActive);
+        ReturnObjects(becameInactive);
     }
+
+    private static readonly Stack<List<GameObject>> objectLists = new();
+    private static readonly Stack<List<Component>> componentLists = new();
+
+    private static List<GameObject> RentObjects() => objectLists.TryPop(out var l) ? l : new();
+    private static void ReturnObjects(List<GameObject> l) { l.Clear(); objectLists.Push(l); }
+
+    private static List<Component> SnapshotComponents(GameObject o)
+    {
+        var l = componentLists.TryPop(out var pooled) ? pooled : new();
+        l.AddRange(o.components);
+        return l;
+    }
+
+    private static void ReturnComponents(List<Component> l) { l.Clear(); componentLists.Push(l); }
 
     private static void Propagate(GameObject go, bool parentActive, List<GameObject> on, List<GameObject> off)
     {
@@ -258,9 +282,18 @@ public static class Engine
     private static void ProcessDestroyQueue()
     {
         if (pendingDestroy.Count == 0) return;
+        // A delayed destroy waits here for many frames: check it without allocating.
         var now = Time.time;
-        var due = pendingDestroy.Where(p => p.Due <= now).Select(p => p.Obj).ToList();
-        pendingDestroy.RemoveAll(p => p.Due <= now);
+        var kept = 0;
+        List<EngineObject>? due = null;
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            var p = pendingDestroy[i];
+            if (p.Due <= now) (due ??= new()).Add(p.Obj);
+            else pendingDestroy[kept++] = p;
+        }
+        if (due is null) return;
+        pendingDestroy.RemoveRange(kept, pendingDestroy.Count - kept);
         foreach (var o in due) DestroyNow(o);
     }
 

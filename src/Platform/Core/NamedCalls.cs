@@ -14,9 +14,13 @@ internal static class NamedCalls
         public float Due;
         public float Rate;
         public bool Cancelled;
+        private Action<Behaviour>? call;
+        /// <summary>Made once, so a repeating call doesn't allocate a closure each time it runs.</summary>
+        public Action<Behaviour> Call => call ??= b => Method.Invoke(b, null);
     }
 
     private static readonly List<Pending> pending = new();
+    private static readonly List<Pending> due = new(); // Run's snapshot, reused
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
 
     internal static MethodInfo? Resolve(Type type, string name) => methods.GetOrAdd((type, name), static k =>
@@ -49,20 +53,23 @@ internal static class NamedCalls
     {
         if (pending.Count == 0) return;
         var now = Time.time;
-        foreach (var p in pending.ToArray())
+        due.Clear();
+        due.AddRange(pending);
+        foreach (var p in due)
         {
             if (p.Cancelled || p.Due > now + 1e-6f) continue;
             if (p.Target.destroyed) { p.Cancelled = true; continue; }
             if (p.Rate < 0f) p.Cancelled = true;
             else p.Due += MathF.Max(p.Rate, 1e-4f);
-            Engine.Call(p.Target, b => p.Method.Invoke(b, null), p.Name);
+            Engine.Call(p.Target, p.Call, p.Name);
             // A repeating call that fell behind (a long frame) catches up one call per frame, like the frame clock.
             if (!p.Cancelled && p.Due <= now) p.Due = now + MathF.Max(p.Rate, 1e-4f);
         }
-        pending.RemoveAll(p => p.Cancelled);
+        due.Clear();
+        pending.RemoveAll(static p => p.Cancelled);
     }
 
-    public static void Reset() => pending.Clear();
+    public static void Reset() { pending.Clear(); due.Clear(); }
 }
 
 /// <summary>

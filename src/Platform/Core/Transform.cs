@@ -43,15 +43,20 @@ public class Transform : Component, System.Collections.Generic.IEnumerable<Trans
     /// <summary>Direct child by name, or a path "a/b/c" of names.</summary>
     public Transform? Find(string path)
     {
+        // Walks the names as slices of the path: called every frame by some, so no split.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in t.children) if (c.gameObject.name == part) { next = c; break; }
+            foreach (var c in t.children) if (c.gameObject.name is { } n && part.SequenceEqual(n)) { next = c; break; }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
     }
 
     public bool IsChildOf(Transform other)

@@ -89,8 +89,11 @@ public static unsafe class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         if (SceneRenderer.Plans.Count == 0) Raylib.ClearBackground(RlColor.Black);
         var usedBlur = false;
-        foreach (var plan in SceneRenderer.Plans)
+        var covered = CoveredBefore(SceneRenderer.Plans);
+        for (var i = 0; i < SceneRenderer.Plans.Count; i++)
         {
+            var plan = SceneRenderer.Plans[i];
+            if (i < covered && plan.blur is null) continue; // drawn over entirely by a later camera
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
             if (plan.blur is not null && EnsureBlurTargets(w, h))
@@ -108,6 +111,17 @@ public static unsafe class RaylibRenderer
         if (sweepAfterRender) { sweepAfterRender = false; GpuCache.Sweep(1); }
         else if (Time.frameCount % 300 == 0) GpuCache.Sweep(600);
         RenderStats.CpuMilliseconds = sw.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Every camera draws to the whole window, so the last one that clears colour hides all drawn before it:
+    /// those need not be drawn. Cameras with motion blur still are (they keep a history of their own).
+    /// </summary>
+    private static int CoveredBefore(List<FramePlan> plans)
+    {
+        for (var i = plans.Count - 1; i > 0; i--)
+            if (plans[i].camera.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) return i;
+        return 0;
     }
 
     // --- one camera ---

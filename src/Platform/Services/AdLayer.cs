@@ -213,7 +213,12 @@ public static partial class AdLayer
         lastFocused = focused;
         var handlers = AppStateChanged;
         if (handlers is null) return;
-        var state = focused ? AppState.Foreground : AppState.Background;
+        QueueAppState(handlers, focused ? AppState.Foreground : AppState.Background);
+    }
+
+    // Apart from ReportFocus, which runs every frame: the closure is only allocated when the focus changed.
+    private static void QueueAppState(Action<AppState> handlers, AppState state)
+    {
         // One worker chain, so a quick background-foreground pair arrives in the order it happened.
         lock (appStateLock)
         {

@@ -47,10 +47,22 @@ public sealed class Canvas : Behaviour
     public static IReadOnlyList<Canvas> RootCanvases()
     {
         var list = new List<Canvas>();
+        CollectRootCanvases(list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with <see cref="RootCanvases"/> without allocating.</summary>
+    internal static void CollectRootCanvases(List<Canvas> into)
+    {
+        into.Clear();
         foreach (var c in enabledCanvases)
-            if (c.isActiveAndEnabled && !c.destroyed && c.isRootCanvas) list.Add(c);
-        // Stable: equal orders keep the order in which they were enabled.
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        {
+            if (!c.isActiveAndEnabled || c.destroyed || !c.isRootCanvas) continue;
+            // Insertion sort, stable: equal orders keep the order in which they were enabled.
+            var i = into.Count;
+            while (i > 0 && into[i - 1].sortingOrder > c.sortingOrder) i--;
+            into.Insert(i, c);
+        }
     }
 
     protected internal override void Awake()

@@ -177,9 +177,14 @@ public class RectTransform : Transform
         return BoundsOf(c);
     }
 
-    internal static Rect BoundsOf(Vector3[] c)
+    internal static Rect BoundsOf(ReadOnlySpan<Vector3> c)
     {
-        float x0 = c.Min(p => p.X), y0 = c.Min(p => p.Y), x1 = c.Max(p => p.X), y1 = c.Max(p => p.Y);
+        float x0 = c[0].X, y0 = c[0].Y, x1 = c[0].X, y1 = c[0].Y;
+        for (var i = 1; i < c.Length; i++)
+        {
+            x0 = MathF.Min(x0, c[i].X); y0 = MathF.Min(y0, c[i].Y);
+            x1 = MathF.Max(x1, c[i].X); y1 = MathF.Max(y1, c[i].Y);
+        }
         return Rect.MinMax(x0, y0, x1, y1);
     }
 

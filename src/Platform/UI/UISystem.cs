@@ -22,6 +22,10 @@ public static class UISystem
     private static Vector2 lastPointer;
     private static readonly UIDrawList drawList = new();
     internal static readonly List<Action> nextFrame = new();
+    // Reused each frame so the walk allocates nothing: canvases, the selectables, a child snapshot per depth.
+    private static readonly List<Canvas> rootCanvases = new();
+    private static readonly List<Selectable> selectables = new();
+    private static readonly List<List<Transform>> childSnapshots = new();
 
     private readonly record struct Hit(IUIRaycastTarget Target, Component Owner, RectTransform Rect, Rect Clip, bool Clipped);
     private readonly record struct NodeInfo(int Order, bool Blocks, bool Interactable);
@@ -54,6 +58,7 @@ public static class UISystem
         havePointer = false;
         nextFrame.Clear();
         Selectable.all.Clear();
+        rootCanvases.Clear(); selectables.Clear(); childSnapshots.Clear();
     }
 
     /// <summary>True while something drawn above the UI takes the pointer and keys (set by the services at start).</summary>
@@ -84,7 +89,14 @@ public static class UISystem
             ProcessShortcuts();
         }
         Walk(null); // handlers may have shown, hidden or moved things
-        foreach (var s in Selectable.all.ToArray()) s.RefreshLook(Time.unscaledDeltaTime);
+        foreach (var s in SnapshotSelectables()) s.RefreshLook(Time.unscaledDeltaTime);
+    }
+
+    private static List<Selectable> SnapshotSelectables()
+    {
+        selectables.Clear();
+        selectables.AddRange(Selectable.all);
+        return selectables;
     }
 
     private static void Render()
@@ -128,15 +140,16 @@ public static class UISystem
         nodes.Clear();
         modalStart = 0;
         modalSeen = false;
-        foreach (var canvas in Canvas.RootCanvases())
+        Canvas.CollectRootCanvases(rootCanvases);
+        foreach (var canvas in rootCanvases)
         {
             canvas.UpdateRoot();
             var state = new WalkState { Alpha = 1f, Blocks = true, Interactable = true, Clip = default, Clipped = false };
-            Visit(canvas.rectTransform, state, draw);
+            Visit(canvas.rectTransform, state, draw, 0);
         }
     }
 
-    private static void Visit(RectTransform rt, WalkState state, UIDrawList? draw)
+    private static void Visit(RectTransform rt, WalkState state, UIDrawList? draw, int depth)
     {
         var go = rt.gameObject;
         if (!go.activeInHierarchy) return;
@@ -188,15 +201,19 @@ public static class UISystem
             state.Clipped = true;
             draw?.PushClip(state.Clip);
         }
-        foreach (var child in rt.children.ToArray())
-            if (child is RectTransform crt) Visit(crt, state, draw);
+        if (childSnapshots.Count == depth) childSnapshots.Add(new List<Transform>());
+        var children = childSnapshots[depth];
+        children.Clear();
+        children.AddRange(rt.children);
+        foreach (var child in children)
+            if (child is RectTransform crt) Visit(crt, state, draw, depth + 1);
         if (mask is not null) draw?.PopClip();
     }
 
     private static Rect ScreenRectOf(RectTransform rt, Matrix4x4 m)
     {
         var r = rt.rect;
-        var c = new[]
+        ReadOnlySpan<Vector3> c = stackalloc[]
         {
             Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m), Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m),
             Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m), Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m),
@@ -341,7 +358,7 @@ public static class UISystem
     {
         // One button per key: the topmost of those that may act.
         Dictionary<KeyCode, (Button Button, int Order)>? chosen = null;
-        foreach (var s in Selectable.all.ToArray())
+        foreach (var s in SnapshotSelectables())
         {
             if (s is not Button b || b.shortcut == KeyCode.None || !Input.GetKeyDown(b.shortcut) || !b.CanUseShortcut()) continue;
             chosen ??= new();

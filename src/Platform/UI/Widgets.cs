@@ -289,7 +289,7 @@ public class ColorPicker : Selectable, IUIDrawable, IUIRaycastTarget, IDragHandl
 
     private static Rect ClipOf(Matrix4x4 m, Rect r)
     {
-        var c = new[]
+        ReadOnlySpan<Vector3> c = stackalloc[]
         {
             Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m), Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m),
             Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m), Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m),
