@@ -67,6 +67,13 @@ public static class FreeroamScene
         ApplyLook(world, sky.isNight);
         sky.NightChanged += night => ApplyLook(world, night);
 
+        // The car's follow camera is the view; the look-around camera is only for the development views.
+        if (DevelopmentOptions.LookAround) AddLookAroundCamera(extra);
+        FreeroamGameplay.Build(world);
+    }
+
+    private static void AddLookAroundCamera(List<string> extra)
+    {
         var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camObject.AddComponent<Camera>();
         cam.farClipPlane = 650f;
@@ -76,8 +83,7 @@ public static class FreeroamScene
         if (Value(extra, "--camera") is { } c && ParseCamera(c) is { } pose) (pos, yaw, pitch) = pose;
         camObject.transform.position = pos;
         camObject.transform.eulerAngles = new Vector3(pitch, yaw, 0f);
-        if (Has(extra, "--fly") || !GameHost.Options.Headless && GameHost.Options.ScreenshotFile is null) camObject.AddComponent<FreeFlyCamera>();
-        FreeroamGameplay.Build(world);
+        if (Has(extra, "--fly")) camObject.AddComponent<FreeFlyCamera>();
     }
 
     /// <summary>Development look of day and night: the building atlas and shader, night objects, dark sky.</summary>
