@@ -173,4 +173,17 @@ public sealed class CarAudioTests
         TestTrack.Run(2f);
         Assert.InRange(s[0].volume, 0.2f, 0.4f);
     }
+
+    [Fact]
+    public void A_frame_allocates_nothing()
+    {
+        var (car, audio, _) = Car();
+        Keys.Press(KeyCode.W);
+        car.ExternalInput = new CarInputState { Boost = 1f };
+        TestTrack.Run(1f);
+        audio.Update();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) audio.Update();
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
