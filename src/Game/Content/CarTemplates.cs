@@ -184,6 +184,7 @@ internal static class CarTemplates
         Source(SoundNames[1], CarSoundContent.Load(CarSoundContent.Skid), true, 0f);
         Source(SoundNames[2], null, false, 0.9f);
         Source(SoundNames[3], CarSoundContent.Load(CarSoundContent.Nitro), true, 0f);
+        car.gameObject.AddComponent<CarAudio>().Link(sounds.GetComponentsInChildren<AudioSource>(true), CarSoundContent.Load(CarSoundContent.Crash), static () => Preferences.GetFloat(TheManager.currentPlayerName + PrefKeys.EffectsVolume, 1f));
     }
 
     private static Mesh CaliperMesh() => MeshBuilder.Box(new Vector3(0.05f, 0.12f, 0.1f), "Caliper");
