@@ -270,8 +270,8 @@ public static class GarageScene
 
         // --- the car catalogue in browse order ---
         var catalogue = new List<GameObject?>();
-        foreach (var spec in CarCatalogue.Cars)
-            catalogue.Add(Assets.Load<GameObject>(TheManager.CarPrefabPath(spec.Id)));
+        foreach (var car in CarCatalogue.Cars)
+            catalogue.Add(Assets.Load<GameObject>(TheManager.CarPrefabPath(car.Id)));
 
         // --- every field the manager takes from the scene ---
         mg.myCamera = cameraObject;

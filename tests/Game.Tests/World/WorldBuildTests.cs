@@ -44,10 +44,10 @@ public class WorldBuildTests
         Assert.NotEmpty(restart);
         foreach (var v in restart)
         {
-            var spec = world.Layout.Volumes.Single(l => l.Name == v.name);
-            Assert.Equal(spec.RespawnPoints.Count, v.transform.childCount);
-            for (var i = 0; i < spec.RespawnPoints.Count; i++)
-                Assert.True(Vector3.Distance(spec.RespawnPoints[i].Position, v.transform.GetChild(i).position) < 1e-3f);
+            var volume = world.Layout.Volumes.Single(l => l.Name == v.name);
+            Assert.Equal(volume.RespawnPoints.Count, v.transform.childCount);
+            for (var i = 0; i < volume.RespawnPoints.Count; i++)
+                Assert.True(Vector3.Distance(volume.RespawnPoints[i].Position, v.transform.GetChild(i).position) < 1e-3f);
         }
         Assert.Equal(WorldPlan.DetailAreas.Length, world.DetailAreas.Count);
         foreach (var area in world.DetailAreas)
