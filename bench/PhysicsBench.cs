@@ -85,11 +85,7 @@ public static class PhysicsBench
             mount.transform.localPosition = places[i];
             wheels[i] = mount.AddComponent<WheelCollider>();
         }
-        controller.FrontLeftWheel = wheels[0];
-        controller.FrontRightWheel = wheels[1];
-        controller.RearLeftWheel = wheels[2];
-        controller.RearRightWheel = wheels[3];
-        controller.RebuildGears();
+        controller.SetWheels(wheels);
         return controller;
     }
 }

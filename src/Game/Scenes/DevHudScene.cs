@@ -138,11 +138,7 @@ public static class DevHudScene
             w.WheelModel = model.transform;
             wheels[i] = w;
         }
-        controller.FrontLeftWheel = wheels[0];
-        controller.FrontRightWheel = wheels[1];
-        controller.RearLeftWheel = wheels[2];
-        controller.RearRightWheel = wheels[3];
-        controller.RebuildGears();
+        controller.SetWheels(wheels);
         return controller;
     }
 }

@@ -180,6 +180,17 @@ public sealed partial class CarController : Behaviour
     /// <summary>Clears the accumulated damage.</summary>
     public void Repair() => Damage = 0f;
 
+    /// <summary>Takes four wheels in the order front left, front right, rear left, rear right, and rebuilds the gear table.</summary>
+    public void SetWheels(IReadOnlyList<WheelCollider> wheels)
+    {
+        if (wheels.Count != 4) throw new ArgumentException("A car has four wheels: front left, front right, rear left, rear right.", nameof(wheels));
+        FrontLeftWheel = wheels[0];
+        FrontRightWheel = wheels[1];
+        RearLeftWheel = wheels[2];
+        RearRightWheel = wheels[3];
+        RebuildGears();
+    }
+
     /// <summary>
     /// Gear ratios from the top speed: each gear reaches the engine's maximum speed at its share of
     /// <see cref="MaxSpeed"/> (top gear a little above it), so a change of top speed or final ratio re-spaces the gears.

@@ -164,11 +164,7 @@ internal static class TestCar
             marker.transform.localPosition = WheelPlaces[n] - new Vector3(0f, 0.1f, 0f);
             markers[n] = marker;
         }
-        controller.FrontLeftWheel = wheels[0];
-        controller.FrontRightWheel = wheels[1];
-        controller.RearLeftWheel = wheels[2];
-        controller.RearRightWheel = wheels[3];
-        controller.RebuildGears();
+        controller.SetWheels(wheels);
 
         var shadow = new GameObject("ShadowProjector");
         shadow.transform.SetParent(car.transform, false);

@@ -74,11 +74,7 @@ public abstract class HudTest : GameTest
             wheels[i] = mount.AddComponent<WheelCollider>();
             wheels[i].Radius = 0.34f;
         }
-        controller.FrontLeftWheel = wheels[0];
-        controller.FrontRightWheel = wheels[1];
-        controller.RearLeftWheel = wheels[2];
-        controller.RearRightWheel = wheels[3];
-        controller.RebuildGears();
+        controller.SetWheels(wheels);
         return controller;
     }
 }

@@ -119,11 +119,7 @@ internal static class TestTrack
             c.IsLeft = i % 2 == 0;
             wheels[i] = w;
         }
-        controller.FrontLeftWheel = wheels[0];
-        controller.FrontRightWheel = wheels[1];
-        controller.RearLeftWheel = wheels[2];
-        controller.RearRightWheel = wheels[3];
-        controller.RebuildGears();
+        controller.SetWheels(wheels);
         return controller;
     }
 
