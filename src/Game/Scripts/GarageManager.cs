@@ -146,7 +146,6 @@ public partial class GarageManager : MonoBehaviour
         // 3.
         TheManager.currentPlayerName = "";
         TheManager.currentScene = "02.Garage";
-        TheManager.GetMaterials();
 
         // 4. Visits over all runs.
         currentGameStatus = Preferences.GetInt(PrefKeys.GameStatus, 0);
@@ -155,6 +154,8 @@ public partial class GarageManager : MonoBehaviour
 
         // 5. First run.
         if (currentGameStatus == 0) WriteFirstRun();
+        // The brake-light material is the stored car's, so it loads once a first run has stored one.
+        TheManager.GetMaterials();
 
         // The unit labels follow the stored unit from the first frame.
         ApplyStoredDistanceUnit();
