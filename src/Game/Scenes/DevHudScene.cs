@@ -105,8 +105,8 @@ public static class DevHudScene
         return go;
     }
 
-    /// <summary>A rear-driven box car on four ray-cast wheels.</summary>
-    private static CarController CreateCar(Vector3 position)
+    /// <summary>A rear-driven box car on four ray-cast wheels (the HUD's dev scene and its tests drive it).</summary>
+    internal static CarController CreateCar(Vector3 position)
     {
         var car = new GameObject("DevCar");
         car.transform.position = position;

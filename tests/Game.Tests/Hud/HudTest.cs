@@ -23,7 +23,7 @@ public abstract class HudTest : GameTest
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
 
-        Car = CreateCar(carPosition ?? new Vector3(0f, 0.2f, 0f));
+        Car = Scenes.DevHudScene.CreateCar(carPosition ?? new Vector3(0f, 0.2f, 0f));
         Camera = CarCamera.CreateRig();
         Camera.Target = Car;
         TheManager.carObject = Car.gameObject;
@@ -53,28 +53,5 @@ public abstract class HudTest : GameTest
         Frames(1);
         Input.Script.Release(key);
         Frames(1);
-    }
-
-    private static CarController CreateCar(Vector3 position)
-    {
-        var car = new GameObject("FixtureCar");
-        car.transform.position = position;
-        car.AddComponent<Rigidbody>().mass = 1400f;
-        var body = car.AddComponent<BoxCollider>();
-        body.center = new Vector3(0f, 0.6f, 0f);
-        body.size = new Vector3(1.8f, 0.6f, 4.2f);
-        var controller = car.AddComponent<CarController>();
-        var places = new[] { new Vector3(-0.8f, 0.45f, 1.35f), new Vector3(0.8f, 0.45f, 1.35f), new Vector3(-0.8f, 0.45f, -1.3f), new Vector3(0.8f, 0.45f, -1.3f) };
-        var wheels = new WheelCollider[4];
-        for (var i = 0; i < 4; i++)
-        {
-            var mount = new GameObject("Wheel" + i);
-            mount.transform.SetParent(car.transform, false);
-            mount.transform.localPosition = places[i];
-            wheels[i] = mount.AddComponent<WheelCollider>();
-            wheels[i].Radius = 0.34f;
-        }
-        controller.SetWheels(wheels);
-        return controller;
     }
 }
