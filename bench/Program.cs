@@ -21,6 +21,7 @@ public static class Program
         new Section("traffic", WorldBench.Run),
         new Section("physics", PhysicsBench.Run),
         new Section("freeroam", FreeroamBench.Run),
+        new WindowSection(),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -79,6 +80,24 @@ internal static class BenchScenes
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(area * 2, area * 2);
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.4f, 0.5f, 0.35f) };
+    }
+
+    /// <summary>The 3D pass with the GL pipeline drained before and after it: issuing alone, then until drawn.</summary>
+    public static string Drained(int frames)
+    {
+        var issue = new List<double>(); var drawn = new List<double>();
+        RenderStats.MeasureDrained = true;
+        try
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+                issue.Add(RenderStats.PassIssueMilliseconds);
+                drawn.Add(RenderStats.PassDrainedMilliseconds);
+            }
+        }
+        finally { RenderStats.MeasureDrained = false; }
+        return $"3D pass, pipeline drained: issue {Stats(issue)}; until drawn {Stats(drawn)}";
     }
 
     public static string Stats(List<double> ms)
@@ -178,9 +197,10 @@ internal sealed class RenderedSection : IBenchSection
                 WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
                 if (i < 20) continue;
                 ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                cpu.Add(RenderStats.CpuMilliseconds);
+                cpu.Add(RenderStats.PassMilliseconds);
             }
-            Console.WriteLine($"{label}: rendered frame {BenchScenes.Stats(ms)}; 3D pass CPU {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"{label}: rendered frame {BenchScenes.Stats(ms)}; 3D pass wall (issue + rasteriser waits) {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"  {BenchScenes.Drained(60)}");
         }
         finally { WindowHost.Close(); }
     }

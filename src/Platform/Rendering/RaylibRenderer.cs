@@ -82,7 +82,8 @@ public static unsafe class RaylibRenderer
     private static void Render()
     {
         if (!ready) return;
-        var sw = Stopwatch.StartNew();
+        var drained = RenderStats.MeasureDrained && GlFinish.Drain();
+        var start = Stopwatch.GetTimestamp();
         if (programs.Length == 0) LoadPrograms();
         GpuCache.BeginFrame();
         SceneRenderer.PrepareFrame();
@@ -110,7 +111,13 @@ public static unsafe class RaylibRenderer
         if (!usedBlur) blurHistoryValid = false;
         if (sweepAfterRender) { sweepAfterRender = false; GpuCache.Sweep(1); }
         else if (Time.frameCount % 300 == 0) GpuCache.Sweep(600);
-        RenderStats.CpuMilliseconds = sw.Elapsed.TotalMilliseconds;
+        RenderStats.PassMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (drained)
+        {
+            RenderStats.PassIssueMilliseconds = RenderStats.PassMilliseconds;
+            GlFinish.Drain();
+            RenderStats.PassDrainedMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
     }
 
     /// <summary>
@@ -435,4 +442,26 @@ public static unsafe class RaylibRenderer
     private static RlColor ToRl(Color c) => new(
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+}
+
+/// <summary>Waits until GL has drawn everything issued so far (flushing Raylib's own batch first).</summary>
+internal static class GlFinish
+{
+    private static bool missing;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void Finish();
+
+    public static bool Drain()
+    {
+        if (missing) return false;
+        Rlgl.DrawRenderBatchActive();
+        try { Finish(); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            Log.Warning("glFinish is not available here; the drained 3D pass figures stay empty.");
+            return false;
+        }
+    }
 }
