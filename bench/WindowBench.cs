@@ -44,6 +44,14 @@ internal sealed class WindowSection : IBenchSection
                 Start(scene, zone, Path.Combine(data, label));
                 var (median, p99, bytes, detail) = MeasureGame();
                 var drained = BenchScenes.Drained(60);
+                var tp = Stopwatch.GetTimestamp();
+                for (var k = 0; k < 20; k++) SceneRenderer.PrepareFrame();
+                Console.WriteLine($"  uploads {GpuCache.DebugUploads} last {GpuCache.DebugLast}");
+                var tb = Stopwatch.GetTimestamp();
+                long ab = GC.GetAllocatedBytesForCurrentThread();
+                for (var k = 0; k < 20; k++) UISystem.BuildDrawList();
+                Console.WriteLine($"  (UI build alone {Stopwatch.GetElapsedTime(tb).TotalMilliseconds / 20:F2} ms, {(GC.GetAllocatedBytesForCurrentThread() - ab) / 20} B, {UISystem.LastDrawList.vertices.Count} vertices, {UISystem.LastDrawList.commands.Count} commands)");
+                Console.WriteLine($"  (planning alone {Stopwatch.GetElapsedTime(tp).TotalMilliseconds / 20:F2} ms)");
                 var capture = PeerScene.Capture();
                 var peer = capture.Measure(Measured);
                 if (Environment.GetEnvironmentVariable("BENCH_PEER_SHOT") is { Length: > 0 } shots) capture.Shoot(Path.Combine(shots, label + "-peer.png"));
@@ -78,8 +86,11 @@ internal sealed class WindowSection : IBenchSection
         SceneManager.LoadSceneNow(scene);
     }
 
+    private static AllocationTrace? trace;
+
     private static (double Median, double P99, long Bytes, string Detail) MeasureGame()
     {
+        if (Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") is { Length: > 0 }) trace ??= new AllocationTrace();
         var ms = new List<double>(Measured);
         var pass = new List<double>(Measured);
         long bytes = 0;
@@ -90,11 +101,13 @@ internal sealed class WindowSection : IBenchSection
             WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
             var t = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             var a = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (i == Warm - 1 && trace is not null) trace.On = true;
             if (i < Warm) continue;
             ms.Add(t);
             pass.Add(RenderStats.PassMilliseconds);
             bytes += a;
         }
+        if (trace is not null) { trace.On = false; trace.Report(); }
         var (median, p99) = Quantiles(ms);
         var (passMedian, _) = Quantiles(pass);
         var detail = $"{RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles, {SceneRenderer.Lamps.Count} lamps, 3D pass wall {passMedian:F1} ms";
@@ -377,4 +390,32 @@ internal static class PeerShaders
             finalColor = vec4(mix(c, fogColor, f), albedo.a);
         }
         """;
+}
+
+/// <summary>Names what the measured frames allocate (sampled GC allocation ticks), when BENCH_ALLOC_TRACE is set.</summary>
+internal sealed class AllocationTrace : System.Diagnostics.Tracing.EventListener
+{
+    private readonly Dictionary<string, long> byType = new();
+    public bool On;
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+        var i = e.PayloadNames!.IndexOf("TypeName");
+        var name = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (byType) byType[name] = byType.GetValueOrDefault(name) + 1;
+    }
+
+    public void Report()
+    {
+        lock (byType)
+            foreach (var (k, v) in byType.OrderByDescending(kv => kv.Value).Take(12)) Console.WriteLine($"    alloc ticks {v}: {k}");
+        byType.Clear();
+    }
 }

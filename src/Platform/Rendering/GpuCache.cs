@@ -40,6 +40,7 @@ internal static class GpuCache
     public static Texture2D White { get; } = Texture2D.Solid(Color.white, "White");
     public static Texture2D Clear { get; } = Texture2D.Solid(Color.clear, "Clear");
 
+    public static int DebugUploads; public static string? DebugLast;
     public static int MeshCount => meshes.Count;
     public static int TextureCount => textures.Count;
 
@@ -54,6 +55,7 @@ internal static class GpuCache
         }
         if (m.vertexCount == 0) return null;
         g = Upload(m);
+        DebugUploads++; DebugLast = m.name; if (Environment.GetEnvironmentVariable("BENCH_UPLOADS") is not null) Console.WriteLine($"upload mesh {m.name} v{m.version} {m.vertexCount}");
         meshes[m] = g;
         return g;
     }
@@ -72,6 +74,7 @@ internal static class GpuCache
             textures.Remove(tex);
         }
         g = UploadTexture(tex);
+        DebugUploads++; DebugLast = tex.name;
         g.lastUsed = frame;
         textures[tex] = g;
         return g.texture;
