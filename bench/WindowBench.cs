@@ -44,14 +44,6 @@ internal sealed class WindowSection : IBenchSection
                 Start(scene, zone, Path.Combine(data, label));
                 var (median, p99, bytes, detail) = MeasureGame();
                 var drained = BenchScenes.Drained(60);
-                var tp = Stopwatch.GetTimestamp();
-                for (var k = 0; k < 20; k++) SceneRenderer.PrepareFrame();
-                Console.WriteLine($"  uploads {GpuCache.DebugUploads} last {GpuCache.DebugLast}");
-                var tb = Stopwatch.GetTimestamp();
-                long ab = GC.GetAllocatedBytesForCurrentThread();
-                for (var k = 0; k < 20; k++) UISystem.BuildDrawList();
-                Console.WriteLine($"  (UI build alone {Stopwatch.GetElapsedTime(tb).TotalMilliseconds / 20:F2} ms, {(GC.GetAllocatedBytesForCurrentThread() - ab) / 20} B, {UISystem.LastDrawList.vertices.Count} vertices, {UISystem.LastDrawList.commands.Count} commands)");
-                Console.WriteLine($"  (planning alone {Stopwatch.GetElapsedTime(tp).TotalMilliseconds / 20:F2} ms)");
                 var capture = PeerScene.Capture();
                 var peer = capture.Measure(Measured);
                 if (Environment.GetEnvironmentVariable("BENCH_PEER_SHOT") is { Length: > 0 } shots) capture.Shoot(Path.Combine(shots, label + "-peer.png"));

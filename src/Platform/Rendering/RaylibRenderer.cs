@@ -87,6 +87,8 @@ public static unsafe class RaylibRenderer
         if (programs.Length == 0) LoadPrograms();
         GpuCache.BeginFrame();
         SceneRenderer.PrepareFrame();
+        // The merged world goes up whole and stays, in view or not: driving into a part of it uploads nothing.
+        foreach (var b in SceneRenderer.Batcher.Batches) GpuCache.Mesh(b.mesh);
         Rlgl.DrawRenderBatchActive();
         if (SceneRenderer.Plans.Count == 0) Raylib.ClearBackground(RlColor.Black);
         var usedBlur = false;

@@ -43,8 +43,8 @@ internal static unsafe class UIBatch
     private static uint vao, vbo, program;
     private static int capacity, locScreen, locTex, context = -1, uploaded;
     private static bool failed;
-    private static Packed[] packed = new Packed[4096];
-    private static Packed[] previous = new Packed[4096];
+    private static Packed[] packed = new Packed[16384];
+    private static Packed[] previous = new Packed[16384];
 
     /// <summary>Sends the list's vertices; false when the buffer cannot be used (draw the slow way).</summary>
     public static bool Upload(UIDrawList list, int contextId)

@@ -37,8 +37,9 @@ public struct UIDrawCommand
 /// </summary>
 public sealed class UIDrawList
 {
-    public readonly List<UIVertex> vertices = new();
-    public readonly List<UIDrawCommand> commands = new();
+    // Room for a busy screen from the start, so a panel opening mid-drive does not grow them.
+    public readonly List<UIVertex> vertices = new(16384);
+    public readonly List<UIDrawCommand> commands = new(256);
 
     public void Clear() { vertices.Clear(); commands.Clear(); }
 
