@@ -15,7 +15,7 @@ internal sealed class WindowSection : IBenchSection
 {
     public string Name => "window";
 
-    private const int Warm = 150, Measured = 300;
+    private const int Warm = 300, Measured = 300;
 
     private static readonly (string Label, string Scene, string? Zone)[] Scenes =
     {
