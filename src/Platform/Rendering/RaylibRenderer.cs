@@ -317,9 +317,10 @@ public static unsafe class RaylibRenderer
             var li = plan.LightIndices[item.lightStart + i];
             p.lastLamps[i] = li;
             var lamp = SceneRenderer.Lamps[li];
-            lampPos[i] = new Vector4(lamp.position, lamp.range);
+            lampPos[i] = new Vector4(lamp.position, 1f / (lamp.range * lamp.range));
             lampColor[i] = new Vector4(lamp.color.r, lamp.color.g, lamp.color.b, lamp.spotCos);
-            lampDir[i] = new Vector4(lamp.direction, 0f);
+            var dir = lamp.direction.LengthSquared() > 1e-12f ? Vector3.Normalize(lamp.direction) : Vector3.UnitZ;
+            lampDir[i] = new Vector4(dir, lamp.spotCos + (1f - lamp.spotCos) * 0.3f);
         }
         Rlgl.SetUniform(p.lampCount, &n, (int)ShaderUniformDataType.Int, 1);
         if (n == 0) return;
