@@ -44,6 +44,13 @@ internal sealed class WindowSection : IBenchSection
                 Start(scene, zone, Path.Combine(data, label));
                 var (median, p99, bytes, detail) = MeasureGame();
                 var drained = BenchScenes.Drained(60);
+                if (Environment.GetEnvironmentVariable("BENCH_TRIS") is not null && SceneRenderer.Plans.Count > 0)
+                {
+                    var plan = SceneRenderer.Plans[^1];
+                    foreach (var g in plan.Opaque.Concat(plan.Transparent).GroupBy(d => (d.material.name, d.distance > 350f)).OrderByDescending(g => g.Sum(d => d.triangles)).Take(14))
+                        Console.WriteLine($"    {g.Key.name} far={g.Key.Item2}: {g.Count()} draws, {g.Sum(d => d.triangles)} tris");
+                    Console.WriteLine($"    camera far {plan.camera.farClipPlane}");
+                }
                 var capture = PeerScene.Capture();
                 var peer = capture.Measure(Measured);
                 if (Environment.GetEnvironmentVariable("BENCH_PEER_SHOT") is { Length: > 0 } shots) capture.Shoot(Path.Combine(shots, label + "-peer.png"));
