@@ -39,6 +39,8 @@ public class MeshFromHeightMap : MonoBehaviour
         thisMesh.RecalculateNormals();
         var filter = GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
         filter.sharedMesh = thisMesh;
+        // A terrain the car drives on collides with the mesh it shows.
+        if (GetComponent<MeshCollider>() is { } ground) ground.sharedMesh = thisMesh;
     }
 }
 
