@@ -87,6 +87,9 @@ public partial class GameCanvasManager
     /// </summary>
     public void FinalizeDrifting() => driftSettle.Arm(Time.time);
 
+    /// <summary>Settle waits now pending.</summary>
+    internal int DriftSettleWaits => driftSettle.Waiting;
+
     /// <summary>Frame step: settles the open combo when one of its waits has ended while the car is not drifting.</summary>
     private void DriftSettleStep(CarController car)
     {
