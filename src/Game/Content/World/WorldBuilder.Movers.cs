@@ -40,9 +40,13 @@ internal sealed partial class WorldBuild
     {
         var path = p.Kind == WorldPropKind.Cone ? ConeDebrisPath : CrateDebrisPath;
         go.AddComponent<DestructibleProp>().objectToInstantiate = Assets.Load<GameObject>(path);
+        // The item's check runs as it wakes: its type and id must be there by then.
+        var was = go.activeSelf;
+        go.SetActive(false);
         var item = go.AddComponent<ItemProperties>();
         item.itemType = "WorldProp";
         item.itemID = p.Name;
+        go.SetActive(was);
     }
 
     private void BuildMovers()
