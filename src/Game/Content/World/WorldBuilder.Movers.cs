@@ -168,7 +168,7 @@ internal sealed partial class WorldBuild
 
     // --- dirt hills from a height texture ---
 
-    /// <summary>The airport's dirt track: bumps and two mounds, one pixel per metre.</summary>
+    /// <summary>The dirt track south of the runway: bumps and two mounds, one pixel per metre.</summary>
     public static Texture2D DirtHillsMap(int size = 48) => Texture2D.Generate(size, size, (x, y) =>
     {
         float u = x / (float)(size - 1), v = y / (float)(size - 1);
@@ -183,7 +183,7 @@ internal sealed partial class WorldBuild
 
     private void BuildDirtHills()
     {
-        var centre = new Vector3(1080f, 0f, 230f);
+        var centre = new Vector3(1000f, 0f, -300f);
         var go = new GameObject("DirtHills");
         go.transform.SetParent(Zone(Airport), false);
         // The terrain's vertices carry the object's x and z as well, so the object sits halfway to where the hills go.
