@@ -133,3 +133,19 @@ public class WorldPropsTests : GameTest
         }
     }
 }
+
+public class PassGateTests : GameTest
+{
+    [Fact]
+    public void Pass_gates_stand_across_fast_roads_in_three_zones_with_their_volume_over_the_road()
+    {
+        var world = WorldFixture.Fresh();
+        var gates = world.Root.GetComponentsInChildren<Transform>(true).Where(t => t.CompareTag(CarCollision.TagPassThrough)).ToList();
+        Assert.Equal(new[] { "Airport", "City", "Island" }, gates.Select(g => world.Layout.ZoneAt(g.position)).Order());
+        foreach (var g in gates)
+        {
+            Assert.True(world.Layout.IsOnRoad(g.position) || WorldPlan.Runway.Contains(g.position), $"{g.position} is off the road");
+            Assert.True(g.GetComponent<BoxCollider>()!.isTrigger);
+        }
+    }
+}
