@@ -25,6 +25,8 @@ public static class FreeroamDriftBench
             var k = i % run;
             if (k == 0)
             {
+                // Put back as a reset puts it: the move is no jump.
+                hud.resetingCar = true;
                 car.transform.SetPositionAndRotation(new Vector3(150f, 0.6f, -640f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
                 body.velocity = new Vector3(80f / 3.6f, 0f, 0f);
                 body.angularVelocity = Vector3.Zero;

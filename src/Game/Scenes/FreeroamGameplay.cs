@@ -237,7 +237,7 @@ public static class FreeroamGameplay
 
 /// <summary>
 /// Development-only command-line options for freeroam: <c>--spawn-at ZONE</c>, <c>--hour H</c>, <c>--traffic</c>,
-/// <c>--graphics N</c> and <c>--autodrive</c>. Read from the host's left-over arguments; bad values log one line.
+/// <c>--graphics N</c>, <c>--autodrive</c> and <c>--showcase KIND</c>. Read from the host's left-over arguments; bad values log one line.
 /// </summary>
 public static class DevelopmentOptions
 {
@@ -278,6 +278,7 @@ public static class DevelopmentOptions
             else Log.Warning($"--spawn-at takes one of {string.Join(", ", world.ZoneSpawns.Keys)}, not '{zone}'.");
         }
         if (extra.Contains("--autodrive")) gpm.gameObject.AddComponent<AutoDrive>().lanes = world.Lanes;
+        if (Value(ScoringShowcase.Option) is { } showcase) gpm.gameObject.AddComponent<ScoringShowcase>().kind = showcase;
     }
 }
 
