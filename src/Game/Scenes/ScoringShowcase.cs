@@ -6,7 +6,8 @@ namespace GarageRoam.Scenes;
 /// <summary>
 /// Development: <c>--showcase drift|jump|pass|diamond|wallet|tnt</c> puts the car, a second and a half into the drive,
 /// where that score or prop is met, drives it there and stops time at the moment it shows, so a later screenshot
-/// holds it. <c>wallet</c> collects the diamond and pauses once it has landed, so the top bar shows the wallet.
+/// holds it. <c>wallet</c> collects the diamond and pauses once it has landed, so the top bar shows the wallet;
+/// <c>park:ZONE,X,Z,YAW</c> parks the car there (its zone switched on) for a look at the props around it.
 /// </summary>
 public sealed class ScoringShowcase : MonoBehaviour
 {
@@ -32,6 +33,11 @@ public sealed class ScoringShowcase : MonoBehaviour
             return;
         }
         var k = frame - SetUpFrame;
+        if (kind.StartsWith("park:", StringComparison.Ordinal))
+        {
+            if (k == 0) Park(hud, car, kind[5..]);
+            return;
+        }
         switch (kind)
         {
             case "drift":
@@ -68,6 +74,22 @@ public sealed class ScoringShowcase : MonoBehaviour
                 if (k == 0 && kind is not ("drift" or "jump" or "pass" or "diamond" or "wallet" or "tnt")) Log.Warning($"{Option} takes drift, jump, pass, diamond, wallet or tnt, not '{kind}'.");
                 break;
         }
+    }
+
+    private static void Park(GameCanvasManager hud, CarController car, string where)
+    {
+        var parts = where.Split(',');
+        var n = new float[3];
+        if (parts.Length != 4 || !float.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out n[0])
+            || !float.TryParse(parts[2], System.Globalization.CultureInfo.InvariantCulture, out n[1])
+            || !float.TryParse(parts[3], System.Globalization.CultureInfo.InvariantCulture, out n[2]))
+        {
+            Log.Warning($"{Option} park: takes ZONE,X,Z,YAW, not '{where}'.");
+            return;
+        }
+        if (parts[0] != GameCanvasManager.Island) hud.CallVolumeOperation("Enable" + parts[0]);
+        Place(car, new Vector3(n[0], 1f, n[1]), 0f);
+        car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, n[2] * Mathf.Deg2Rad);
     }
 
     /// <summary>Whether what this showcase shows is on screen now.</summary>

@@ -39,6 +39,13 @@ public class WorldPropsTests : GameTest
     }
 
     [Fact]
+    public void Once_the_world_runs_the_buoys_ride_on_the_water()
+    {
+        Frames(60 * 6);
+        Assert.All(All<Floater>(), b => Assert.InRange(b.transform.position.Y, world.Layout.WaterLevel - 0.8f, world.Layout.WaterLevel + 0.8f));
+    }
+
+    [Fact]
     public void Crates_and_cones_break_into_pieces_that_clear_themselves_away()
     {
         var breakables = All<DestructibleProp>();

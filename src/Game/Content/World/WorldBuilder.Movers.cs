@@ -196,7 +196,7 @@ internal sealed partial class WorldBuild
 
     // --- dirt hills from a height texture ---
 
-    /// <summary>The dirt track south of the runway: bumps and two mounds, one pixel per metre.</summary>
+    /// <summary>The dirt track on the grass west of the apron: bumps and two mounds, one pixel per metre.</summary>
     public static Texture2D DirtHillsMap(int size = 48) => Texture2D.Generate(size, size, (x, y) =>
     {
         float u = x / (float)(size - 1), v = y / (float)(size - 1);
@@ -209,15 +209,17 @@ internal sealed partial class WorldBuild
         return new Color(h, h, h);
     }, "DirtHills");
 
+    private static Material? dirt;
+
     private void BuildDirtHills()
     {
-        var centre = new Vector3(1000f, 0f, -300f);
+        var centre = new Vector3(650f, 0f, 200f);
         var go = new GameObject("DirtHills");
         go.transform.SetParent(Zone(Airport), false);
         // The terrain's vertices carry the object's x and z as well, so the object sits halfway to where the hills go.
         go.transform.position = new Vector3(centre.X * 0.5f, -0.3f, centre.Z * 0.5f);
         // The terrain adds its mesh filter when it builds at start.
-        go.AddComponent<MeshRenderer>().sharedMaterial = mats.World;
+        go.AddComponent<MeshRenderer>().sharedMaterial = dirt ??= new Material("Lit") { name = "Dirt", color = new Color(0.58f, 0.45f, 0.30f) };
         go.AddComponent<MeshCollider>();
         var terrain = go.AddComponent<MeshFromHeightMap>();
         terrain.HeightMap = DirtHillsMap();
