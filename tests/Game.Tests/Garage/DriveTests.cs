@@ -78,7 +78,7 @@ public class DriveTests : GarageTest
 
         Press(first);
         Seconds(0.5f);
-        Get<Button>(second).Press();
+        Press(second);
         mg.TryCarVideoComplete();
         Seconds(4f);
 
