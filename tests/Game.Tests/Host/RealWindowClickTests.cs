@@ -76,3 +76,31 @@ public class RealWindowClickTests : GarageTest
         Assert.True(Object("UpgradeMenu").activeInHierarchy);
     }
 }
+
+/// <summary>The favourite-car question, answered by the first click after the window appears.</summary>
+public class RealWindowQuestionTests : Shell.ShellTest
+{
+    [RealWindowFact]
+    public void The_first_click_after_the_window_appears_answers_the_question()
+    {
+        Assert.True(GameHost.DisplayAvailable(out var why), $"This test must run here but there is no display: {why}");
+        SceneManager.LoadSceneNow(Scenes.IntroScene.Name);
+        Seconds(5.25f);
+        var next = ButtonNamed("Next");
+        var centre = CentreOf(next);
+        var label = TextNamed("LabelChoice");
+        var before = label.text;
+        Input.UseBackend(new RaylibInput());
+        using var mouse = FakeMouse.Open();
+
+        WindowHost.CaptureFrames(Screen.width, Screen.height, frames: 3, beforeFrame: i =>
+        {
+            if (i != 1) return;
+            var window = Raylib.GetWindowPosition();
+            mouse.InstantClick(new Vector2(window.X, window.Y) + centre);
+        });
+
+        Assert.NotEqual(before, label.text);
+        Assert.True(GameObject.Find("Confirm")!.activeSelf);
+    }
+}
