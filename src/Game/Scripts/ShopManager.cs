@@ -50,8 +50,8 @@ public partial class ShopManager : MonoBehaviour
 
     public void SetWalletValues()
     {
-        if (cashLabel is not null) cashLabel.text = "<sprite=11>" + Wallet(PrefKeys.Cash).ToString("n0");
-        if (diamondLabel is not null) diamondLabel.text = Wallet(PrefKeys.Diamond).ToString("n0");
+        if (cashLabel is not null) cashLabel.text = "<sprite=11>" + Wallet.Read(PrefKeys.Cash).ToString("n0");
+        if (diamondLabel is not null) diamondLabel.text = Wallet.Read(PrefKeys.Diamond).ToString("n0");
     }
 
     public void ShowRewardedCashVideo()
@@ -68,7 +68,7 @@ public partial class ShopManager : MonoBehaviour
 
     public void RewardedCashVideoComplete()
     {
-        AddToWallet(PrefKeys.Cash, Config.rewardedAdCash);
+        Wallet.Add(PrefKeys.Cash, Config.rewardedAdCash);
         SetWalletValues();
         RefreshWalletsBehind();
         rewardedCashParent?.SetActive(true);
@@ -78,7 +78,7 @@ public partial class ShopManager : MonoBehaviour
 
     public void RewardedDiamondVideoComplete()
     {
-        AddToWallet(PrefKeys.Diamond, Config.rewardedAdDiamond);
+        Wallet.Add(PrefKeys.Diamond, Config.rewardedAdDiamond);
         rewardedDiamondParent?.SetActive(true);
         rewardedCashParent?.SetActive(false);
         rewardedAdSuccesParent?.SetActive(true);
@@ -96,11 +96,4 @@ public partial class ShopManager : MonoBehaviour
         TheManager.canvasManager?.UpdateTopBar();
     }
 
-    private static int Wallet(string key) => Preferences.GetInt(TheManager.currentPlayerName + key, 0);
-
-    private static void AddToWallet(string key, int amount)
-    {
-        var total = Math.Clamp((long)Wallet(key) + Math.Max(0, amount), 0L, int.MaxValue);
-        Preferences.SetInt(TheManager.currentPlayerName + key, (int)total);
-    }
 }
