@@ -76,7 +76,6 @@ public class GarageModalTests : GarageTest
                 close = () => EngineObject.Destroy(prompt.gameObject);
                 break;
             default:
-                UISystem.InputBlocked = () => AdLayer.BlocksInput; // as the game's start installs it
                 mg.ShowRewardedVideo();
                 Assert.True(AdLayer.IsRewardedAdShowing);
                 probe = new ProbeBehind(mg.settingsParent!.transform, inFront: true);
