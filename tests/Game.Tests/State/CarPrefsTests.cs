@@ -88,7 +88,7 @@ public class CarPrefsTests : GameTest
 
         Assert.Equal("", TheManager.currentCarID);
         Assert.Single(Problems(), l => l.Contains("CurrentCarID"));
-        Assert.All(Problems(), l => Assert.True(l.Length < 300, l[..80]));
+        Assert.All(Problems(), l => Assert.True(l.Length < 300, l[..Math.Min(80, l.Length)]));
     }
 
     [Fact]
