@@ -72,8 +72,8 @@ internal sealed class KillSection : IBenchSection
     {
         var dir = Directory.CreateTempSubdirectory("garageroam-kill").FullName;
         var rng = new Random(17);
-        int lost = 0, damaged = 0, unparsable = 0, backupsCut = 0, tempLeft = 0, kills = 0;
-        long confirmedTotal = 0;
+        int lost = 0, damaged = 0, unparsable = 0, betweenRenames = 0, backupsCut = 0, tempLeft = 0, kills = 0;
+        long confirmations = 0;
         var sw = Stopwatch.StartNew();
         try
         {
@@ -85,7 +85,7 @@ internal sealed class KillSection : IBenchSection
                 psi.ArgumentList.Add("--kill-child");
                 psi.ArgumentList.Add(dir);
                 using var child = Process.Start(psi)!;
-                long confirmed = -1;
+                long confirmed = -1, count = 0;
                 var started = new ManualResetEventSlim();
                 var reader = new Thread(() =>
                 {
@@ -94,7 +94,10 @@ internal sealed class KillSection : IBenchSection
                     {
                         if (line == "saving") started.Set();
                         else if (line.StartsWith("confirmed ", StringComparison.Ordinal))
+                        {
                             Interlocked.Exchange(ref confirmed, long.Parse(line[10..], CultureInfo.InvariantCulture));
+                            Interlocked.Increment(ref count);
+                        }
                     }
                     started.Set();
                 }) { IsBackground = true };
@@ -106,11 +109,13 @@ internal sealed class KillSection : IBenchSection
                 reader.Join();
                 kills++;
                 var last = Interlocked.Read(ref confirmed);
-                confirmedTotal += Math.Max(0, last);
+                confirmations += Interlocked.Read(ref count);
 
                 var main = Path.Combine(dir, Preferences.FileName);
                 var backup = main + ".bak";
-                if (!Parses(main)) unparsable++;
+                // Killed between the two renames: no prefs.json, the new file whole under the temporary name.
+                if (!File.Exists(main) && Parses(main + ".tmp")) betweenRenames++;
+                else if (!Parses(main)) unparsable++;
                 if (File.Exists(backup) && !Parses(backup)) backupsCut++;
                 if (File.Exists(main + ".tmp")) tempLeft++;
 
@@ -127,8 +132,9 @@ internal sealed class KillSection : IBenchSection
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
-        Console.WriteLine($"{kills} kills in {sw.Elapsed.TotalSeconds:F0} s, {confirmedTotal} confirmed saves: prefs.json unparsable {unparsable}, backup cut off {backupsCut}, " +
-                          $"load with a warning or error {damaged}, confirmed value lost {lost}; an unfinished temp file was left by {tempLeft} kills (removed or finished at load)");
+        Console.WriteLine($"{kills} kills in {sw.Elapsed.TotalSeconds:F0} s, {confirmations} confirmed saves: prefs.json damaged {unparsable}, backup cut off {backupsCut}, " +
+                          $"load with a warning or error {damaged}, confirmed value lost {lost}");
+        Console.WriteLine($"a temp file was left by {tempLeft} kills (an unfinished write, removed at load); {betweenRenames} of them came between the two renames (the whole new file, finished at load)");
     }
 
     private static bool Parses(string file)
