@@ -70,6 +70,7 @@ public partial class ShopManager : MonoBehaviour
     {
         Wallet.Add(PrefKeys.Cash, Config.rewardedAdCash);
         SetWalletValues();
+        RefreshWalletsBehind();
         rewardedCashParent?.SetActive(true);
         rewardedDiamondParent?.SetActive(false);
         rewardedAdSuccesParent?.SetActive(true);
@@ -82,6 +83,17 @@ public partial class ShopManager : MonoBehaviour
         rewardedCashParent?.SetActive(false);
         rewardedAdSuccesParent?.SetActive(true);
         SetWalletValues();
+        RefreshWalletsBehind();
+    }
+
+    /// <summary>
+    /// The wallets the store is open over (the garage's top bar, the freeroam pause bar) show the new balance at once,
+    /// not only when the store closes.
+    /// </summary>
+    private static void RefreshWalletsBehind()
+    {
+        TheManager.garageManager?.UpdateMainLabels();
+        TheManager.canvasManager?.UpdateTopBar();
     }
 
 }

@@ -137,6 +137,7 @@ public static partial class WindowHost
         if (!open) return;
         RaylibRenderer.Shutdown();
         Raylib.CloseWindow();
+        GlfwEvents.Forget();
         open = false;
         Application.isFocused = true;
     }
