@@ -116,7 +116,8 @@ internal sealed class KillSection : IBenchSection
                 // Killed between the two renames: no prefs.json, the new file whole under the temporary name.
                 if (!File.Exists(main) && Parses(main + ".tmp")) betweenRenames++;
                 else if (!Parses(main)) unparsable++;
-                if (File.Exists(backup) && !Parses(backup)) backupsCut++;
+                // The backup is a whole earlier file: it parses and is not ahead of prefs.json.
+                if (File.Exists(backup) && (!Parses(backup) || File.Exists(main) && Parses(main) && Counter(backup) > Counter(main))) backupsCut++;
                 if (File.Exists(main + ".tmp")) tempLeft++;
 
                 Log.Clear();
@@ -132,9 +133,15 @@ internal sealed class KillSection : IBenchSection
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
-        Console.WriteLine($"{kills} kills in {sw.Elapsed.TotalSeconds:F0} s, {confirmations} confirmed saves: prefs.json damaged {unparsable}, backup cut off {backupsCut}, " +
+        Console.WriteLine($"{kills} kills in {sw.Elapsed.TotalSeconds:F0} s, {confirmations} confirmed saves: prefs.json missing or damaged {unparsable}, backup cut off or not earlier {backupsCut}, " +
                           $"load with a warning or error {damaged}, confirmed value lost {lost}");
         Console.WriteLine($"a temp file was left by {tempLeft} kills (an unfinished write, removed at load); {betweenRenames} of them came between the two renames (the whole new file, finished at load)");
+    }
+
+    private static int Counter(string file)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+        return doc.RootElement.GetProperty("values").GetProperty("Counter").GetProperty("v").GetInt32();
     }
 
     private static bool Parses(string file)
