@@ -24,21 +24,8 @@ internal sealed class WritingFramesSection : IBenchSection
             Preferences.Flush();
 
             const int warm = 120, frames = 3000;
-            var ms = new List<double>(frames);
-            long alloc = 0;
-            for (var i = 0; i < warm + frames; i++)
-            {
-                var a0 = GC.GetAllocatedBytesForCurrentThread();
-                var t0 = Stopwatch.GetTimestamp();
-                Preferences.SetFloat("MusicVolume", (i % 100) / 100f); // the slider
-                Engine.Step(GameHost.HeadlessFrameTime);
-                var t1 = Stopwatch.GetTimestamp();
-                var a1 = GC.GetAllocatedBytesForCurrentThread();
-                if (i < warm) continue;
-                ms.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-                alloc += a1 - a0;
-            }
-            var max = ms.Max();
+            var (idle, _, _) = Measure(warm, frames, write: false);
+            var (ms, max, alloc) = Measure(warm, frames, write: true);
             var t = Stopwatch.GetTimestamp();
             Preferences.Flush();
             var flush = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
@@ -47,6 +34,7 @@ internal sealed class WritingFramesSection : IBenchSection
             var perWrite = Stopwatch.GetElapsedTime(write).TotalMilliseconds / 20;
             var size = new FileInfo(Path.Combine(dir, Preferences.FileName)).Length;
             Console.WriteLine($"a write every frame, {SaveLoad.Keys} keys ({size / 1024} KiB on disk): frame {BenchScenes.Stats(ms)}, max {max:F3} ms; {alloc / frames} bytes allocated per frame");
+            Console.WriteLine($"the same frames without a write: {BenchScenes.Stats(idle)}, max {idle.Max():F3} ms");
             Console.WriteLine($"one whole write on the writer thread (serialise, temp file, fsync, rename, folder sync): {perWrite:F2} ms; the quit flush waited {flush:F2} ms");
         }
         finally
@@ -54,6 +42,26 @@ internal sealed class WritingFramesSection : IBenchSection
             Engine.Reset();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    private static (List<double> Ms, double Max, long Alloc) Measure(int warm, int frames, bool write)
+    {
+        var ms = new List<double>(frames);
+        long alloc = 0;
+        for (var i = 0; i < warm + frames; i++)
+        {
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            if (write) Preferences.SetFloat("MusicVolume", (i % 100) / 100f); // the slider
+            Engine.Step(GameHost.HeadlessFrameTime);
+            var t1 = Stopwatch.GetTimestamp();
+            var a1 = GC.GetAllocatedBytesForCurrentThread();
+            if (i < warm) continue;
+            ms.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            alloc += a1 - a0;
+        }
+        var max = ms.Max();
+        return (ms, max, alloc);
     }
 }
 
