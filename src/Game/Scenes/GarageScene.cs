@@ -240,7 +240,7 @@ public static class GarageScene
 
         var confirm = Modal(ui, "BuyConfirmation");
         var cc = Card(confirm.transform, "ConfirmCard", UIFactory.Centre, Vector2.Zero, new Vector2(760, 470)).transform;
-        Label(cc, "Heading", "BUY THIS CAR?", 44, UIFactory.Top, new Vector2(0, -40), new Vector2(700, 56), Color.white, TextAnchor.MiddleCenter, true);
+        var confirmHeading = Label(cc, "Heading", "BUY THIS CAR?", 44, UIFactory.Top, new Vector2(0, -40), new Vector2(700, 56), Color.white, TextAnchor.MiddleCenter, true);
         GameObject Variant(string name, out Text price, out Text bank, string sprite)
         {
             var v = UIFactory.Fill(cc, name).gameObject;
@@ -258,6 +258,8 @@ public static class GarageScene
         var noButton = Button(cc, "NoButton", "NO", UIFactory.Bottom, new Vector2(-170, 36), new Vector2(300, 88), Grey, 36);
         var yesButton = Button(cc, "YesButton", "YES", UIFactory.Bottom, new Vector2(170, 36), new Vector2(300, 88), Green, 36);
         confirm.SetActive(false);
+
+        GarageCustomisationMenus.Build(mg, hub, confirmHeading);
 
         var purchased = Modal(ui, "CarPurchased");
         var pc = Card(purchased.transform, "PurchasedCard", UIFactory.Centre, Vector2.Zero, new Vector2(680, 400)).transform;
@@ -376,8 +378,7 @@ public static class GarageScene
         collectButton.onClick.AddListener(mg.CloseRewardedAdSucces);
         carsButton.onClick.AddListener(mg.OpenCars);
         upgradeButton.onClick.AddListener(mg.OpenUpgrade);
-        // The customisation menus arrive with their own issue; until then the button says so.
-        customizeButton.onClick.AddListener(() => Log.Info("The customisation menus are not built yet."));
+        customizeButton.onClick.AddListener(mg.OpenVisual);
         driveButton.onClick.AddListener(mg.DriveButton);
         freeModeButton.onClick.AddListener(mg.FreeModeButton);
         selectButton.onClick.AddListener(mg.SelectCarButton);
@@ -460,7 +461,7 @@ public static class GarageScene
     }
 }
 
-/// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings|view|drive|free): opens one screen after start, for screenshots.</summary>
+/// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings|view|drive|free, and the customisation screens): opens one screen after start, for screenshots.</summary>
 internal sealed class GarageDevPanel : MonoBehaviour
 {
     private GarageManager? mg;
@@ -502,6 +503,9 @@ internal sealed class GarageDevPanel : MonoBehaviour
                 break;
             case "free":
                 mg.FreeModeButton();
+                break;
+            default:
+                GarageCustomisationDev.Open(mg, panel);
                 break;
         }
     }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using GarageRoam.Tests.Garage;
+
+namespace GarageRoam.Tests.Customisation;
+
+/// <summary>A garage test that enters the customisation menu and clicks through it with the pointer.</summary>
+public abstract class CustomisationTest : GarageTest
+{
+    /// <summary>A returning player with cash, in the customisation menu of the selected car.</summary>
+    protected static GarageManager EnterCustomise(string car = "020", int cash = 1_000_000, bool vinylsUnlocked = true)
+    {
+        ReturningPlayer(car, car);
+        Preferences.SetInt("Cash", cash);
+        if (vinylsUnlocked) Preferences.SetInt("Unlock_Customize_Vinyls", 1);
+        var mg = Enter();
+        Click("CustomizeButton");
+        Seconds(1.1f);
+        return mg;
+    }
+
+    /// <summary>A left click at the centre of the named button, through the pointer path: the topmost target under it gets it.</summary>
+    protected static void Click(string name)
+    {
+        var rt = (RectTransform)Object(name).transform;
+        UISystem.UpdateLayout();
+        var r = rt.GetScreenRect();
+        var input = Input.Script!;
+        input.SetPointer(new Vector2(r.center.X, Screen.height - r.center.Y));
+        Frames(1);
+        input.SetMouseButton(0, true);
+        Frames(1);
+        input.SetMouseButton(0, false);
+        Frames(1);
+    }
+
+    /// <summary>Clicks and lets the tweens of the step settle.</summary>
+    protected static void ClickAndSettle(string name)
+    {
+        Click(name);
+        Seconds(1.1f);
+    }
+
+    protected static Text TextOf(string name) => Get<Text>(name);
+
+    protected static bool Shown(string name) => Object(name).activeInHierarchy;
+
+    protected static Material Mat(string name) => Assets.Load<Material>("CarMaterials/" + name)!;
+
+    /// <summary>Opens the paint sub-menu and one of its editors.</summary>
+    protected static void OpenPaintEditor(string part)
+    {
+        ClickAndSettle("VisualPAINTButton");
+        ClickAndSettle("Paint" + part + "Button");
+    }
+
+    /// <summary>Install, then yes in the confirmation.</summary>
+    protected static void InstallAndConfirm()
+    {
+        Click("InstallButton");
+        Click("YesButton");
+        Seconds(1.1f);
+    }
+}
