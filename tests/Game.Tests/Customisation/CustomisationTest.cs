@@ -7,9 +7,10 @@ namespace GarageRoam.Tests.Customisation;
 public abstract class CustomisationTest : GarageTest
 {
     /// <summary>A returning player with cash, in the customisation menu of the selected car.</summary>
-    protected static GarageManager EnterCustomise(string car = "020", int cash = 1_000_000, bool vinylsUnlocked = true)
+    protected static GarageManager EnterCustomise(string car = "020", int cash = 1_000_000, bool vinylsUnlocked = true, Action? saved = null)
     {
         ReturningPlayer(car, car);
+        saved?.Invoke();
         Preferences.SetInt("Cash", cash);
         if (vinylsUnlocked) Preferences.SetInt("Unlock_Customize_Vinyls", 1);
         var mg = Enter();
