@@ -55,7 +55,7 @@ internal static class GarageCustomisationMenus
         var picker = UIFactory.ColorPicker(colorGroup.transform, "ColorPicker", UIFactory.Centre, Vector2.Zero, new Vector2(496, 300), Color.white);
 
         var softness = SliderWithCaption(pt, "SoftnessSlider", "GLOSS", new Vector2(32, -440), 0f, 1f);
-        var tint = SliderWithCaption(pt, "TintSlider", "TINT", new Vector2(32, -530), 0f, 1.1f);
+        var tint = SliderWithCaption(pt, "TintSlider", "TINT", new Vector2(32, -440), 0f, 1.1f);
 
         var metalGroup = UIFactory.Element(pt, "MetalSelector", UIFactory.Top, new Vector2(0, -80), new Vector2(496, 300)).gameObject;
         var swatchButtons = new MetallicButton[Swatches.Length];

@@ -34,6 +34,22 @@ public abstract class CustomisationTest : GarageTest
         Frames(1);
     }
 
+    /// <summary>Presses the named slider at <paramref name="t"/> (0 to 1) of its travel, as the player would.</summary>
+    protected static void PressSlider(string name, float t)
+    {
+        UISystem.UpdateLayout();
+        var r = Get<Slider>(name).rectTransform.GetScreenRect();
+        var inset = r.height * 0.5f;
+        var x = r.xMin + inset + t * (r.width - 2f * inset);
+        var input = Input.Script!;
+        input.SetPointer(new Vector2(x, Screen.height - r.center.Y));
+        Frames(1);
+        input.SetMouseButton(0, true);
+        Frames(1);
+        input.SetMouseButton(0, false);
+        Frames(1);
+    }
+
     /// <summary>Clicks and lets the tweens of the step settle.</summary>
     protected static void ClickAndSettle(string name)
     {
