@@ -303,7 +303,7 @@ internal static class GarageCustomisationDev
                 break;
             case "stance":
                 mg.OpenTuningStance();
-                if (mg.tuningStanceSetter?.heightSlider is { } h) h.value = 0.5f;
+                if (mg.tuningStanceSetter?.heightSlider is { } h) h.value = 0.2f;
                 if (mg.tuningStanceSetter?.camberSlider is { } c) c.value = 0.4f;
                 break;
             case "leds":
