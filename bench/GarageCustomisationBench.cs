@@ -25,8 +25,7 @@ public static class GarageCustomisationBench
 
     public static void Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        BenchScenes.WithDataFolder(data =>
         {
             foreach (var (name, open) in Editors)
             {
@@ -50,23 +49,12 @@ public static class GarageCustomisationBench
                 Console.WriteLine($"{name}: simulated frame {BenchScenes.Stats(ms)}; {stepBytes / frames} bytes per frame, UI draw list {uiBytes / frames} bytes per frame");
                 Rendered(name);
             }
-        }
-        finally
-        {
-            Engine.Reset(forgetScenes: true);
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        });
     }
 
     private static GarageManager Prepare(string data)
     {
-        Engine.Reset(forgetScenes: true);
-        TheManager.Reset();
-        DataFolder.Use(data);
-        Preferences.Open(data);
-        Assets.Clear();
-        GarageRoam.Program.Definition.Register();
-        TheManager.configData = new ConfigData();
+        BenchScenes.FreshGame(data);
         Preferences.SetInt("GameStatus", 1);
         Preferences.SetInt("020", 1);
         Preferences.SetInt("Unlock_Customize_Vinyls", 1);

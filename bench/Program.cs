@@ -82,6 +82,30 @@ internal static class BenchScenes
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.4f, 0.5f, 0.35f) };
     }
 
+    /// <summary>A fresh game on the default configuration with its content registered and its data in <paramref name="data"/>.</summary>
+    public static void FreshGame(string data)
+    {
+        Engine.Reset(forgetScenes: true);
+        TheManager.Reset();
+        DataFolder.Use(data);
+        Preferences.Open(data);
+        Assets.Clear();
+        GarageRoam.Program.Definition.Register();
+        TheManager.configData = new ConfigData();
+    }
+
+    /// <summary>Runs <paramref name="body"/> on a throw-away data folder and forgets the scenes afterwards.</summary>
+    public static void WithDataFolder(Action<string> body)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
+        try { body(data); }
+        finally
+        {
+            Engine.Reset(forgetScenes: true);
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     public static string Stats(List<double> ms)
     {
         ms.Sort();

@@ -59,13 +59,9 @@ public partial class GarageManager
         setter?.ApplyColor();
         ShowCashPrice(TheManager.paintPrice(e.BasePrice));
         currentCustomizationName = e.Name;
-        Show(normalCustomizationParent, true);
-        Show(customizationPanel, true);
         Show(colorSetterParent, true);
         Show(softnessSlider, true);
-        Show(installButton, true);
-        Show(customizationCostParent, true);
-        SetText(installTextLabel, "PAINT");
+        ShowEditorCard("PAINT");
     }
 
     private void OpenMetalEditor(PaintEditor e)
@@ -109,13 +105,29 @@ public partial class GarageManager
         Show(customizationCostParent, true);
     }
 
-    public void OpenLeds()
+    // An editor of the main row: its state and pose, the main buttons slid away.
+    private void OpenMainRowEditor(string state, CameraPose pose)
     {
         HideBadges();
         currentTuningType = TuningVisual;
         visualButtonsPivot?.TweenAnchorPosY(Out, 0.4f);
-        currentCustomizationMenu = SubLeds;
-        Pose(PaintEditors.LedPose);
+        currentCustomizationMenu = state;
+        Pose(pose);
+    }
+
+    // The editor card with its price and install button under the given caption.
+    private void ShowEditorCard(string installCaption)
+    {
+        Show(normalCustomizationParent, true);
+        Show(customizationPanel, true);
+        Show(installButton, true);
+        Show(customizationCostParent, true);
+        SetText(installTextLabel, installCaption);
+    }
+
+    public void OpenLeds()
+    {
+        OpenMainRowEditor(SubLeds, PaintEditors.LedPose);
         if (tuningColorSetter is { } setter)
         {
             setter.paintingType = TuningColorSetter.CarLed;
@@ -127,11 +139,7 @@ public partial class GarageManager
         ShowCashPrice(TheManager.paintPrice(2000));
         ShowLedPreview(true);
         currentCustomizationName = "LEDS";
-        Show(normalCustomizationParent, true);
-        Show(customizationPanel, true);
-        Show(installButton, true);
-        Show(customizationCostParent, true);
-        SetText(installTextLabel, "INSTALL");
+        ShowEditorCard("INSTALL");
     }
 
     /// <summary>The underglow on the shown car, with the shadow shrunk and dimmed under it; off gives the plain shadow back.</summary>
@@ -153,11 +161,7 @@ public partial class GarageManager
 
     public void OpenWindowTint()
     {
-        HideBadges();
-        currentTuningType = TuningVisual;
-        visualButtonsPivot?.TweenAnchorPosY(Out, 0.4f);
-        currentCustomizationMenu = SubWindowTint;
-        Pose(PaintEditors.TintPose);
+        OpenMainRowEditor(SubWindowTint, PaintEditors.TintPose);
         var alpha = ColorPrefString.Get(CarPrefKey.Of(TheManager.currentCarID, CarPrefKey.CurrentWindowColor)).a;
         if (tuningColorSetter is { } setter)
         {
@@ -171,10 +175,6 @@ public partial class GarageManager
         Show(tintSlider, true);
         ShowCashPrice(TheManager.paintPrice(200));
         currentCustomizationName = "WINDOW TINT";
-        Show(normalCustomizationParent, true);
-        Show(customizationPanel, true);
-        Show(installButton, true);
-        SetText(installTextLabel, "APPLY");
-        Show(customizationCostParent, true);
+        ShowEditorCard("APPLY");
     }
 }

@@ -208,12 +208,8 @@ public partial class GarageManager
         tuningStanceSetter?.UpdateSliders();
         Show(tuningStanceParent, true);
         visualButtonsPivot?.TweenAnchorPosY(Out, 0.4f);
-        SetText(installTextLabel, "INSTALL");
         currentCustomizationName = "TUNING STANCE";
         ShowCashPrice(TheManager.partPrice(500));
-        Show(normalCustomizationParent, true);
-        Show(customizationPanel, true);
-        Show(installButton, true);
-        Show(customizationCostParent, true);
+        ShowEditorCard("INSTALL");
     }
 }

@@ -37,9 +37,7 @@ public class BackNavigationTests : CustomisationTest
     [InlineData(11f, true)]
     public void Back_from_the_menu_returns_to_the_garage_and_stores_the_reason_only_after_the_cooldown(float wait, bool stored)
     {
-        var facade = new GameObject("Ads").AddComponent<AdsController>();
-        EngineObject.DontDestroyOnLoad(facade.gameObject);
-        TheManager.Register(facade);
+        InstallAdsFacade();
         var mg = EnterCustomise();
         var reasonBefore = TheManager.actionAds;
         Seconds(wait - 1.1f);

@@ -19,6 +19,15 @@ public abstract class CustomisationTest : GarageTest
         return mg;
     }
 
+    /// <summary>The run-long ad facade, as the intro leaves it.</summary>
+    protected static AdsController InstallAdsFacade()
+    {
+        var facade = new GameObject("Ads").AddComponent<AdsController>();
+        EngineObject.DontDestroyOnLoad(facade.gameObject);
+        TheManager.Register(facade);
+        return facade;
+    }
+
     /// <summary>A left click at the centre of the named button, through the pointer path: the topmost target under it gets it.</summary>
     protected static void Click(string name)
     {

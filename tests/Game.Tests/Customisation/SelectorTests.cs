@@ -115,9 +115,7 @@ public class SelectorTests : CustomisationTest
     [Fact]
     public void One_watched_video_unlocks_the_vinyl_editors_of_every_car_in_later_garages()
     {
-        var facade = new GameObject("Ads").AddComponent<AdsController>();
-        EngineObject.DontDestroyOnLoad(facade.gameObject);
-        TheManager.Register(facade);
+        var facade = InstallAdsFacade();
         EnterCustomise(vinylsUnlocked: false);
         ClickAndSettle("VisualVINYLSButton");
         ClickAndSettle("VinylCAMOUFLAGEButton");
@@ -148,9 +146,7 @@ public class SelectorTests : CustomisationTest
     [Fact]
     public void A_skipped_unlock_video_keeps_the_lock()
     {
-        var facade = new GameObject("Ads").AddComponent<AdsController>();
-        EngineObject.DontDestroyOnLoad(facade.gameObject);
-        TheManager.Register(facade);
+        var facade = InstallAdsFacade();
         EnterCustomise(vinylsUnlocked: false);
         ClickAndSettle("VisualVINYLSButton");
         ClickAndSettle("VinylPLAINButton");

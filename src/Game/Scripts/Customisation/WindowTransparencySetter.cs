@@ -1,23 +1,7 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The window tint slider: 0 to 1.1 on the slider is alpha 0 to 1.</summary>
-public class WindowTransparencySetter : MonoBehaviour
+public class WindowTransparencySetter : ColorSliderSetter
 {
-    public TuningColorSetter? tuningColorSetter;
-    [NonSerialized] private Action<float>? onValue;
-
-    protected internal override void Awake()
-    {
-        onValue ??= OnValue;
-        GetComponent<Slider>()?.onValueChanged.AddListener(onValue);
-    }
-
-    private void OnValue(float v)
-    {
-        if (tuningColorSetter is null) return;
-        tuningColorSetter.transparency = SliderMappings.TintFromSlider(v);
-        tuningColorSetter.ApplyColor();
-    }
+    protected override void Set(TuningColorSetter setter, float sliderValue) => setter.transparency = SliderMappings.TintFromSlider(sliderValue);
 }
