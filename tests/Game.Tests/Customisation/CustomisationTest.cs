@@ -28,18 +28,11 @@ public abstract class CustomisationTest : GarageTest
         return facade;
     }
 
-    /// <summary>A left click at the centre of the named button, through the pointer path: the topmost target under it gets it.</summary>
+    /// <summary>A click at the centre of the named widget, through the pointer path: the topmost target under it gets it.</summary>
     protected static void Click(string name)
     {
-        var rt = (RectTransform)Object(name).transform;
         UISystem.UpdateLayout();
-        var r = rt.GetScreenRect();
-        var input = Input.Script!;
-        input.SetPointer(new Vector2(r.center.X, Screen.height - r.center.Y));
-        Frames(1);
-        input.SetMouseButton(0, true);
-        Frames(1);
-        input.SetMouseButton(0, false);
+        Click(Object(name).transform);
         Frames(1);
     }
 
