@@ -256,10 +256,10 @@ internal sealed class EditorHeading : MonoBehaviour
     }
 }
 
-/// <summary>Development only: opens a customisation screen for a screenshot (--garage-panel custom|paint|metal|vinyl|locked|rims|stance|leds|tint|pay).</summary>
+/// <summary>Development only: opens a customisation screen for a screenshot (--garage-panel showcase|custom|paint-menu|paint|metal|vinyl|locked|rims|stance|leds|tint|pay).</summary>
 internal static class GarageCustomisationDev
 {
-    private static readonly string[] Screens = { "custom", "paint", "pay", "metal", "vinyl", "locked", "rims", "stance", "leds", "tint" };
+    private static readonly string[] Screens = { "showcase", "custom", "paint-menu", "paint", "pay", "metal", "vinyl", "locked", "rims", "stance", "leds", "tint" };
 
     public static void Open(GarageManager mg, string panel)
     {
@@ -270,6 +270,12 @@ internal static class GarageCustomisationDev
         mg.OpenVisual();
         switch (panel)
         {
+            case "showcase":
+                Showcase(mg);
+                break;
+            case "paint-menu":
+                mg.OpenPaint();
+                break;
             case "paint":
             case "pay":
                 mg.OpenPaint();
@@ -313,5 +319,27 @@ internal static class GarageCustomisationDev
                 mg.OpenWindowTint();
                 break;
         }
+    }
+
+    // Paint, vinyl, rims one size up, a lowered stance, LEDs and a tint, each paid for; then the drive.
+    private static void Showcase(GarageManager mg)
+    {
+        var s = mg.tuningColorSetter!;
+        void Pay() { mg.ConfirmationAskCustomization(); mg.ConfirmYes(); }
+        mg.OpenPaint(); mg.OpenFullPaint();
+        s.color = new HsvColor(0.58f, 0.85f, 0.8f, 1f); s.ApplyColor(); Pay(); mg.BackButton();
+        mg.OpenVinyls(); mg.OpenPlainVinyls();
+        mg.currentDirection = 1; mg.SelectorArrow(); mg.SelectorArrow();
+        s.color = new HsvColor(0.12f, 0.9f, 1f, 1f); s.ApplyColor(); Pay(); mg.BackButton();
+        mg.OpenRims();
+        mg.currentDirection = 1; for (var k = 0; k < 5; k++) mg.SelectorArrow();
+        mg.LargerRimButton(); Pay();
+        mg.OpenTuningStance();
+        if (mg.tuningStanceSetter is { heightSlider: { } h, camberSlider: { } c }) { h.value = 0.2f; c.value = 0.3f; }
+        Pay();
+        mg.OpenLeds(); s.color = new HsvColor(0.5f, 1f, 1f, 1f); s.ApplyColor(); Pay();
+        mg.OpenWindowTint(); s.transparency = 0.85f; s.ApplyColor(); Pay();
+        mg.BackButton();
+        mg.DriveButton();
     }
 }
