@@ -94,6 +94,20 @@ public class ConfirmationTests : CustomisationTest
     }
 
     [Fact]
+    public void An_item_outside_the_table_is_not_charged()
+    {
+        var mg = EnterCustomise(cash: 5000);
+        OpenPaintEditor("HOOD");
+        mg.currentCustomizationName = "CHROME BUMPERS";
+        Click("InstallButton");
+
+        Click("YesButton");
+
+        Assert.Equal(5000, Preferences.GetInt("Cash"));
+        Assert.Contains(Problems(), p => p.Contains("CHROME BUMPERS"));
+    }
+
+    [Fact]
     public void A_caliper_plate_with_multiplier_2_on_a_level_1_car_costs_10()
     {
         var mg = EnterCustomise();

@@ -212,6 +212,25 @@ public class PaintEditorTests : CustomisationTest
     }
 
     [Fact]
+    public void A_press_on_the_tint_slider_sets_the_alpha_and_offers_the_install()
+    {
+        var mg = EnterCustomise();
+        ClickAndSettle("VisualTINTButton");
+        mg.paintedSprite!.SetActive(true);
+        mg.installButton!.SetActive(false);
+        mg.customizationCostParent!.SetActive(false);
+
+        PressSlider("TintSlider", 0.5f);
+
+        Assert.False(Shown("PaintedSprite"));
+        Assert.True(Shown("InstallButton"));
+        Assert.True(Shown("CustomizationCost"));
+        Assert.Equal(0.5f, mg.tuningColorSetter!.transparency, 2);
+        Assert.Equal(0.5f, Mat("carpaint_windows").color.a, 2);
+        Assert.Equal(0.5f, Mat("carpaint_windows_sideback").color.a, 2);
+    }
+
+    [Fact]
     public void The_window_sticker_button_changes_nothing()
     {
         var mg = EnterCustomise();
