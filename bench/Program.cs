@@ -23,6 +23,7 @@ public static class Program
         new Section("freeroam", FreeroamBench.Run),
         new WritingFramesSection(),
         new KillSection(),
+        new Section("customise", GarageCustomisationBench.Run),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -84,6 +85,30 @@ internal static class BenchScenes
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(area * 2, area * 2);
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.4f, 0.5f, 0.35f) };
+    }
+
+    /// <summary>A fresh game on the default configuration with its content registered and its data in <paramref name="data"/>.</summary>
+    public static void FreshGame(string data)
+    {
+        Engine.Reset(forgetScenes: true);
+        TheManager.Reset();
+        DataFolder.Use(data);
+        Preferences.Open(data);
+        Assets.Clear();
+        GarageRoam.Program.Definition.Register();
+        TheManager.configData = new ConfigData();
+    }
+
+    /// <summary>Runs <paramref name="body"/> on a throw-away data folder and forgets the scenes afterwards.</summary>
+    public static void WithDataFolder(Action<string> body)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
+        try { body(data); }
+        finally
+        {
+            Engine.Reset(forgetScenes: true);
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     public static string Stats(List<double> ms)

@@ -236,7 +236,7 @@ public static class GarageScene
 
         var confirm = Modal(ui, "BuyConfirmation");
         var cc = Card(confirm.transform, "ConfirmCard", UIFactory.Centre, Vector2.Zero, new Vector2(760, 470)).transform;
-        Label(cc, "Heading", "BUY THIS CAR?", 44, UIFactory.Top, new Vector2(0, -40), new Vector2(700, 56), Color.white, TextAnchor.MiddleCenter, true);
+        var confirmHeading = Label(cc, "Heading", "BUY THIS CAR?", 44, UIFactory.Top, new Vector2(0, -40), new Vector2(700, 56), Color.white, TextAnchor.MiddleCenter, true);
         GameObject Variant(string name, out Text price, out Text bank, string sprite)
         {
             var v = UIFactory.Fill(cc, name).gameObject;
@@ -254,6 +254,8 @@ public static class GarageScene
         var noButton = Button(cc, "NoButton", "NO", UIFactory.Bottom, new Vector2(-170, 36), new Vector2(300, 88), Grey, 36);
         var yesButton = Button(cc, "YesButton", "YES", UIFactory.Bottom, new Vector2(170, 36), new Vector2(300, 88), Green, 36);
         confirm.SetActive(false);
+
+        GarageCustomisationMenus.Build(mg, hub, confirmHeading);
 
         var (purchased, pc, continueButton) = ShellLook.SuccessDialog(ui, "CarPurchased", "CAR PURCHASED!", "ContinueButton", "CONTINUE", Green);
         Label(pc, "Body", "Your new car is waiting in the garage.", 28, UIFactory.Centre, new Vector2(0, -30), new Vector2(600, 40), Muted, TextAnchor.MiddleCenter);
@@ -368,8 +370,7 @@ public static class GarageScene
         collectButton.onClick.AddListener(mg.CloseRewardedAdSucces);
         carsButton.onClick.AddListener(mg.OpenCars);
         upgradeButton.onClick.AddListener(mg.OpenUpgrade);
-        // The customisation menus arrive with their own issue; until then the button says so.
-        customizeButton.onClick.AddListener(() => Log.Info("The customisation menus are not built yet."));
+        customizeButton.onClick.AddListener(mg.OpenVisual);
         driveButton.onClick.AddListener(mg.DriveButton);
         freeModeButton.onClick.AddListener(mg.FreeModeButton);
         selectButton.onClick.AddListener(mg.SelectCarButton);
@@ -450,7 +451,7 @@ public static class GarageScene
     }
 }
 
-/// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings|reward|store|store-reward|view|drive|free): opens one screen after start, for screenshots.</summary>
+/// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings|reward|store|store-reward|view|drive|free, and the customisation screens): opens one screen after start, for screenshots.</summary>
 internal sealed class GarageDevPanel : MonoBehaviour
 {
     private GarageManager? mg;
@@ -503,6 +504,9 @@ internal sealed class GarageDevPanel : MonoBehaviour
                 break;
             case "free":
                 mg.FreeModeButton();
+                break;
+            default:
+                GarageCustomisationDev.Open(mg, panel);
                 break;
         }
     }
