@@ -48,9 +48,11 @@ public static class FreeroamHud
         BuildTopButtons(m, driving);
         BuildPopups(m, driving);
         BuildRotateAdvisor(m, driving);
+        FreeroamEventPanels.BuildDriving(m, driving);
 
         FreeroamPauseMenu.Build(m, t);
-        m.eventTriggerParent = EmptyPanel(t, "EventOfferPanel");
+        FreeroamEventPanels.BuildOffer(m, t);
+        FreeroamEventPanels.BuildResult(m, t);
         m.askTimerInviteParent = EmptyPanel(t, "EventInvitation");
 
         var fader = UIFactory.Panel(t, "Fader", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Color.black);
@@ -60,6 +62,7 @@ public static class FreeroamHud
         fade.canvasManager = m;
         m.faderPanel = fader.gameObject;
         fader.gameObject.SetActive(false);
+        FreeroamEventPanels.BuildCover(m, t);
 
         root.SetActive(true);
         return m;

@@ -4,7 +4,7 @@ using GarageRoam.Platform;
 namespace GarageRoam;
 
 // Panels and widgets the HUD builds for the drive's other features, and the operations those features fill in:
-// scoring, invitations and the wrong-way rule.
+// scoring.
 // Until they land, each operation here does nothing.
 public partial class GameCanvasManager
 {
@@ -26,18 +26,6 @@ public partial class GameCanvasManager
     public void CashBonusArea() { }
     public void DisableScorePopup() { }
     public void DisablePassingParent() { }
-
-    // --- challenge events ---
-
-    /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
-    private Transform? PlacedEventStarters => null;
-
-    /// <summary>Takes the invited starter's event record; false when it carries none.</summary>
-    private bool PickInvitedStarter(GameObject starter) => false;
-
-    public IEnumerator ShowInGameAskInvite() { yield break; }
-    public IEnumerator FisrtStartEvent() { yield break; }
-    private void WrongWayRule() { }
 
     // --- the ad facade's interstitial bookkeeping ---
 
