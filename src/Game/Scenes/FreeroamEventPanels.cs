@@ -47,7 +47,7 @@ public static class FreeroamEventPanels
     /// <summary>Title, dashboards, boosts, the Parkour return button and the start lights, under the driving HUD.</summary>
     public static void BuildDriving(GameCanvasManager m, RectTransform driving)
     {
-        var title = UIFactory.Label(driving, "EventTitle", "", 34, UIFactory.TopLeft, new Vector2(36f, -352f), new Vector2(420f, 44f), Accent, TextAnchor.MiddleLeft, bold: true);
+        var title = UIFactory.Label(driving, "EventTitle", "", 34, UIFactory.TopLeft, new Vector2(36f, -378f), new Vector2(420f, 44f), Accent, TextAnchor.MiddleLeft, bold: true);
         m.currentDashboardTitleLabel = title;
         title.gameObject.SetActive(false);
 
@@ -113,7 +113,7 @@ public static class FreeroamEventPanels
 
     private static Transform Dashboard(RectTransform driving, string name, float height)
     {
-        var panel = UIFactory.Panel(driving, name, UIFactory.TopLeft, new Vector2(36f, -398f), new Vector2(420f, height), Glass, 22f);
+        var panel = UIFactory.Panel(driving, name, UIFactory.TopLeft, new Vector2(36f, -424f), new Vector2(420f, height), Glass, 22f);
         panel.outlineColor = Edge;
         panel.outlineWidth = 2f;
         panel.raycastTarget = false;
@@ -194,7 +194,7 @@ public static class FreeroamEventPanels
         m.eventCompletedTextParent = banner.gameObject;
         banner.gameObject.SetActive(false);
 
-        var done = ShellLook.Card(s, "CompletedView", UIFactory.Centre, new Vector2(-260f, 0f), new Vector2(720f, 640f));
+        var done = ShellLook.Card(s, "CompletedView", UIFactory.Centre, new Vector2(440f, 0f), new Vector2(720f, 640f));
         m.eventCompletedParent = done.gameObject;
         var d = done.transform;
         UIFactory.Label(d, "Title", "COMPLETED", 56, UIFactory.Top, new Vector2(0f, -40f), new Vector2(660f, 70f), Green, bold: true);
@@ -214,7 +214,7 @@ public static class FreeroamEventPanels
         m.finishedContinueButton = cont.gameObject;
         done.gameObject.SetActive(false);
 
-        var failed = ShellLook.Card(s, "FailedView", UIFactory.Centre, new Vector2(-260f, 0f), new Vector2(720f, 520f));
+        var failed = ShellLook.Card(s, "FailedView", UIFactory.Centre, new Vector2(440f, 0f), new Vector2(720f, 520f));
         m.eventFailedParent = failed.gameObject;
         var f = failed.transform;
         UIFactory.Label(f, "Title", "EVENT FAILED", 60, UIFactory.Top, new Vector2(0f, -60f), new Vector2(660f, 80f), new Color(1f, 0.35f, 0.3f, 1f), bold: true);
@@ -234,9 +234,9 @@ public static class FreeroamEventPanels
         cover.rectTransform.Stretch();
         cover.gameObject.AddComponent<Modal>();
         var c = cover.transform;
-        UIFactory.Label(c, "Title", "GET READY", 80, UIFactory.Centre, new Vector2(-260f, 140f), new Vector2(900f, 100f), Color.white, bold: true);
-        var bar = ShellLook.Bar(c, "Progress", UIFactory.Centre, new Vector2(-260f, 0f), new Vector2(760f, 22f), Accent);
-        var hint = UIFactory.Label(c, "Hint", "", 32, UIFactory.Centre, new Vector2(-260f, -90f), new Vector2(900f, 100f), ShellLook.Muted);
+        UIFactory.Label(c, "Title", "GET READY", 80, UIFactory.Centre, new Vector2(440f, 140f), new Vector2(800f, 100f), Color.white, bold: true);
+        var bar = ShellLook.Bar(c, "Progress", UIFactory.Centre, new Vector2(440f, 0f), new Vector2(700f, 22f), Accent);
+        var hint = UIFactory.Label(c, "Hint", "", 32, UIFactory.Centre, new Vector2(440f, -90f), new Vector2(800f, 100f), ShellLook.Muted);
         var loader = cover.gameObject.AddComponent<EventLoaderManager>();
         loader.progressBar = bar;
         loader.labelHint = hint.gameObject;
