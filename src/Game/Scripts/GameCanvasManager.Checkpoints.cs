@@ -85,7 +85,7 @@ public partial class GameCanvasManager
     }
 
     /// <summary>The event time ran out.</summary>
-    public void EventTimeout()
+    public virtual void EventTimeout()
     {
         if (!driftEventMode) { FailedEvent(); return; }
         if (scoreType == "drift" && scoreToShow > 0f) FinishedDriftScore();
