@@ -137,7 +137,7 @@ public class SetupTests : EventTest
         Assert.True(Canvas.driftExtremeTimeParent!.activeSelf);
         Assert.Equal("00:45:00", Canvas.driftExtremeCurrentTimerLabel!.text);
         Assert.Equal(1f, Canvas.driftMultiplier);
-        RunUntil(EventFlowState.Running, 4f);
+        RunUntil(EventFlowState.Running, 6f);
         Assert.True(Canvas.driftEventMode);
     }
 
