@@ -150,6 +150,19 @@ public class CheckpointTests : EventTest
     }
 
     [Fact]
+    public void At_the_time_out_the_running_drift_is_counted_before_the_run_is_decided()
+    {
+        Run("DriftExtreme", 1, r => { r.time = 1f; r.requiredPointsToComplete = 800; });
+        Canvas.scoreType = "drift";
+        Canvas.scoreToShow = 900f;
+        Seconds(1.2f);
+        Assert.Equal(EventFlowState.ResultCompleted, Canvas.eventFlowState);
+        Assert.Equal(900f, Canvas.currentDriftPoints);
+        Assert.Single(AnalyticsNames(), n => n == "challenge_finished");
+        Assert.DoesNotContain("challenge_failed", AnalyticsNames());
+    }
+
+    [Fact]
     public void A_timed_drift_completes_as_soon_as_a_drift_brings_the_points_up()
     {
         Run("DriftExtreme", 1, r => { r.time = 30f; r.requiredPointsToComplete = 800; });
