@@ -32,7 +32,7 @@ public static class FreeroamBench
         }
     }
 
-    private static string Prepare(string data)
+    internal static string Prepare(string data)
     {
         Engine.Reset(forgetScenes: true);
         TheManager.Reset();

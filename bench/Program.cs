@@ -21,6 +21,7 @@ public static class Program
         new Section("traffic", WorldBench.Run),
         new Section("physics", PhysicsBench.Run),
         new Section("freeroam", FreeroamBench.Run),
+        new Section("event", EventBench.Run),
     };
 
     /// <summary>A section that is just a method.</summary>
