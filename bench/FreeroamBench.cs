@@ -27,7 +27,7 @@ public static class FreeroamBench
         });
     }
 
-    private static string Prepare(string data)
+    internal static string Prepare(string data)
     {
         BenchScenes.FreshGame(data);
         TheManager.trafficMode = true;

@@ -24,6 +24,7 @@ public static class Program
         new WritingFramesSection(),
         new KillSection(),
         new Section("customise", GarageCustomisationBench.Run),
+        new Section("event", EventBench.Run),
     };
 
     /// <summary>A section that is just a method.</summary>

@@ -122,8 +122,6 @@ public static class FreeroamGameplay
 
         var spawn = world.SpawnPoint ?? Child("carStartPositionMain", h);
         var events = Child("eventsParent", h);
-        var gatesLocked = Child("allGatesLockedParent", h);
-        gatesLocked.SetActive(false);
 
         var gpm = Child("GamePlayManager", h).AddComponent<GamePlayManager>();
         gpm.carStartPositionMain = spawn;
@@ -143,7 +141,8 @@ public static class FreeroamGameplay
         gpm.islandDetailsParent = world.IslandDetails;
         gpm.cityDetailsParent = world.CityDetails;
         gpm.eventsParent = events;
-        gpm.allGatesLockedParent = gatesLocked;
+        // The barriers that close the zone gates are made by the first Parkour of the visit.
+        gpm.allGatesLockedParent = null;
         gpm.trafficComponent = traffic;
 
         // The HUD manager's creation step takes the car the driver builds: its canvas wakes after the driver.
