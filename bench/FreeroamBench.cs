@@ -32,7 +32,7 @@ public static class FreeroamBench
         }
     }
 
-    private static string Prepare(string data)
+    internal static string Prepare(string data, bool autoDrive = true)
     {
         Engine.Reset(forgetScenes: true);
         TheManager.Reset();
@@ -59,7 +59,7 @@ public static class FreeroamBench
         }
         var car = TheManager.carController;
         if (car is null) label += " [the built car has no controller yet: it stands still]";
-        else car.gameObject.AddComponent<AutoDrive>().lanes = TheManager.canvasManager?.gpm?.trafficComponent?.network;
+        else if (autoDrive) car.gameObject.AddComponent<AutoDrive>().lanes = TheManager.canvasManager?.gpm?.trafficComponent?.network;
         return label;
     }
 

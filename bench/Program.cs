@@ -21,6 +21,7 @@ public static class Program
         new Section("traffic", WorldBench.Run),
         new Section("physics", PhysicsBench.Run),
         new Section("freeroam", FreeroamBench.Run),
+        new Section("soak", SoakBench.Run),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -29,14 +30,20 @@ public static class Program
         public void Run() => Body();
     }
 
-    /// <summary>dotnet run -c Release --project bench [-- --only NAME]</summary>
+    /// <summary>The command line, for sections that take options of their own.</summary>
+    public static string[] Args { get; private set; } = Array.Empty<string>();
+
+    /// <summary>dotnet run -c Release --project bench [-- --only NAME] (the soak: --only soak [--minutes N])</summary>
     public static int Main(string[] args)
     {
         Log.Echo = false;
+        Args = args;
         var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
         foreach (var s in Sections)
         {
             if (only is not null && !string.Equals(s.Name, only, StringComparison.OrdinalIgnoreCase)) continue;
+            // The soak takes minutes: only when asked for by name.
+            if (only is null && s.Name == "soak") continue;
             Console.WriteLine($"== {s.Name}");
             s.Run();
         }
