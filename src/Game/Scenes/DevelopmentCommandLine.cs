@@ -16,6 +16,8 @@ public static class DevelopmentCommandLine
         new("--graphics", "0|1|2", "freeroam: the graphics level"),
         new("--spawn-at", "ZONE", "freeroam: start in a zone"),
         new("--autodrive", null, "freeroam: the car drives itself along the lanes"),
+        new("--car", "ID", "freeroam: drive this car"),
+        new("--first-person", "hood|inside", "freeroam: start in a first-person view"),
         new("--pause", null, "freeroam: open the pause menu"),
         new("--store", null, "freeroam: open the store"),
         new("--times-up", null, "freeroam: a trial that runs out"),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using GarageRoam.Content;
 using GarageRoam.Content.World;
 using GarageRoam.Platform;
 
