@@ -22,11 +22,12 @@ public static class FreeroamBench
             var (step, alloc, traffic, speed) = Simulate(900);
             Console.WriteLine($"{label}: simulated frame {BenchScenes.Stats(step)}; {alloc} bytes allocated per frame in steady driving");
             Console.WriteLine($"traffic on the road {traffic}, car at {speed:0} km/h");
+            FreeroamDriftBench.Run(900);
             Rendered(label, data);
         });
     }
 
-    private static string Prepare(string data)
+    internal static string Prepare(string data)
     {
         BenchScenes.FreshGame(data);
         TheManager.trafficMode = true;

@@ -21,7 +21,10 @@ public static class Program
         new Section("traffic", WorldBench.Run),
         new Section("physics", PhysicsBench.Run),
         new Section("freeroam", FreeroamBench.Run),
+        new WritingFramesSection(),
+        new KillSection(),
         new Section("customise", GarageCustomisationBench.Run),
+        new Section("event", EventBench.Run),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -34,10 +37,13 @@ public static class Program
     public static int Main(string[] args)
     {
         Log.Echo = false;
+        if (args.Length == 2 && args[0] == "--kill-child") return KillSection.Child(args[1]);
+        if (args.SkipWhile(a => a != "--kills").Skip(1).FirstOrDefault() is { } kills) KillSection.Kills = int.Parse(kills, System.Globalization.CultureInfo.InvariantCulture);
         var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
         foreach (var s in Sections)
         {
             if (only is not null && !string.Equals(s.Name, only, StringComparison.OrdinalIgnoreCase)) continue;
+            if (only is null && s is KillSection) continue; // minutes long: only when asked for
             Console.WriteLine($"== {s.Name}");
             s.Run();
         }

@@ -21,6 +21,10 @@ public static class DevelopmentCommandLine
         new("--times-up", null, "freeroam: a trial that runs out"),
         new("--garage", null, "freeroam: leave for the garage"),
         new("--press", "A,B,...", "freeroam: press pause-menu controls by name"),
+        new("--event", "KIND[:INDEX]", "freeroam: drive into an event starter"),
+        new("--accept", null, "freeroam: start that event"),
+        new("--run", null, "freeroam: drive through its checkpoints"),
+        new("--fail", null, "freeroam: fail it once it runs"),
         new("--garage-panel", "PANEL", "garage: open one screen"),
         new("--show", "POPUP", "shell scene: open one popup"),
     };

@@ -32,7 +32,7 @@ public partial class GarageManager
     public void InstantiateCars()
     {
         garageLoaded = true;
-        currentCarID = Preferences.GetString(PrefKeys.CurrentCarID, "");
+        currentCarID = StoredCarID.Read();
         if (!Owned(currentCarID))
         {
             Preferences.SetString(PrefKeys.CurrentCarID, "020");
@@ -254,7 +254,7 @@ public partial class GarageManager
     /// </summary>
     public void RefreshCarActions()
     {
-        var ownedAndSelected = Owned(currentCarID) && currentCarID == Preferences.GetString(PrefKeys.CurrentCarID, "");
+        var ownedAndSelected = Owned(currentCarID) && currentCarID == StoredCarID.Read();
         Show(upgradeButtonObject, ownedAndSelected);
         Show(customizeButtonObject, ownedAndSelected);
         var listOpen = carsMenuParent.IsAlive() && carsMenuParent!.activeSelf;
@@ -506,7 +506,7 @@ public partial class GarageManager
     {
         Show(carsMenuParent, false);
         TweenPivot(new Vector3(0f, -145f, 0f), startedCameraCenterPos);
-        var selected = Preferences.GetString(PrefKeys.CurrentCarID, "");
+        var selected = StoredCarID.Read();
         for (var n = 0; n < cars.Count; n++)
         {
             var car = CarAt(n);

@@ -16,7 +16,7 @@ public static partial class TheManager
         sideBackWindowMat = LoadMaterial("CarMaterials/carpaint_windows_sideback");
         rimMat = LoadMaterial("CarMaterials/rim");
         tireSideMat = LoadMaterial("CarMaterials/tire_side");
-        brakeLightMat = LoadMaterial("BrakeLightMaterials/" + Preferences.GetString(currentPlayerName + PrefKeys.CurrentCarID, ""));
+        brakeLightMat = LoadMaterial("BrakeLightMaterials/" + StoredCarID.Read());
         diskMat = LoadMaterial("CarMaterials/disk");
         diskDiffuseMat = LoadMaterial("CarMaterials/diskDiffuse");
         wheelsLODMat = LoadMaterial("CarMaterials/WheelsLOD");
