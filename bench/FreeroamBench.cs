@@ -27,7 +27,7 @@ public static class FreeroamBench
         });
     }
 
-    internal static string Prepare(string data)
+    internal static string Prepare(string data, bool autoDrive = true)
     {
         BenchScenes.FreshGame(data);
         TheManager.trafficMode = true;
@@ -48,7 +48,7 @@ public static class FreeroamBench
         }
         var car = TheManager.carController;
         if (car is null) label += " [the built car has no controller yet: it stands still]";
-        else car.gameObject.AddComponent<AutoDrive>().lanes = TheManager.canvasManager?.gpm?.trafficComponent?.network;
+        else if (autoDrive) car.gameObject.AddComponent<AutoDrive>().lanes = TheManager.canvasManager?.gpm?.trafficComponent?.network;
         return label;
     }
 

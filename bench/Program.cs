@@ -25,6 +25,7 @@ public static class Program
         new KillSection(),
         new Section("customise", GarageCustomisationBench.Run),
         new Section("event", EventBench.Run),
+        new Section("soak", SoakBench.Run),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -33,17 +34,23 @@ public static class Program
         public void Run() => Body();
     }
 
-    /// <summary>dotnet run -c Release --project bench [-- --only NAME]</summary>
+    /// <summary>The command line, for sections that take options of their own.</summary>
+    public static string[] Args { get; private set; } = Array.Empty<string>();
+
+    /// <summary>dotnet run -c Release --project bench [-- --only NAME] (the soak: --only soak [--minutes N])</summary>
     public static int Main(string[] args)
     {
         Log.Echo = false;
         if (args.Length == 2 && args[0] == "--kill-child") return KillSection.Child(args[1]);
         if (args.SkipWhile(a => a != "--kills").Skip(1).FirstOrDefault() is { } kills) KillSection.Kills = int.Parse(kills, System.Globalization.CultureInfo.InvariantCulture);
+        Args = args;
         var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
         foreach (var s in Sections)
         {
             if (only is not null && !string.Equals(s.Name, only, StringComparison.OrdinalIgnoreCase)) continue;
             if (only is null && s is KillSection) continue; // minutes long: only when asked for
+            // The soak takes minutes: only when asked for by name.
+            if (only is null && s.Name == "soak") continue;
             Console.WriteLine($"== {s.Name}");
             s.Run();
         }
