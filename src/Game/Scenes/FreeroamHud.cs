@@ -19,7 +19,7 @@ public static class FreeroamHud
     private static readonly Color Dim = new(1f, 1f, 1f, 0.62f);
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.8f);
 
-    private static AudioClip? music, click;
+    private static AudioClip? music, click, diamondChime;
 
     /// <summary>Builds the canvas and returns its HUD manager (not yet woken when built inside a scene).</summary>
     public static GameCanvasManager Build()
@@ -48,9 +48,14 @@ public static class FreeroamHud
         BuildTopButtons(m, driving);
         BuildPopups(m, driving);
         BuildRotateAdvisor(m, driving);
+        FreeroamEventPanels.BuildDriving(m, driving);
 
         FreeroamPauseMenu.Build(m, t);
-        m.eventTriggerParent = EmptyPanel(t, "EventOfferPanel");
+        // The collected diamond flies to the top bar's diamond counter.
+        m.posDiamondCollect = m.diamondLabel?.transform.parent;
+        m.diamondCollectClip = diamondChime ??= AudioSynth.Chime();
+        FreeroamEventPanels.BuildOffer(m, t);
+        FreeroamEventPanels.BuildResult(m, t);
         m.askTimerInviteParent = EmptyPanel(t, "EventInvitation");
 
         var fader = UIFactory.Panel(t, "Fader", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Color.black);
@@ -60,6 +65,7 @@ public static class FreeroamHud
         fade.canvasManager = m;
         m.faderPanel = fader.gameObject;
         fader.gameObject.SetActive(false);
+        FreeroamEventPanels.BuildCover(m, t);
 
         root.SetActive(true);
         return m;

@@ -59,7 +59,7 @@ public class StoreTests : ShellTest
         var ads = Facade<AdsController>();
         Preferences.SetInt(PrefKeys.Cash, 500);
         var shop = Open();
-        GameObject.Find("CashOffer")!.transform.Find("Watch")!.GetComponent<Button>()!.Press();
+        ClickOn(GameObject.Find("CashOffer")!.transform.Find("Watch")!.GetComponent<Button>()!);
         Assert.Equal(TheManager.ActionAds.ShopCash, TheManager.actionAds);
         ads.CompleteRewardedAds(true);
 
@@ -72,19 +72,21 @@ public class StoreTests : ShellTest
     public void A_watched_diamond_video_pays_the_configured_diamonds_and_shows_the_diamond_view()
     {
         TheManager.configData = new ConfigData { rewardedAdDiamond = 8 };
-        var ads = Facade<AdsController>();
+        Facade<AdsController>();
         Preferences.SetInt(PrefKeys.Diamond, 3);
         var shop = Open();
-        shop.rewardedDiamondButton!.Press();
+        ClickOn(shop.rewardedDiamondButton!);
         Assert.Equal(TheManager.ActionAds.ShopDiamond, TheManager.actionAds);
-        ads.CompleteRewardedAds(true);
+        Seconds(5.5f); // watched to the end, then closed: the layer completes it
+        Input.Script!.Click(AdLayer.CloseButtonRect().Center);
+        Step(1, 0f);
 
         Assert.Equal(11, Preferences.GetInt(PrefKeys.Diamond));
         Assert.Equal("11", shop.diamondLabel!.text);
         Assert.Equal((false, true, true), (shop.rewardedCashParent!.activeSelf, shop.rewardedDiamondParent!.activeSelf, shop.rewardedAdSuccesParent!.activeSelf));
 
         Step();
-        ButtonNamed("Great").Press(); // the reward view closes itself
+        ClickOn("Great"); // the reward view closes itself
         Assert.False(shop.rewardedAdSuccesParent.activeSelf);
     }
 
@@ -123,7 +125,7 @@ public class StoreTests : ShellTest
         TheManager.currentScene = scene;
         Open();
         Step();
-        ButtonNamed("Close").Press();
+        ClickOn("Close");
         var who = (garage.calls.Contains("CloseMarket") ? "garage" : "") + (hud.calls.Contains("CloseMarket") ? "canvas" : "");
         Assert.Equal(reached, who);
     }
