@@ -4,7 +4,7 @@ using GarageRoam.Platform;
 namespace GarageRoam.Soak;
 
 /// <summary>Where the soak car stood still for too long, and whether the reset key freed it.</summary>
-public readonly record struct SoakStop(float AtSecond, Vector3 Position, string Zone, float Seconds, bool FreedByReset);
+public readonly record struct SoakStop(float AtSecond, Vector3 Position, string Zone, float Seconds, bool FreedByReset, string Against = "");
 
 /// <summary>A restart-zone respawn the soak saw: where the car was and whether that was on a road.</summary>
 public readonly record struct SoakRespawn(float AtSecond, Vector3 Position, string Zone, bool OnRoad);
@@ -110,7 +110,7 @@ public sealed class SoakDriver
         if (stuckSince < 0f)
         {
             stuckSince = clock - StopSeconds;
-            Stops.Add(new SoakStop(clock, p, zoneAt(p), StopSeconds, false));
+            Stops.Add(new SoakStop(clock, p, zoneAt(p), StopSeconds, false, Against(p)));
             // What a player does: the reset key, then drive off again.
             canvas.ResetCar();
             resetAt = clock;
@@ -127,6 +127,16 @@ public sealed class SoakDriver
     }
 
     private void ClearSamples() { sampleCount = 0; sampleHead = 0; }
+
+    // What stands round the car: the solid objects within a few metres, by name (a report line, not per frame).
+    private static string Against(Vector3 p)
+    {
+        var car = TheManager.carObject;
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var c in Physics.OverlapSphere(p + new Vector3(0f, 0.8f, 0f), 3.5f))
+            if (!c.isTrigger && c.gameObject != car && c.attachedRigidbody?.gameObject != car && c.transform.parent?.gameObject != car) names.Add(c.gameObject.name);
+        return string.Join(", ", names);
+    }
 
     private void Recover(Vector3 p)
     {
