@@ -16,31 +16,20 @@ public static class FreeroamBench
 
     public static void Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        BenchScenes.WithDataFolder(data =>
         {
             var label = Prepare(data);
             var (step, alloc, traffic, speed) = Simulate(900);
             Console.WriteLine($"{label}: simulated frame {BenchScenes.Stats(step)}; {alloc} bytes allocated per frame in steady driving");
             Console.WriteLine($"traffic on the road {traffic}, car at {speed:0} km/h");
+            FreeroamDriftBench.Run(900);
             Rendered(label, data);
-        }
-        finally
-        {
-            Engine.Reset(forgetScenes: true);
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        });
     }
 
     internal static string Prepare(string data, bool autoDrive = true)
     {
-        Engine.Reset(forgetScenes: true);
-        TheManager.Reset();
-        DataFolder.Use(data);
-        Preferences.Open(data);
-        Assets.Clear();
-        GarageRoam.Program.Definition.Register();
-        TheManager.configData = new ConfigData();
+        BenchScenes.FreshGame(data);
         TheManager.trafficMode = true;
         TheManager.theGameHour = 12f;
         Preferences.SetInt("CurrentGraphicsLevel", 2);
@@ -96,9 +85,10 @@ public static class FreeroamBench
                 WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
                 if (i < 30) continue;
                 ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                cpu.Add(RenderStats.CpuMilliseconds);
+                cpu.Add(RenderStats.PassMilliseconds);
             }
-            Console.WriteLine($"{label}, rendered 1280x720: frame {BenchScenes.Stats(ms)}; 3D pass CPU {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"{label}, rendered 1280x720: frame {BenchScenes.Stats(ms)}; 3D pass wall (issue + rasteriser waits) {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"  {BenchScenes.Drained(60)}");
         }
         finally { WindowHost.Close(); }
     }

@@ -21,7 +21,12 @@ public static class Program
         new Section("traffic", WorldBench.Run),
         new Section("physics", PhysicsBench.Run),
         new Section("freeroam", FreeroamBench.Run),
+        new WritingFramesSection(),
+        new KillSection(),
+        new Section("customise", GarageCustomisationBench.Run),
+        new Section("event", EventBench.Run),
         new Section("soak", SoakBench.Run),
+        new WindowSection(),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -37,11 +42,14 @@ public static class Program
     public static int Main(string[] args)
     {
         Log.Echo = false;
+        if (args.Length == 2 && args[0] == "--kill-child") return KillSection.Child(args[1]);
+        if (args.SkipWhile(a => a != "--kills").Skip(1).FirstOrDefault() is { } kills) KillSection.Kills = int.Parse(kills, System.Globalization.CultureInfo.InvariantCulture);
         Args = args;
         var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
         foreach (var s in Sections)
         {
             if (only is not null && !string.Equals(s.Name, only, StringComparison.OrdinalIgnoreCase)) continue;
+            if (only is null && s is KillSection) continue; // minutes long: only when asked for
             // The soak takes minutes: only when asked for by name.
             if (only is null && s.Name == "soak") continue;
             Console.WriteLine($"== {s.Name}");
@@ -86,6 +94,48 @@ internal static class BenchScenes
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(area * 2, area * 2);
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.4f, 0.5f, 0.35f) };
+    }
+
+    /// <summary>A fresh game on the default configuration with its content registered and its data in <paramref name="data"/>.</summary>
+    public static void FreshGame(string data)
+    {
+        Engine.Reset(forgetScenes: true);
+        TheManager.Reset();
+        DataFolder.Use(data);
+        Preferences.Open(data);
+        Assets.Clear();
+        GarageRoam.Program.Definition.Register();
+        TheManager.configData = new ConfigData();
+    }
+
+    /// <summary>Runs <paramref name="body"/> on a throw-away data folder and forgets the scenes afterwards.</summary>
+    public static void WithDataFolder(Action<string> body)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
+        try { body(data); }
+        finally
+        {
+            Engine.Reset(forgetScenes: true);
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The 3D pass with the GL pipeline drained before and after it: issuing alone, then until drawn.</summary>
+    public static string Drained(int frames)
+    {
+        var issue = new List<double>(); var drawn = new List<double>();
+        RenderStats.MeasureDrained = true;
+        try
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+                issue.Add(RenderStats.PassIssueMilliseconds);
+                drawn.Add(RenderStats.PassDrainedMilliseconds);
+            }
+        }
+        finally { RenderStats.MeasureDrained = false; }
+        return $"3D pass, pipeline drained: issue {Stats(issue)}; until drawn {Stats(drawn)}";
     }
 
     public static string Stats(List<double> ms)
@@ -185,9 +235,10 @@ internal sealed class RenderedSection : IBenchSection
                 WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
                 if (i < 20) continue;
                 ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                cpu.Add(RenderStats.CpuMilliseconds);
+                cpu.Add(RenderStats.PassMilliseconds);
             }
-            Console.WriteLine($"{label}: rendered frame {BenchScenes.Stats(ms)}; 3D pass CPU {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"{label}: rendered frame {BenchScenes.Stats(ms)}; 3D pass wall (issue + rasteriser waits) {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"  {BenchScenes.Drained(60)}");
         }
         finally { WindowHost.Close(); }
     }

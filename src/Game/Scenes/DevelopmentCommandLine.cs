@@ -16,6 +16,7 @@ public static class DevelopmentCommandLine
         new("--graphics", "0|1|2", "freeroam: the graphics level"),
         new("--spawn-at", "ZONE", "freeroam: start in a zone"),
         new("--autodrive", null, "freeroam: the car drives itself along the lanes"),
+        new("--showcase", "KIND", "freeroam: stage a scoring moment for a screenshot"),
         new("--car", "ID", "freeroam: drive this car"),
         new("--first-person", "hood|inside", "freeroam: start in a first-person view"),
         new("--pause", null, "freeroam: open the pause menu"),
@@ -23,6 +24,10 @@ public static class DevelopmentCommandLine
         new("--times-up", null, "freeroam: a trial that runs out"),
         new("--garage", null, "freeroam: leave for the garage"),
         new("--press", "A,B,...", "freeroam: press pause-menu controls by name"),
+        new("--event", "KIND[:INDEX]", "freeroam: drive into an event starter"),
+        new("--accept", null, "freeroam: start that event"),
+        new("--run", null, "freeroam: drive through its checkpoints"),
+        new("--fail", null, "freeroam: fail it once it runs"),
         new("--garage-panel", "PANEL", "garage: open one screen"),
         new("--show", "POPUP", "shell scene: open one popup"),
     };

@@ -41,12 +41,17 @@ public static class FreeroamEffects
         GarageRoam.Content.World.Shapes.Octahedron(fire, Vector3.Zero, 3.2f, 2.8f, new Color(1f, 0.55f, 0.1f), 8);
         GarageRoam.Content.World.Shapes.Octahedron(fire, Vector3.Zero, 2.2f, 2f, new Color(1f, 0.9f, 0.35f), 8, 0.4f);
         ball.AddComponent<MeshFilter>().sharedMesh = fire.ToMesh("Blast");
-        ball.AddComponent<MeshRenderer>().sharedMaterial = new Material("Emissive") { name = "TntFlash", color = Color.white };
+        ball.AddComponent<MeshRenderer>().sharedMaterial = new Material("Unlit") { name = "TntFlash", color = Color.white };
         ball.AddComponent<bomsphere>();
         var smoke = new GameObject("Smoke");
         smoke.transform.SetParent(root.transform, false);
         var puff = new MeshBuilder();
-        GarageRoam.Content.World.Shapes.Octahedron(puff, new Vector3(0f, 2.5f, 0f), 4f, 3f, new Color(0.22f, 0.2f, 0.2f), 7);
+        // Puffs rising round the top of the fireball.
+        for (var i = 0; i < 3; i++)
+        {
+            var a = i * MathF.Tau / 3f;
+            GarageRoam.Content.World.Shapes.Octahedron(puff, new Vector3(MathF.Sin(a) * 2.2f, 5.2f + i * 0.4f, MathF.Cos(a) * 2.2f), 1.6f, 1.3f, new Color(0.25f, 0.23f, 0.22f), 6);
+        }
         smoke.AddComponent<MeshFilter>().sharedMesh = puff.ToMesh("Smoke");
         smoke.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { name = "TntSmoke" };
         var bang = root.AddComponent<AudioSource>();

@@ -123,8 +123,6 @@ public static class FreeroamGameplay
 
         var spawn = world.SpawnPoint ?? Child("carStartPositionMain", h);
         var events = Child("eventsParent", h);
-        var gatesLocked = Child("allGatesLockedParent", h);
-        gatesLocked.SetActive(false);
 
         var gpm = Child("GamePlayManager", h).AddComponent<GamePlayManager>();
         gpm.carStartPositionMain = spawn;
@@ -144,7 +142,8 @@ public static class FreeroamGameplay
         gpm.islandDetailsParent = world.IslandDetails;
         gpm.cityDetailsParent = world.CityDetails;
         gpm.eventsParent = events;
-        gpm.allGatesLockedParent = gatesLocked;
+        // The barriers that close the zone gates are made by the first Parkour of the visit.
+        gpm.allGatesLockedParent = null;
         gpm.trafficComponent = traffic;
 
         // The HUD manager's creation step takes the car the driver builds: its canvas wakes after the driver.
@@ -238,7 +237,7 @@ public static class FreeroamGameplay
 
 /// <summary>
 /// Development-only command-line options for freeroam: <c>--spawn-at ZONE</c>, <c>--hour H</c>, <c>--traffic</c>,
-/// <c>--graphics N</c>, <c>--autodrive</c>, <c>--car ID</c> and <c>--first-person hood|inside</c>. Read from the host's left-over arguments; bad values log one line.
+/// <c>--graphics N</c>, <c>--autodrive</c>, <c>--showcase KIND</c>, <c>--car ID</c> and <c>--first-person hood|inside</c>. Read from the host's left-over arguments; bad values log one line.
 /// </summary>
 public static class DevelopmentOptions
 {
@@ -279,6 +278,7 @@ public static class DevelopmentOptions
             else Log.Warning($"--spawn-at takes one of {string.Join(", ", world.ZoneSpawns.Keys)}, not '{zone}'.");
         }
         if (extra.Contains("--autodrive")) gpm.gameObject.AddComponent<AutoDrive>().lanes = world.Lanes;
+        if (Value(ScoringShowcase.Option) is { } showcase) gpm.gameObject.AddComponent<ScoringShowcase>().kind = showcase;
         if (Value("--car") is { } car)
         {
             if (TheManager.LoadStockCarProperties(car) is { } scp)

@@ -48,12 +48,14 @@ public static class FreeroamHud
         BuildTopButtons(m, driving);
         BuildPopups(m, driving);
         BuildRotateAdvisor(m, driving);
+        FreeroamEventPanels.BuildDriving(m, driving);
 
         FreeroamPauseMenu.Build(m, t);
         // The collected diamond flies to the top bar's diamond counter.
         m.posDiamondCollect = m.diamondLabel?.transform.parent;
         m.diamondCollectClip = diamondChime ??= AudioSynth.Chime();
-        m.eventTriggerParent = EmptyPanel(t, "EventOfferPanel");
+        FreeroamEventPanels.BuildOffer(m, t);
+        FreeroamEventPanels.BuildResult(m, t);
         m.askTimerInviteParent = EmptyPanel(t, "EventInvitation");
 
         var fader = UIFactory.Panel(t, "Fader", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Color.black);
@@ -63,6 +65,7 @@ public static class FreeroamHud
         fade.canvasManager = m;
         m.faderPanel = fader.gameObject;
         fader.gameObject.SetActive(false);
+        FreeroamEventPanels.BuildCover(m, t);
 
         root.SetActive(true);
         return m;

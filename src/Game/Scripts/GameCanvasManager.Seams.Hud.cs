@@ -3,23 +3,9 @@ using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-// Panels and widgets the HUD builds for the drive's other features, and the operations those features fill in:
-// invitations and the wrong-way rule.
-// Until they land, each operation here does nothing.
+// What the HUD shares with the drive's other features: the interstitial bookkeeping and the built car's links.
 public partial class GameCanvasManager
 {
-    // --- challenge events ---
-
-    /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
-    private Transform? PlacedEventStarters => null;
-
-    /// <summary>Takes the invited starter's event record; false when it carries none.</summary>
-    private bool PickInvitedStarter(GameObject starter) => false;
-
-    public IEnumerator ShowInGameAskInvite() { yield break; }
-    public IEnumerator FisrtStartEvent() { yield break; }
-    private void WrongWayRule() { }
-
     // --- the ad facade's interstitial bookkeeping ---
 
     /// <summary>
