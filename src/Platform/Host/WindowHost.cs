@@ -137,6 +137,8 @@ public static partial class WindowHost
         if (!open) return;
         RaylibRenderer.Shutdown();
         Raylib.CloseWindow();
+        // The UI's textures, fonts and buffers belonged to that window's context.
+        UIRaylib.ForgetGpuObjects();
         GlfwEvents.Forget();
         open = false;
         Application.isFocused = true;
