@@ -1,4 +1,3 @@
-using GarageRoam.Scenes;
 using GarageRoam.Soak;
 
 namespace GarageRoam.Tests.Freeroam;
@@ -21,13 +20,7 @@ public class SoakTests : GameTest
     [MemberData(nameof(Zones))]
     public void A_car_driven_round_a_zone_never_stands_still_for_20_s_and_is_never_respawned_from_a_road(string zone, Vector3 start, Vector3 a, Vector3 b)
     {
-        TheManager.trafficMode = true;
-        TheManager.configData = new ConfigData();
-        TheManager.SetCarPrefs("020", TheManager.LoadStockCarProperties("020")!);
-        Preferences.SetString("CurrentCarID", "020");
-        TheManager.currentCarID = "020";
-        FreeroamScene.Register();
-        SceneManager.LoadSceneNow(FreeroamScene.Name);
+        LoadFreeroamScene(traffic: true);
         Frames(60);
         var canvas = TheManager.canvasManager!;
         foreach (var op in new[] { "EnableCity", "EnablePort", "EnableAirport" }) canvas.CallVolumeOperation(op);
