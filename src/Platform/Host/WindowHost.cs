@@ -138,8 +138,6 @@ public static partial class WindowHost
         RaylibRenderer.Shutdown();
         UIRaylib.ForgetGpuObjects(); // the next window is a new GL context: the UI's buffers, shader and textures go with this one
         Raylib.CloseWindow();
-        // The UI's textures, fonts and buffers belonged to that window's context.
-        UIRaylib.ForgetGpuObjects();
         GlfwEvents.Forget();
         open = false;
         Application.isFocused = true;
