@@ -36,14 +36,8 @@ public class DriveTests : FreeroamTest
     [Fact]
     public void In_the_freeroam_scene_the_car_drops_onto_the_island_road_and_reaches_100_kmh_on_its_first_straight()
     {
-        TheManager.trafficMode = true;
-        TheManager.configData = new ConfigData();
         // The car every player starts with, as the garage leaves it.
-        TheManager.SetCarPrefs("020", TheManager.LoadStockCarProperties("020")!);
-        Preferences.SetString("CurrentCarID", "020");
-        TheManager.currentCarID = "020";
-        FreeroamScene.Register();
-        SceneManager.LoadSceneNow(FreeroamScene.Name);
+        LoadFreeroamScene(traffic: true);
         var gpm = EngineObject.FindObjectOfType<GamePlayManager>()!;
         var plan = WorldPlan.Create(1);
         Frames(1);
