@@ -7,8 +7,6 @@ public partial class GameCanvasManager
     public void ActivateEventTriggerParent() { }
     /// <summary>Hides the event offer.</summary>
     public void CancelEventTrigger() { }
-    /// <summary>Judges the car's speed against <see cref="requiredSpeed"/>.</summary>
-    public void SpeedCamera() { }
     /// <summary>The car reached the current checkpoint.</summary>
     public void MoveCheckpointCollider() { }
 }

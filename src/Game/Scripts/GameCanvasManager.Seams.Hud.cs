@@ -29,14 +29,7 @@ public partial class GameCanvasManager
 
     // --- challenge events ---
 
-    /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
-    private Transform? PlacedEventStarters => null;
 
-    /// <summary>Takes the invited starter's event record; false when it carries none.</summary>
-    private bool PickInvitedStarter(GameObject starter) => false;
-
-    public IEnumerator ShowInGameAskInvite() { yield break; }
-    public IEnumerator FisrtStartEvent() { yield break; }
     private void WrongWayRule() { }
 
     // --- the ad facade's interstitial bookkeeping ---

@@ -6,7 +6,4 @@ public partial class GameCanvasManager
 {
     /// <summary>Rewarded grant that doubles an event reward.</summary>
     public virtual void DoubleCashADComplete() { }
-
-    /// <summary>Rewarded grant that doubles a speed-camera reward.</summary>
-    public virtual void DoubleCashADSpeedCameraComplete() { }
 }

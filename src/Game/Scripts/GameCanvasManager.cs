@@ -263,8 +263,8 @@ public partial class GameCanvasManager : MonoBehaviour
         var starters = PlacedEventStarters;
         if (!(TheManager.noAskInviteTime > interval) || !Shown(freeroamParent) || Shown(eventTriggerParent)
             || Shown(timesUpWarningParrent) || starters is null || starters.childCount == 0) return;
-        randomEvent = System.Random.Shared.Next(starters.childCount);
-        if (PickInvitedStarter(starters.GetChild(randomEvent).gameObject)) askInviteCo = StartRoutine(ShowInGameAskInvite());
+        randomEvent = inviteRandom.Next(starters.childCount);
+        if (PickInvitedStarter(starters.GetChild(randomEvent).gameObject)) OpenInvitePopup();
         TheManager.noAskInviteTime = 0f;
     }
 

@@ -56,6 +56,9 @@ public sealed class CarCamera : Behaviour
     /// <summary>Puts the camera at its place behind the target at once, without swinging there.</summary>
     public void Snap() => placed = false;
 
+    /// <summary>Keeps the camera where the game has just put it while time stands still.</summary>
+    public void Hold() => placed = true;
+
     protected internal override void LateUpdate()
     {
         if (Target is null || !Target.IsAlive()) return;
