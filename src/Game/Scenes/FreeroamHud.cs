@@ -51,7 +51,8 @@ public static class FreeroamHud
 
         FreeroamPauseMenu.Build(m, t);
         m.eventTriggerParent = EmptyPanel(t, "EventOfferPanel");
-        m.askTimerInviteParent = EmptyPanel(t, "EventInvitation");
+        m.askTimerInviteParent = FreeroamEventExtras.BuildInvitation(m, t);
+        FreeroamEventExtras.BuildSpeedCamera(m, t);
 
         var fader = UIFactory.Panel(t, "Fader", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Color.black);
         fader.rectTransform.Stretch();

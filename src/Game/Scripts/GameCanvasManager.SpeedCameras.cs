@@ -85,7 +85,7 @@ public partial class GameCanvasManager
     /// <summary>Puts the follow camera in front of the car for the photo, looking back at it.</summary>
     public void SpeedCaptured()
     {
-        var camera = TheManager.carCamera;
+        var camera = TheManager.carCamera ?? HubCarCamera;
         var car = TheManager.carObject?.transform ?? carController?.transform;
         if (camera is null || car is null) return;
         var (position, lookAt) = SpeedCameraRules.PhotoPose(car.position, car.forward, car.right, photoRandom);
@@ -101,7 +101,7 @@ public partial class GameCanvasManager
         speedCapturedParent?.SetActive(false);
         gamePlayParent?.SetActive(true);
         EnableCarSounds(true);
-        if (TheManager.carCamera?.transform.Find("Pivot") is { } pivot) pivot.localPosition = Vector3.Zero;
+        if ((TheManager.carCamera ?? HubCarCamera)?.transform.Find("Pivot") is { } pivot) pivot.localPosition = Vector3.Zero;
         if (currentCameraMode == "Inside") UseInsideCamera();
         else if (currentCameraMode == "Hood") UseHoodCamera();
         ShowBanner();
