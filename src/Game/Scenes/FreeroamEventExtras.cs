@@ -95,4 +95,30 @@ public static class FreeroamEventExtras
         m.speedCapturedFlash = flash.gameObject;
         flash.gameObject.SetActive(false);
     }
+
+    /// <summary>The boost message (a tap hides it) and the drift boost's draining bar, on the driving HUD.</summary>
+    public static void BuildBoosts(GameCanvasManager m, Transform driving)
+    {
+        var message = UIFactory.Panel(driving, "BoostMessage", UIFactory.Top, new Vector2(0f, -300f), new Vector2(640f, 80f), Card, 24f, shadow: true);
+        message.outlineColor = Gold with { a = 0.8f };
+        message.outlineWidth = 2f;
+        message.gameObject.AddComponent<Button>().onClick.AddListener(m.DisableExtraTimeParent);
+        m.extraTimeLabel = UIFactory.Label(message.transform, "Label", "", 30, UIFactory.Centre, Vector2.Zero, new Vector2(620f, 70f), Gold, bold: true);
+        m.extraTimeParent = message.gameObject;
+        message.gameObject.SetActive(false);
+
+        var bar = UIFactory.Panel(driving, "DoubleDriftBar", UIFactory.Top, new Vector2(0f, -206f), new Vector2(420f, 64f), Card, 20f);
+        bar.raycastTarget = false;
+        UIFactory.Label(bar.transform, "Caption", "DRIFT x2", 24, UIFactory.Left, new Vector2(16f, 0f), new Vector2(130f, 40f), Gold, TextAnchor.MiddleLeft, bold: true);
+        var slider = UIFactory.Slider(bar.transform, "Slider", UIFactory.Right, new Vector2(-16f, 0f), new Vector2(250f, 22f), 0f, 1f, 1f);
+        slider.fillColor = Gold;
+        slider.interactable = false;
+        m.doubleDriftSlider = slider;
+        var drain = bar.gameObject.AddComponent<SliderDecreaseValueOverTime>();
+        drain.slider = slider;
+        drain.time = EventBoostRules.DoubleDriftSeconds;
+        m.doubleDriftSliderDecrease = drain;
+        m.doubleDriftParent = bar.gameObject;
+        bar.gameObject.SetActive(false);
+    }
 }

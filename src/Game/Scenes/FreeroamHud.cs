@@ -47,6 +47,7 @@ public static class FreeroamHud
         BuildControlSets(m, driving);
         BuildTopButtons(m, driving);
         BuildPopups(m, driving);
+        FreeroamEventExtras.BuildBoosts(m, driving);
         BuildRotateAdvisor(m, driving);
 
         FreeroamPauseMenu.Build(m, t);

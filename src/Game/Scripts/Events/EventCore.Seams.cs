@@ -17,6 +17,13 @@ public partial class GameCanvasManager
 {
     public int totalReward;
     public AudioClip? cashBonusClip;
+    public TimerObject? timerClass;
+    public GameObject? extraTimeTrialButton, nextCheckpointParkourButton, doubleDriftButton;
+    public GameObject? finishedParent, finishedDoubleCashButton;
+    public Text? finishedCashLabel;
+
+    /// <summary>Puts the car back at the last checkpoint reached.</summary>
+    public void ReturnParkour() { }
 
     /// <summary>An event holds the record: the car's controller is in event mode.</summary>
     private bool EventActive => false;
@@ -29,4 +36,9 @@ public partial class GamePlayManager
 {
     /// <summary>Places the starter of one kind and index from its current level folder when it belongs to the zone.</summary>
     public void LoadEvent(string kind, string eventNo, string zone) { }
+}
+
+public class TimerObject : MonoBehaviour
+{
+    public float time;
 }
