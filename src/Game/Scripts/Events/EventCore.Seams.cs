@@ -22,8 +22,28 @@ public partial class GameCanvasManager
     public GameObject? finishedParent, finishedDoubleCashButton;
     public Text? finishedCashLabel;
 
+    public GameObject? eventFailedParent, eventLoading, startLightParent;
+    public Text? currentDashboardTitleLabel;
+    public bool fromRetry;
+    public Routine? countdownCo, eventCo;
+    public GameObject? timerObject, timeTrialParent, parkourParent, driftExtremeParent;
+    public GameObject? timeTrialDashboardParent, parkourDashboardParent, driftExtremeDashboardParent;
+    public GameObject? returnParkourButton;
+
     /// <summary>Puts the car back at the last checkpoint reached.</summary>
     public void ReturnParkour() { }
+
+    /// <summary>Starts or restarts the event flow for the current record.</summary>
+    public void StartEvent() { }
+
+    /// <summary>Holds the car's body still on every axis, or frees it.</summary>
+    public void EnableFreezeAllCar(bool freezeAll) { }
+
+    /// <summary>Takes the traffic vehicles off the roads for an event, or brings them back.</summary>
+    public void RemoveTrafficCars(bool removed) { }
+
+    /// <summary>Sets the car controller's event flag.</summary>
+    private void SetEventActive(bool active) { }
 
     /// <summary>An event holds the record: the car's controller is in event mode.</summary>
     private bool EventActive => false;
