@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using GarageRoam.Platform;
 
@@ -65,10 +67,6 @@ public static class FreeroamEventExtras
 
         var screen = UIFactory.ModalBackdrop(parent, "SpeedCaptureScreen", 0f);
         var s = screen.transform;
-        var frame = UIFactory.Panel(s, "PhotoFrame", UIFactory.Centre, Vector2.Zero, new Vector2(1500f, 860f), Color.clear, 8f);
-        frame.outlineColor = new Color(1f, 1f, 1f, 0.85f);
-        frame.outlineWidth = 4f;
-        frame.raycastTarget = false;
         var banner = UIFactory.Panel(s, "Banner", UIFactory.Top, new Vector2(0f, -70f), new Vector2(680f, 96f), Card, 22f, shadow: true);
         UIFactory.Label(banner.transform, "Caption", "SPEED CAMERA CAPTURED", 40, UIFactory.Centre, Vector2.Zero, new Vector2(660f, 90f), Gold, bold: true);
         var info = UIFactory.Panel(s, "Info", UIFactory.Bottom, new Vector2(0f, 60f), new Vector2(820f, 230f), Card, 26f, shadow: true);
@@ -121,4 +119,69 @@ public static class FreeroamEventExtras
         m.doubleDriftParent = bar.gameObject;
         bar.gameObject.SetActive(false);
     }
+
+#if DEBUG
+    /// <summary>Adds the development states below to the canvas when one is asked for.</summary>
+    public static void AddDevStates(GameCanvasManager m)
+    {
+        if (DevStates.Wanted()) m.gameObject.AddComponent<DevStates>().canvasManager = m;
+    }
+
+    /// <summary>
+    /// Development states for screenshots (debug builds), each after a second and a half of driving:
+    /// --speed-camera KMH (a speed camera 30 m down the road and the car sent through it at KMH, 108 by default),
+    /// --double (then the capture's doubled reward, granted as a watched video would), --invite (the invitation
+    /// falls due).
+    /// </summary>
+    internal sealed class DevStates : MonoBehaviour
+    {
+        public GameCanvasManager? canvasManager;
+
+        private static readonly string[] Options = { "--speed-camera", "--invite" };
+
+        public static bool Wanted() => GameHost.Options.Extra.Any(Options.Contains);
+
+        protected internal override void Start() => StartRoutine(Open());
+
+        private IEnumerator Open()
+        {
+            yield return Wait.RealSeconds(1.5f);
+            var m = canvasManager;
+            if (!m.IsAlive()) yield break;
+            var extra = GameHost.Options.Extra;
+            if (extra.Contains("--invite")) TheManager.noAskInviteTime = (TheManager.configData?.noAskInviteTime ?? 90f) + 1f;
+            if (!extra.Contains("--speed-camera")) yield break;
+            var at = extra.IndexOf("--speed-camera");
+            var kmh = at + 1 < extra.Count && float.TryParse(extra[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var k) ? k : 108f;
+            var car = TheManager.carObject;
+            if (car is null) yield break;
+            PlaceCamera(m!, car.transform.position + car.transform.forward * 30f, car.transform.rotation);
+            if (car.GetComponent<Rigidbody>() is { } body) body.velocity = car.transform.forward * (kmh / 3.6f);
+            if (!extra.Contains("--double")) yield break;
+            yield return Wait.Until(() => m!.speedCapturedParent is { activeSelf: true });
+            yield return Wait.RealSeconds(1f);
+            TheManager.actionAds = TheManager.ActionAds.FreeRoamDoubleCashSpeedCamera;
+            TheManager.adsController?.CompleteRewardedAds(true);
+        }
+
+        private static void PlaceCamera(GameCanvasManager m, Vector3 position, Quaternion rotation)
+        {
+            var root = new GameObject("DevSpeedCamera");
+            if (m.gpm?.eventsParent is { } parent) root.transform.SetParent(parent.transform, false);
+            root.transform.SetPositionAndRotation(position, rotation);
+            var trigger = new GameObject("Trigger") { tag = CarCollision.TagSpeedCamera };
+            trigger.transform.SetParent(root.transform, false);
+            var volume = trigger.AddComponent<BoxCollider>();
+            volume.size = new Vector3(14f, 6f, 2f);
+            volume.isTrigger = true;
+            var record = trigger.AddComponent<EventProperties>();
+            record.eventType = "SpeedCamera";
+            record.eventNo = "0";
+            record.eventName = "Coast Camera";
+            record.winCash = 1500;
+            record.eventParent = "Island";
+            trigger.AddComponent<SpeedCameraKeeper>().requiredSpeed = 80f;
+        }
+    }
+#endif
 }

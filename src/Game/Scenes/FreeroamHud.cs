@@ -54,6 +54,9 @@ public static class FreeroamHud
         m.eventTriggerParent = EmptyPanel(t, "EventOfferPanel");
         m.askTimerInviteParent = FreeroamEventExtras.BuildInvitation(m, t);
         FreeroamEventExtras.BuildSpeedCamera(m, t);
+#if DEBUG
+        FreeroamEventExtras.AddDevStates(m);
+#endif
 
         var fader = UIFactory.Panel(t, "Fader", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Color.black);
         fader.rectTransform.Stretch();

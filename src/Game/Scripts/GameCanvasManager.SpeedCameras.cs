@@ -90,7 +90,7 @@ public partial class GameCanvasManager
         if (camera is null || car is null) return;
         var (position, lookAt) = SpeedCameraRules.PhotoPose(car.position, car.forward, car.right, photoRandom);
         camera.transform.SetPositionAndRotation(position, Transform.LookRotation(lookAt - position, Vector3.UnitY));
-        camera.Hold();
+        camera.Held = true;
     }
 
     /// <summary>The capture screen's continue button.</summary>
@@ -101,7 +101,11 @@ public partial class GameCanvasManager
         speedCapturedParent?.SetActive(false);
         gamePlayParent?.SetActive(true);
         EnableCarSounds(true);
-        if ((TheManager.carCamera ?? HubCarCamera)?.transform.Find("Pivot") is { } pivot) pivot.localPosition = Vector3.Zero;
+        if ((TheManager.carCamera ?? HubCarCamera) is { } camera)
+        {
+            camera.Held = false;
+            if (camera.transform.Find("Pivot") is { } pivot) pivot.localPosition = Vector3.Zero;
+        }
         if (currentCameraMode == "Inside") UseInsideCamera();
         else if (currentCameraMode == "Hood") UseHoodCamera();
         ShowBanner();

@@ -98,7 +98,12 @@ public class SpeedCameraTests : EventExtrasTest
         float Draw(float min, float max) => min + (float)draws.NextDouble() * (max - min);
         var (a, b, c, d) = (Draw(4f, 5f), Draw(-3f, 3f), Draw(0.6f, 1.2f), Draw(-1f, 1f));
 
-        Enter(AddStarter("SpeedCamera", "1", 100, requiredSpeed: 50f), 80f);
+        // Through the router: the car's collider meets the camera's volume in a physics step, mid-frame.
+        var volume = AddStarter("SpeedCamera", "1", 100, requiredSpeed: 0f).gameObject.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(20f, 20f, 20f);
+        volume.transform.position = p;
+        FramesUntil(() => On(Hud.speedCapturedParent), 2);
         Frames(3); // time stands still: the follow camera stays where the photo put it
 
         var cam = Camera.transform;
