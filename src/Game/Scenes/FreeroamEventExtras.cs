@@ -128,8 +128,8 @@ public static class FreeroamEventExtras
     }
 
     /// <summary>
-    /// Development states for screenshots (debug builds), each after a second and a half of driving:
-    /// --speed-camera KMH (a speed camera 30 m down the road and the car sent through it at KMH, 108 by default),
+    /// Development states for screenshots (debug builds), each after 60 frames of driving:
+    /// --speed-camera KMH (a speed camera just ahead and the car sent through it at KMH, 108 by default),
     /// --double (then the capture's doubled reward, granted as a watched video would), --invite (the invitation
     /// falls due).
     /// </summary>
@@ -145,7 +145,8 @@ public static class FreeroamEventExtras
 
         private IEnumerator Open()
         {
-            yield return Wait.RealSeconds(1.5f);
+            // Counted in frames, so that a screenshot frame finds the same moment on every run.
+            for (var f = 0; f < 60; f++) yield return null;
             var m = canvasManager;
             if (!m.IsAlive()) yield break;
             var extra = GameHost.Options.Extra;
@@ -155,10 +156,11 @@ public static class FreeroamEventExtras
             var kmh = at + 1 < extra.Count && float.TryParse(extra[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var k) ? k : 108f;
             var car = TheManager.carObject;
             if (car is null) yield break;
-            PlaceCamera(m!, car.transform.position + car.transform.forward * 30f, car.transform.rotation);
+            PlaceCamera(m!, car.transform.position + car.transform.forward * 4f, car.transform.rotation);
             if (car.GetComponent<Rigidbody>() is { } body) body.velocity = car.transform.forward * (kmh / 3.6f);
-            if (!extra.Contains("--double")) yield break;
             yield return Wait.Until(() => m!.speedCapturedParent is { activeSelf: true });
+            Log.Info($"Speed camera captured at frame {Time.frameCount}.");
+            if (!extra.Contains("--double")) yield break;
             yield return Wait.RealSeconds(1f);
             TheManager.actionAds = TheManager.ActionAds.FreeRoamDoubleCashSpeedCamera;
             TheManager.adsController?.CompleteRewardedAds(true);
