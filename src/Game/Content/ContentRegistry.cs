@@ -17,5 +17,6 @@ public static class ContentRegistry
         CarTemplates.Register();
         FollowCameraContent.Register();
         MenuContent.Register();
+        Events.EventContent.Register();
     }
 }

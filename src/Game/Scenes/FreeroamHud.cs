@@ -49,9 +49,11 @@ public static class FreeroamHud
         BuildPopups(m, driving);
         FreeroamEventExtras.BuildBoosts(m, driving);
         BuildRotateAdvisor(m, driving);
+        FreeroamEventPanels.BuildDriving(m, driving);
 
         FreeroamPauseMenu.Build(m, t);
-        m.eventTriggerParent = EmptyPanel(t, "EventOfferPanel");
+        FreeroamEventPanels.BuildOffer(m, t);
+        FreeroamEventPanels.BuildResult(m, t);
         m.askTimerInviteParent = FreeroamEventExtras.BuildInvitation(m, t);
         FreeroamEventExtras.BuildSpeedCamera(m, t);
 #if DEBUG
@@ -65,6 +67,7 @@ public static class FreeroamHud
         fade.canvasManager = m;
         m.faderPanel = fader.gameObject;
         fader.gameObject.SetActive(false);
+        FreeroamEventPanels.BuildCover(m, t);
 
         root.SetActive(true);
         return m;

@@ -27,6 +27,7 @@ public static class FreeroamPauseMenu
         BuildTimesUp(m, canvas);
 #if DEBUG
         if (DevStates.Wanted()) canvas.gameObject.AddComponent<DevStates>().canvasManager = m;
+        if (EventDevStates.Wanted()) canvas.gameObject.AddComponent<EventDevStates>().canvasManager = m;
 #endif
     }
 

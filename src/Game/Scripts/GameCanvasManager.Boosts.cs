@@ -9,12 +9,8 @@ public partial class GameCanvasManager
     /// <summary>The message shown after an extra-time or next-checkpoint boost.</summary>
     public GameObject? extraTimeParent;
     public Text? extraTimeLabel;
-    /// <summary>The bar shown while the drift boost runs.</summary>
-    public GameObject? doubleDriftParent;
     public Slider? doubleDriftSlider;
     public SliderDecreaseValueOverTime? doubleDriftSliderDecrease;
-    /// <summary>The running drift boost, so that the event's end can stop it.</summary>
-    public Routine? doubleDriftCo;
 
     /// <summary>Diamonds per boost.</summary>
     public int eventBoostDiamond() => EventBoostRules.Price;
@@ -47,7 +43,7 @@ public partial class GameCanvasManager
     {
         if (!BoostOnSale) return;
         if (!EventWallet.TrySpendDiamonds(eventBoostDiamond())) { OpenMarket(); return; }
-        EndDriftBoost();
+        EndDoubleDrift();
         doubleDriftCo = StartRoutine(DoubleDriftPoints());
     }
 
@@ -64,16 +60,6 @@ public partial class GameCanvasManager
         doubleDriftParent?.SetActive(false);
         driftMultiplier = 1f;
         doubleDriftCo = null;
-    }
-
-    /// <summary>Stops a running drift boost: its bar goes and drift counts single again.</summary>
-    public void EndDriftBoost()
-    {
-        if (doubleDriftCo is null) return;
-        StopRoutine(doubleDriftCo);
-        doubleDriftCo = null;
-        doubleDriftParent?.SetActive(false);
-        driftMultiplier = 1f;
     }
 
     private void ShowBoostMessage(string message)

@@ -15,19 +15,17 @@ public partial class GameCanvasManager
     [NonSerialized] internal Random inviteRandom = new();
     [NonSerialized] private string? missingThumbnailLogged;
 
-    /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
-    private Transform? PlacedEventStarters => gpm is not null && gpm.eventsParent.IsAlive() ? gpm.eventsParent!.transform : null;
-
     /// <summary>
     /// No event is offered, set up or running: the free-roam HUD is up and no offer is. Only then may an invitation
     /// take the record the event flow reads.
     /// </summary>
-    private bool EventFlowIdle => Shown(freeroamParent) && !Shown(eventTriggerParent) && !EventActive;
+    private bool EventFlowIdle =>
+        eventFlowState == EventFlowState.Idle && Shown(freeroamParent) && !Shown(eventTriggerParent) && carController is not { isEventActive: true };
 
     /// <summary>Takes the invited starter's record; false when it carries none or an event holds the record.</summary>
     private bool PickInvitedStarter(GameObject starter)
     {
-        if (!EventFlowIdle || starter.GetComponentInChildren<EventProperties>(true) is not { } record) return false;
+        if (!EventFlowIdle || EventStarter.FindRecord(starter) is not { } record) return false;
         eventProperties = record;
         return true;
     }
@@ -114,7 +112,7 @@ public partial class GameCanvasManager
         if (!EventFlowIdle) yield return Wait.Until(() => EventFlowIdle);
         var starters = PlacedEventStarters;
         if (starters is null || randomEvent < 0 || randomEvent >= starters.childCount) yield break;
-        if (starters.GetChild(randomEvent).GetComponentInChildren<EventProperties>(true) is { } record) eventProperties = record;
+        if (EventStarter.FindRecord(starters.GetChild(randomEvent).gameObject) is { } record) eventProperties = record;
         StartAskInviteEvent();
         Preferences.SetInt(PlayerKey(PrefKeys.FisrtStartEvent), 1);
     }

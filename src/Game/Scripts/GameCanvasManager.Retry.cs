@@ -19,7 +19,7 @@ public partial class GameCanvasManager
         currentDashboardTitleLabel?.gameObject.SetActive(false);
         driftEventMode = false;
         fromRetry = true;
-        EndDriftBoost();
+        EndDoubleDrift();
         EnableCarSounds(true);
         UseTPSCamera();
         StartEvent();
@@ -35,6 +35,7 @@ public partial class GameCanvasManager
     /// <summary>Tears the event down, covers the way back when the configuration asks for it, and resumes play.</summary>
     public IEnumerator LeaveChallenge()
     {
+        eventFlowState = EventFlowState.Leaving;
         faderPanel?.SetActive(true);
         finishedParent?.SetActive(false);
         currentDashboardTitleLabel?.gameObject.SetActive(false);
@@ -60,8 +61,9 @@ public partial class GameCanvasManager
             HideMRec();
             ShowBanner();
         }
-        SetEventActive(false);
+        if (HasCar()) carController!.isEventActive = false;
         PlayGame();
+        eventFlowState = EventFlowState.Idle;
         leaveCo = null;
     }
 
@@ -115,7 +117,7 @@ public partial class GameCanvasManager
                 doubleDriftButton?.SetActive(false);
                 break;
         }
-        EndDriftBoost();
+        EndDoubleDrift();
 
         if (carController is not null)
         {

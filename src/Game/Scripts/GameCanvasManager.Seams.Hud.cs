@@ -4,7 +4,7 @@ using GarageRoam.Platform;
 namespace GarageRoam;
 
 // Panels and widgets the HUD builds for the drive's other features, and the operations those features fill in:
-// scoring, invitations and the wrong-way rule.
+// scoring.
 // Until they land, each operation here does nothing.
 public partial class GameCanvasManager
 {
@@ -26,11 +26,6 @@ public partial class GameCanvasManager
     public void CashBonusArea() { }
     public void DisableScorePopup() { }
     public void DisablePassingParent() { }
-
-    // --- challenge events ---
-
-
-    private void WrongWayRule() { }
 
     // --- the ad facade's interstitial bookkeeping ---
 

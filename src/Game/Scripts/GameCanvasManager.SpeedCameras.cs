@@ -49,7 +49,7 @@ public partial class GameCanvasManager
         SetCameraMode(CarCameraMode.ThirdPerson);
         Time.timeScale = 0f;
         SaveEvent();
-        gpm?.LoadEvent(record.eventType, record.eventNo, record.eventParent);
+        PlaceNextLevel(record);
         if (speedCapturedClip is not null) effectAudioSource?.PlayOneShot(speedCapturedClip);
 
         speedCapturedParent?.SetActive(true);

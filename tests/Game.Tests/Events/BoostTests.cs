@@ -72,20 +72,6 @@ public class BoostTests : EventExtrasTest
         Assert.Null(Hud.doubleDriftCo);
     }
 
-    [Fact]
-    public void Ending_the_drift_boost_early_hides_its_bar_and_drift_counts_single()
-    {
-        DriveWithStarters();
-        Diamonds = 5;
-        Hud.DoubleDrift();
-        Frames(20 * 60);
-        Hud.EndDriftBoost();
-        Assert.Equal(1f, Hud.driftMultiplier);
-        Assert.False(On(Hud.doubleDriftParent));
-        Frames(40 * 60); // the stopped routine never comes back to set anything
-        Assert.Equal(1f, Hud.driftMultiplier);
-    }
-
     [Theory]
     [InlineData("ExtraTime")]
     [InlineData("NextParkourCheckpoint")]

@@ -134,32 +134,31 @@ public class InvitationTests : EventExtrasTest
     }
 }
 
-/// <summary>The invitation timer and the first-start event in the running freeroam scene.</summary>
+/// <summary>The invitation timer and the first-start event in the running freeroam scene, with the Island's starters placed.</summary>
 public class InvitationTimerTests : FreeroamTest
 {
     private Transform Placed => Gpm.eventsParent!.transform;
 
-    private EventProperties AddStarter(string name)
-    {
-        var root = new GameObject(name);
-        root.transform.SetParent(Placed, false);
-        var trigger = new GameObject("Trigger") { tag = "event" };
-        trigger.transform.SetParent(root.transform, false);
-        var record = trigger.AddComponent<EventProperties>();
-        record.eventType = "TimeTrial";
-        record.eventName = name;
-        trigger.AddComponent<MapMarker>().enabled = false;
-        return record;
-    }
+    private MapMarker MarkerOf(int child) => Placed.GetChild(child).GetComponentInChildren<MapMarker>(true)!;
 
     private bool Popup => Canvas.askTimerInviteParent!.activeSelf;
+
+    /// <summary>Starts the visit with the car moved off the spawn, away from every starter's volume.</summary>
+    private void Visit()
+    {
+        Load();
+        Car.transform.position = new Vector3(600f, 1.4f, -700f);
+        CarBody.velocity = Vector3.Zero;
+        Frames(3);
+        Assert.False(Canvas.eventTriggerParent!.activeSelf);
+    }
 
     [Fact]
     public void The_first_invitation_waits_for_90_seconds_of_unpaused_driving()
     {
         Preferences.SetInt("FisrtStartEvent", 1);
-        Load();
-        AddStarter("Coast Sprint");
+        Visit();
+        Assert.True(Placed.childCount > 0);
         TheManager.noAskInviteTime = 0f;
         Seconds(30f);
         Canvas.PauseGame();
@@ -176,14 +175,12 @@ public class InvitationTimerTests : FreeroamTest
     [Fact]
     public void The_first_start_marks_the_first_starter_after_8_seconds_and_remembers_it()
     {
-        Load();
-        var first = AddStarter("Coast Sprint");
-        AddStarter("Dock Slide");
+        Visit();
         Seconds(7.9f);
-        Assert.False(first.GetComponent<MapMarker>()!.enabled);
+        Assert.False(MarkerOf(0).enabled);
         Seconds(0.2f);
-        Assert.True(first.GetComponent<MapMarker>()!.enabled);
-        Assert.Same(first, Canvas.eventProperties);
+        Assert.True(MarkerOf(0).enabled);
+        Assert.Same(EventStarter.FindRecord(Placed.GetChild(0).gameObject), Canvas.eventProperties);
         Assert.Equal(1, Preferences.GetInt("FisrtStartEvent", 0));
         Assert.False(Popup);
     }
@@ -191,7 +188,8 @@ public class InvitationTimerTests : FreeroamTest
     [Fact]
     public void With_no_starter_placed_the_first_start_marks_nothing_and_tries_again_next_visit()
     {
-        Load();
+        Visit();
+        for (var n = Placed.childCount - 1; n >= 0; n--) EngineObject.Destroy(Placed.GetChild(n).gameObject);
         Seconds(9f);
         Assert.Equal(0, Preferences.GetInt("FisrtStartEvent", 0));
     }
@@ -199,19 +197,18 @@ public class InvitationTimerTests : FreeroamTest
     [Fact]
     public void The_first_start_never_takes_the_record_of_an_offered_event()
     {
-        Load();
-        var first = AddStarter("Coast Sprint");
-        var offered = AddStarter("Dock Slide");
+        Visit();
+        var offered = EventStarter.FindRecord(Placed.GetChild(1).gameObject)!;
         Canvas.eventProperties = offered;
-        Canvas.eventTriggerParent!.SetActive(true);
+        Canvas.ActivateEventTriggerParent();
         Seconds(9f);
         Assert.Same(offered, Canvas.eventProperties);
-        Assert.False(first.GetComponent<MapMarker>()!.enabled);
+        Assert.False(MarkerOf(0).enabled);
         Assert.Equal(0, Preferences.GetInt("FisrtStartEvent", 0));
 
-        Canvas.eventTriggerParent.SetActive(false); // drove off without accepting
+        Canvas.CancelEventTrigger(); // drove off without accepting
         Frames(2);
-        Assert.True(first.GetComponent<MapMarker>()!.enabled);
+        Assert.True(MarkerOf(0).enabled);
         Assert.Equal(1, Preferences.GetInt("FisrtStartEvent", 0));
     }
 
@@ -219,9 +216,8 @@ public class InvitationTimerTests : FreeroamTest
     public void Once_remembered_the_first_start_marks_nothing()
     {
         Preferences.SetInt("FisrtStartEvent", 1);
-        Load();
-        var first = AddStarter("Coast Sprint");
+        Visit();
         Seconds(9f);
-        Assert.False(first.GetComponent<MapMarker>()!.enabled);
+        Assert.False(MarkerOf(0).enabled);
     }
 }

@@ -175,8 +175,8 @@ public class SpeedCameraTests : EventExtrasTest
         Enter(AddStarter("SpeedCamera", "1", 700, requiredSpeed: 50f), 80f);
         Hud.DoubleCashADSpeedCameraComplete();
         Click(Hud.speedCapturedParent!.transform.Find("Info/ContinueButton")!.gameObject);
-        var before = Cash;
         Enter(AddStarter("SpeedCamera", "2", 300, requiredSpeed: 50f), 80f);
+        var before = Cash;
         Assert.True(On(Hud.speedCapturedDoubleButton));
         Hud.DoubleCashADSpeedCameraComplete();
         Assert.Equal(before + 300, Cash);

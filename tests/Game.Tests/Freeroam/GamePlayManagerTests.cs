@@ -165,7 +165,9 @@ public class GamePlayManagerTests : FreeroamTest
         Assert.Same(Canvas, TheManager.canvasManager);
         Assert.Same(Gpm, Canvas.gpm);
         Assert.Equal("Gameplay", TheManager.currentScene);
-        Assert.Equal(new[] { "Island" }, Gpm.startersRequested);
+        Assert.Equal("Island", Gpm.placedZone);
+        Assert.NotEmpty(Gpm.eventsParent!.transform.children);
+        Assert.All(Gpm.eventsParent.transform.children, s => Assert.Equal("Island", EventStarter.FindRecord(s.gameObject)!.eventParent));
         Assert.Contains(Analytics.RecentEvents, e => e.Name == "island_access" && (string?)e["car_id"] == TestCar.Id);
         Assert.All(Gpm.detailAreas, a => Assert.False(a.transform.GetChild(0).gameObject.activeSelf));
     }

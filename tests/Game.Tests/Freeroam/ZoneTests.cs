@@ -9,6 +9,12 @@ public class ZoneTests : FreeroamTest
     private string HiddenConnections() => string.Join(",", new[] { World.CityIslandConnection, World.PortCityConnection, World.CityAirportConnection }
         .Where(c => !c.activeSelf).Select(c => c.name));
 
+    private List<GameObject> PlacedStarters() => Gpm.eventsParent!.transform.children.Select(c => c.gameObject).ToList();
+
+    /// <summary>The zones the placed starters' records name (one name when they all belong to one zone).</summary>
+    private string PlacedStarterZones() =>
+        string.Join(",", PlacedStarters().Select(s => EventStarter.FindRecord(s)!.eventParent).Distinct());
+
     private List<string> AccessEvents() => AnalyticsNames().Where(n => n.EndsWith("_access")).ToList();
 
     [Fact]
@@ -26,17 +32,16 @@ public class ZoneTests : FreeroamTest
             ("EnableAirportDisableCity", "Airport", "cityIslandConnection,portCityConnection", "airport_access", "Airport"),
         };
         var expectedEvents = new List<string>();
-        var expectedStarters = new List<string> { "Island" };
         Assert.Equal("Island", ActiveZones());
+        Assert.Equal("Island", PlacedStarterZones());
         foreach (var (gate, zones, hidden, logged, starters) in drive)
         {
             Assert.True(Canvas.CallVolumeOperation(gate));
             if (logged is not null) expectedEvents.Add(logged);
-            if (starters is not null) expectedStarters.Add(starters);
             Assert.Equal(zones, ActiveZones());
             Assert.Equal(hidden, HiddenConnections());
             Assert.Equal(expectedEvents, AccessEvents().Skip(before));
-            Assert.Equal(expectedStarters, Gpm.startersRequested);
+            if (starters is not null) Assert.Equal(starters, PlacedStarterZones());
         }
     }
 
@@ -62,14 +67,14 @@ public class ZoneTests : FreeroamTest
         if (gate == "EnableIslandDisableCity") Canvas.EnableCityDisableIsland();
         Canvas.CallVolumeOperation(gate);
         var events = AccessEvents().Count;
-        var starters = Gpm.startersRequested.Count;
+        var starters = PlacedStarters();
         var zones = ActiveZones();
 
         Canvas.CallVolumeOperation(gate);
         Canvas.CallVolumeOperation(gate);
 
         Assert.Equal(events, AccessEvents().Count);
-        Assert.Equal(starters, Gpm.startersRequested.Count);
+        Assert.Equal(starters, PlacedStarters());
         Assert.Equal(zones, ActiveZones());
     }
 

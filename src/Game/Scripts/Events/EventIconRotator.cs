@@ -1,0 +1,15 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>Keeps an event icon facing the follow camera.</summary>
+public class EventIconRotator : MonoBehaviour
+{
+    /// <summary>The follow camera every event icon faces; outlives the scene.</summary>
+    public static Transform? ct;
+
+    protected internal override void Update()
+    {
+        if (ct.IsAlive()) transform.rotation = ct!.rotation;
+    }
+}

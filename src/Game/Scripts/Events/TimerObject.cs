@@ -1,0 +1,28 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>The event timer: counts the allowed time down on the dashboard and reports the time-out once.</summary>
+public class TimerObject : MonoBehaviour
+{
+    /// <summary>Seconds left; never below 0.</summary>
+    public float time;
+    public GameCanvasManager? gcm;
+    public bool start;
+
+    protected internal override void Update()
+    {
+        if (!start) return;
+        if (time > 0f)
+        {
+            time = MathF.Max(0f, time - Time.deltaTime);
+            if (gcm?.currentTimerLabel is { } label) label.text = TimerText.Format(time);
+        }
+        if (time > 0f) return;
+        time = 0f;
+        if (gcm?.currentTimerLabel is { } shown) shown.text = "00:00:00";
+        start = false;
+        gcm?.EventTimeout();
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace GarageRoam;
+
+/// <summary>Event times as minutes, seconds and hundredths joined by ":" ("01:15:50"), and back.</summary>
+public static class TimerText
+{
+    /// <summary>
+    /// floor(t / 60), floor(t mod 60) and (t × 100) mod 100 (not floored), each "00". A negative time prints as 0,
+    /// so no field ever shows a minus sign.
+    /// </summary>
+    public static string Format(float t)
+    {
+        if (!(t > 0f)) t = 0f;
+        var minutes = MathF.Floor(t / 60f);
+        var seconds = MathF.Floor(t % 60f);
+        var hundredths = t * 100f % 100f;
+        return minutes.ToString("00") + ":" + seconds.ToString("00") + ":" + hundredths.ToString("00");
+    }
+
+    /// <summary>a × 60 + b + c / 100 for "a:b:c"; 0 for text not in that form.</summary>
+    public static float ToSeconds(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return 0f;
+        var parts = text.Split(':');
+        if (parts.Length != 3) return 0f;
+        float Part(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.CurrentCulture, out var v) ? v : 0f;
+        return Part(parts[0]) * 60f + Part(parts[1]) + Part(parts[2]) / 100f;
+    }
+}
