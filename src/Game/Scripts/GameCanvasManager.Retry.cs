@@ -44,27 +44,34 @@ public partial class GameCanvasManager
         UseTPSCamera();
         GripMode();
         CancelEvent();
-        var config = TheManager.configData;
-        if (config?.adLoadingEvent ?? true)
-        {
-            if (musicAudioSource is not null) musicAudioSource.mute = true;
-            EnableCarSounds(false);
-            EnableFreezeAllCar(true);
-            eventLoading?.SetActive(true);
-            yield return Wait.Seconds(config?.sceneLoadingTime ?? 5f);
-            if (musicAudioSource is not null) musicAudioSource.mute = false;
-            EnableFreezeAllCar(false);
-            EnableCarSounds(true);
-        }
-        else
-        {
-            HideMRec();
-            ShowBanner();
-        }
+        yield return CoverTheWayBack();
         if (HasCar()) carController!.isEventActive = false;
         PlayGame();
         eventFlowState = EventFlowState.Idle;
         leaveCo = null;
+    }
+
+    /// <summary>
+    /// The way back to free roam after an event (continue or leave): when the configuration asks for it, the loading
+    /// cover with the music muted and the car frozen for the loading time of scaled time; else the ad card goes at once.
+    /// </summary>
+    private IEnumerator CoverTheWayBack()
+    {
+        var config = TheManager.configData;
+        if (!(config?.adLoadingEvent ?? true))
+        {
+            HideMRec();
+            ShowBanner();
+            yield break;
+        }
+        if (musicAudioSource is not null) musicAudioSource.mute = true;
+        EnableCarSounds(false);
+        EnableFreezeAllCar(true);
+        eventLoading?.SetActive(true);
+        yield return Wait.Seconds(config?.sceneLoadingTime ?? 5f);
+        if (musicAudioSource is not null) musicAudioSource.mute = false;
+        EnableFreezeAllCar(false);
+        EnableCarSounds(true);
     }
 
     /// <summary>The teardown of an event that is left: course, timer, trigger, panels, boosts, traffic and time.</summary>

@@ -11,25 +11,20 @@ namespace GarageRoam;
 /// </summary>
 public static class DoubledCountUp
 {
-    /// <summary>Share of the count-up done per unscaled second.</summary>
-    public const float Rate = 0.5f;
-
-    /// <summary>The reward shown at progress <paramref name="t"/>: R + tR, held within R..2R.</summary>
-    public static float Reward(int reward, float t) => MathF.Min(MathF.Max(reward + t * reward, reward), 2f * reward);
-
     /// <summary>
     /// Runs the count-up for <paramref name="reward"/> (already paid into "Cash"). With <paramref name="cashAlong"/> the
     /// cash label shows (C - R) + tR each frame, C being the balance then; either way it ends showing C.
     /// </summary>
     public static IEnumerator Run(int reward, Text? rewardLabel, Text? cashLabel, bool cashAlong)
     {
-        var t = 0f;
-        while (t < 1f)
+        // The same 2 s progress as the result screen's count-up from 0; shown on top of the reward already there.
+        var added = new RewardCountUp(reward);
+        while (!added.Done)
         {
-            Show(rewardLabel, Reward(reward, t));
-            if (cashAlong) Show(cashLabel, EventWallet.Cash - reward + t * reward);
+            Show(rewardLabel, reward + added.Shown);
+            if (cashAlong) Show(cashLabel, EventWallet.Cash - reward + added.Shown);
             yield return null;
-            t += Time.unscaledDeltaTime * Rate;
+            added.Advance(Time.unscaledDeltaTime);
         }
         Show(rewardLabel, 2f * reward);
         Show(cashLabel, EventWallet.Cash);
