@@ -12,6 +12,7 @@ public static class Program
     {
         FirstScene = SceneRegistry.FirstScene,
         PrepareDirectStart = IntroScene.PrepareDirectStart,
+        Options = DevelopmentCommandLine.Options,
         Register = () =>
         {
             Services.Install();

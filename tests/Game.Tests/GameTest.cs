@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using GarageRoam.Content;
 
 namespace GarageRoam.Tests;
@@ -41,6 +42,28 @@ public abstract class GameTest : IDisposable
             Thread.Sleep(1);
         }
         Assert.True(done(), "the condition did not come true in time");
+    }
+
+    /// <summary>The centre of a widget's rectangle (not its pivot) in window pixels, top-left origin, as the pointer gives it.</summary>
+    protected static Vector2 CentreOf(Component widget)
+    {
+        var rt = widget.transform as RectTransform ?? throw new InvalidOperationException($"{widget.gameObject.name} is not a UI element");
+        var r = rt.GetScreenRect();
+        return new Vector2(r.center.X, Screen.height - r.center.Y);
+    }
+
+    /// <summary>
+    /// Queues a click as the player makes it, pressed and released before the next frame at the centre of the
+    /// widget's rectangle: the UI's pointer path takes it, so whatever is on top there gets it, and a button
+    /// behind a modal panel, hidden or switched off gets nothing.
+    /// </summary>
+    protected static void QueueClick(Component widget) => Input.Script!.Click(CentreOf(widget));
+
+    /// <summary>A click on the widget (<see cref="QueueClick"/>) and the frame that takes it.</summary>
+    protected static void Click(Component widget)
+    {
+        QueueClick(widget);
+        Frames(1);
     }
 
     public void Dispose()

@@ -140,6 +140,7 @@ internal static class CarTemplates
         AddSounds(t);
 
         root.AddComponent<CarCollision>();
+        root.AddComponent<propcollision>();
         return root;
     }
 

@@ -158,6 +158,17 @@ internal static class ShellLook
 
     private static Texture2D? backdrop, ring;
 
+    /// <summary>
+    /// A clear hit area under the button's own content: the button takes the pointer also while its image is
+    /// switched off (a segment whose image is the highlight of the chosen level).
+    /// </summary>
+    public static void KeepPressable(Button b)
+    {
+        var hit = UIFactory.Fill(b.transform, "Hit").gameObject.AddComponent<Image>();
+        hit.color = Color.clear;
+        hit.rectTransform.SetAsFirstSibling();
+    }
+
     /// <summary>An element filling its parent; a root element when <paramref name="parent"/> is null.</summary>
     public static RectTransform FullWindow(Transform? parent, string name)
     {

@@ -33,16 +33,26 @@ public static class FreeroamEffects
     private static GameObject TntEffect()
     {
         var root = new GameObject("TntEffect");
-        var flash = new Material("Emissive") { name = "TntFlash", color = new Color(1f, 0.55f, 0.1f) };
+        // The fireball is a blast sphere: gone half a second after it shows; the bang and the smoke last longer.
         var ball = new GameObject("Blast");
         ball.transform.SetParent(root.transform, false);
         ball.transform.localPosition = new Vector3(0f, 1.5f, 0f);
-        ball.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Box(new Vector3(3f, 3f, 3f), "Blast");
-        ball.AddComponent<MeshRenderer>().sharedMaterial = flash;
+        var fire = new MeshBuilder();
+        GarageRoam.Content.World.Shapes.Octahedron(fire, Vector3.Zero, 3.2f, 2.8f, new Color(1f, 0.55f, 0.1f), 8);
+        GarageRoam.Content.World.Shapes.Octahedron(fire, Vector3.Zero, 2.2f, 2f, new Color(1f, 0.9f, 0.35f), 8, 0.4f);
+        ball.AddComponent<MeshFilter>().sharedMesh = fire.ToMesh("Blast");
+        ball.AddComponent<MeshRenderer>().sharedMaterial = new Material("Emissive") { name = "TntFlash", color = Color.white };
+        ball.AddComponent<bomsphere>();
+        var smoke = new GameObject("Smoke");
+        smoke.transform.SetParent(root.transform, false);
+        var puff = new MeshBuilder();
+        GarageRoam.Content.World.Shapes.Octahedron(puff, new Vector3(0f, 2.5f, 0f), 4f, 3f, new Color(0.22f, 0.2f, 0.2f), 7);
+        smoke.AddComponent<MeshFilter>().sharedMesh = puff.ToMesh("Smoke");
+        smoke.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { name = "TntSmoke" };
         var bang = root.AddComponent<AudioSource>();
         bang.clip = AudioSynth.Crash(9, 1.2f);
         bang.playOnAwake = true;
-        root.AddComponent<Lifetime>().seconds = 1.5f;
+        root.AddComponent<TimedDestroyer>().time = 1.5f;
         return root;
     }
 
@@ -55,13 +65,6 @@ public static class FreeroamEffects
         loop.playOnAwake = true;
         return root;
     }
-}
-
-/// <summary>Removes its object <see cref="seconds"/> after it starts.</summary>
-public sealed class Lifetime : MonoBehaviour
-{
-    public float seconds = 1f;
-    protected internal override void Start() => Destroy(gameObject, seconds);
 }
 
 /// <summary>Bodies for the traffic: a box car in one of a few paints, with head and tail lamps for the night.</summary>

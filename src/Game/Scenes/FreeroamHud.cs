@@ -19,7 +19,7 @@ public static class FreeroamHud
     private static readonly Color Dim = new(1f, 1f, 1f, 0.62f);
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.8f);
 
-    private static AudioClip? music, click;
+    private static AudioClip? music, click, diamondChime;
 
     /// <summary>Builds the canvas and returns its HUD manager (not yet woken when built inside a scene).</summary>
     public static GameCanvasManager Build()
@@ -52,6 +52,9 @@ public static class FreeroamHud
         FreeroamEventPanels.BuildDriving(m, driving);
 
         FreeroamPauseMenu.Build(m, t);
+        // The collected diamond flies to the top bar's diamond counter.
+        m.posDiamondCollect = m.diamondLabel?.transform.parent;
+        m.diamondCollectClip = diamondChime ??= AudioSynth.Chime();
         FreeroamEventPanels.BuildOffer(m, t);
         FreeroamEventPanels.BuildResult(m, t);
         m.askTimerInviteParent = FreeroamEventExtras.BuildInvitation(m, t);

@@ -175,10 +175,11 @@ public static class FreeroamPauseMenu
         icon.gameObject.AddComponent<HudIcon>().shape = shape;
     }
 
-    /// <summary>One level of the segmented graphics control: its image is the highlight, shown only when chosen.</summary>
+    /// <summary>One level of the segmented graphics control: its image is the highlight, shown only when chosen; a clear hit area keeps the others pressable.</summary>
     private static Button Segment(Transform track, string name, string caption, int index, Action action)
     {
         var b = UIFactory.Button(track, name, caption, UIFactory.Left, new Vector2(4f + index * 102f, 0f), new Vector2(100f, 48f), ShellLook.Accent, 20);
+        ShellLook.KeepPressable(b);
         b.image!.shadowColor = Color.clear;
         b.onClick.AddListener(action);
         return b;
@@ -195,6 +196,7 @@ public static class FreeroamPauseMenu
     private static Button LinkButton(Transform card, string name, string caption, Vector2 position)
     {
         var label = UIFactory.Label(card, name, caption, 22, UIFactory.BottomLeft, position, new Vector2(200f, 32f), ShellLook.Muted, TextAnchor.MiddleCenter);
+        label.raycastTarget = true; // a caption takes no pointer unless told
         var b = label.gameObject.AddComponent<Button>();
         b.targetGraphic = label;
         return b;

@@ -445,9 +445,7 @@ public static class GarageScene
     private static Button Segment(Transform parent, string name, string caption, Vector2 position)
     {
         var b = Button(parent, name, caption, UIFactory.TopLeft, position, new Vector2(160, 62), Blue, 24);
-        var hit = UIFactory.Fill(b.transform, "Hit").gameObject.AddComponent<Image>();
-        hit.color = Color.clear;
-        hit.rectTransform.SetAsFirstSibling();
+        ShellLook.KeepPressable(b);
         b.image!.shadowColor = Color.clear;
         return b;
     }

@@ -124,10 +124,15 @@ public partial class CarCollision
                 EnterRestartZone(volume);
                 break;
             case TagDiamond:
+            {
+                // A collected diamond's sphere is off: a second collider of the car touching it picks up nothing.
+                var sphere = volume.GetComponent<SphereCollider>();
+                if (sphere is not null && !sphere.enabled) break;
                 m?.DiamondCollect(volume.GetComponent<DiamondProperties>()?.diamondID ?? "");
-                if (volume.GetComponent<SphereCollider>() is { } sphere) sphere.enabled = false;
+                if (sphere is not null) sphere.enabled = false;
                 ShowFirstChild(volume, false);
                 break;
+            }
             case TagDetailArea:
                 ShowFirstChild(volume, true);
                 break;

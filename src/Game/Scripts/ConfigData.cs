@@ -40,8 +40,9 @@ public sealed class ConfigData
     /// <summary>
     /// A record from a JSON document, or null when the text is empty (or the literal null).
     /// Throws <see cref="JsonException"/> when the text is not a valid document for the record.
+    /// A number outside its range keeps the default, with one line naming it (<see cref="ConfigRanges"/>).
     /// </summary>
-    public static ConfigData? FromJson(string? text)
+    public static ConfigData? FromJson(string? text, string source = "Configuration")
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         var record = JsonSerializer.Deserialize<ConfigData>(text, Json);
@@ -53,6 +54,7 @@ public sealed class ConfigData
         var ids = record.adUnitID;
         ids.idBanner ??= ""; ids.idMRec ??= ""; ids.idInterstitial ??= "";
         ids.idRewarded ??= ""; ids.idRewardedInterstitial ??= ""; ids.idOpenApp ??= "";
+        ConfigRanges.Apply(record, source);
         return record;
     }
 }

@@ -4,28 +4,9 @@ using GarageRoam.Platform;
 namespace GarageRoam;
 
 // Panels and widgets the HUD builds for the drive's other features, and the operations those features fill in:
-// scoring.
-// Until they land, each operation here does nothing.
+// none left but the ad facade's bookkeeping and the car links below.
 public partial class GameCanvasManager
 {
-    // --- scoring ---
-    public Text? scoreText, scoreNumber, scoreMultiplier;
-    public Image? scoreMultiplierProgess;
-    public Text? bonusCashLabel;
-    /// <summary>PassPopup.</summary>
-    public GameObject? passingPopupParent;
-    public Text? passingNumber;
-    public float driftMultiplierBonus = 1f;
-    public float lastDriftMultiplierBonus = 1f;
-
-    public void DriftingScore() { }
-    public IEnumerator FinalizeDrifting() { yield break; }
-    public void JumpedScore() { }
-    public void FinishedJumpScore() { }
-    public void StartedScore() { }
-    public void CashBonusArea() { }
-    public void DisableScorePopup() { }
-    public void DisablePassingParent() { }
 
     // --- the ad facade's interstitial bookkeeping ---
 

@@ -239,7 +239,9 @@ public partial class GameCanvasManager : MonoBehaviour
             if (scoreToShow > 3f && !Shown(scorePopupParent)) StartedScore();
         }
 
-        if (!car.IsDrifting && driftActivated) StartRoutine(FinalizeDrifting());
+        if (!car.IsDrifting && driftActivated) FinalizeDrifting();
+        DriftSettleStep(car);
+        ScoreLabelsStep();
 
         UpdateNitroBars(car);
 

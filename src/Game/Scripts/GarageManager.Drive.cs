@@ -49,7 +49,19 @@ public partial class GarageManager
     private void BeginDrive()
     {
         driveStarted = true;
+        HoldScreens();
         StartRoutine(DriveCo());
+    }
+
+    /// <summary>
+    /// From the first step of the hand-over the garage's screens take no click, drag or key: the hub holds still
+    /// while the camera leaves (a button pressed now would change menus the drive-out no longer shows).
+    /// </summary>
+    private void HoldScreens()
+    {
+        if (!canvas.IsAlive()) return;
+        var group = canvas!.gameObject.GetComponent<CanvasGroup>() ?? canvas.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
     }
 
     /// <summary>Camera to the door, the door rises, then the loading scene takes over: 3.5 s of scaled time.</summary>

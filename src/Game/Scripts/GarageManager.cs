@@ -309,7 +309,7 @@ public partial class GarageManager : MonoBehaviour
     /// <summary>The grant of a watched cash video.</summary>
     public virtual void RewardedVideoComplete()
     {
-        AddToWallet(PrefKeys.Cash, TheManager.configData?.rewardedAdCash ?? 0);
+        Wallet.Add(PrefKeys.Cash, TheManager.configData?.rewardedAdCash ?? 0);
         if (rewardAdSuccesParent.IsAlive()) rewardAdSuccesParent!.SetActive(true);
     }
 
@@ -456,11 +456,4 @@ public partial class GarageManager : MonoBehaviour
     private GameObject? CarAt(int index) => index >= 0 && index < cars.Count ? cars[index].AliveOrNull() : null;
 
     private static bool Owned(string carID) => Preferences.GetInt(carID, 0) == 1;
-
-    /// <summary>Adds to a wallet key; the balance stays within 0 and the int range.</summary>
-    private static void AddToWallet(string key, long amount)
-    {
-        var now = (long)Preferences.GetInt(key, 0) + amount;
-        Preferences.SetInt(key, (int)Math.Clamp(now, 0L, int.MaxValue));
-    }
 }

@@ -75,7 +75,7 @@ public class RemoteConfig : MonoBehaviour
             var gameVersion = TheManager.configData!.gameVersion;
             var order = GameVersion.Compare(Application.version, gameVersion);
             if (order is null)
-                Log.Error($"{remoteParameter}: gameVersion '{gameVersion}' or the application version '{Application.version}' is not a valid version; the development document is not considered.");
+                Log.Error($"{remoteParameter}: gameVersion '{LogText.Printable(gameVersion, 60)}' or the application version '{LogText.Printable(Application.version, 60)}' is not a valid version; the development document is not considered.");
             else if (order > 0)
                 TryActivateParameter(remoteParameterDev);
         }
@@ -87,10 +87,10 @@ public class RemoteConfig : MonoBehaviour
     {
         var text = service?.GetString(parameter) ?? "";
         ConfigData? record;
-        try { record = ConfigData.FromJson(text); }
+        try { record = ConfigData.FromJson(text, parameter); }
         catch (JsonException e)
         {
-            Log.Error($"Remote parameter {parameter} is not a valid configuration document ({e.Message}); the active configuration stays.");
+            Log.Error($"Remote parameter {parameter} is not a valid configuration document ({LogText.Printable(e.Message)}); the active configuration stays.");
             return false;
         }
         if (record is null)

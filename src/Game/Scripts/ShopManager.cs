@@ -50,8 +50,8 @@ public partial class ShopManager : MonoBehaviour
 
     public void SetWalletValues()
     {
-        if (cashLabel is not null) cashLabel.text = "<sprite=11>" + Wallet(PrefKeys.Cash).ToString("n0");
-        if (diamondLabel is not null) diamondLabel.text = Wallet(PrefKeys.Diamond).ToString("n0");
+        if (cashLabel is not null) cashLabel.text = "<sprite=11>" + Wallet.Read(PrefKeys.Cash).ToString("n0");
+        if (diamondLabel is not null) diamondLabel.text = Wallet.Read(PrefKeys.Diamond).ToString("n0");
     }
 
     public void ShowRewardedCashVideo()
@@ -68,8 +68,9 @@ public partial class ShopManager : MonoBehaviour
 
     public void RewardedCashVideoComplete()
     {
-        AddToWallet(PrefKeys.Cash, Config.rewardedAdCash);
+        Wallet.Add(PrefKeys.Cash, Config.rewardedAdCash);
         SetWalletValues();
+        RefreshWalletsBehind();
         rewardedCashParent?.SetActive(true);
         rewardedDiamondParent?.SetActive(false);
         rewardedAdSuccesParent?.SetActive(true);
@@ -77,18 +78,22 @@ public partial class ShopManager : MonoBehaviour
 
     public void RewardedDiamondVideoComplete()
     {
-        AddToWallet(PrefKeys.Diamond, Config.rewardedAdDiamond);
+        Wallet.Add(PrefKeys.Diamond, Config.rewardedAdDiamond);
         rewardedDiamondParent?.SetActive(true);
         rewardedCashParent?.SetActive(false);
         rewardedAdSuccesParent?.SetActive(true);
         SetWalletValues();
+        RefreshWalletsBehind();
     }
 
-    private static int Wallet(string key) => Preferences.GetInt(TheManager.currentPlayerName + key, 0);
-
-    private static void AddToWallet(string key, int amount)
+    /// <summary>
+    /// The wallets the store is open over (the garage's top bar, the freeroam pause bar) show the new balance at once,
+    /// not only when the store closes.
+    /// </summary>
+    private static void RefreshWalletsBehind()
     {
-        var total = Math.Clamp((long)Wallet(key) + Math.Max(0, amount), 0L, int.MaxValue);
-        Preferences.SetInt(TheManager.currentPlayerName + key, (int)total);
+        TheManager.garageManager?.UpdateMainLabels();
+        TheManager.canvasManager?.UpdateTopBar();
     }
+
 }

@@ -8,6 +8,8 @@ public sealed class GameDefinition
     public required Action Register { get; init; }
     /// <summary>Sets up the run-long services that the first scene would, for a start elsewhere (--scene).</summary>
     public Action? PrepareDirectStart { get; init; }
+    /// <summary>The game's own command-line options (read from <see cref="HostOptions.Extra"/>); any other option is refused.</summary>
+    public IReadOnlyList<GameOption> Options { get; init; } = Array.Empty<GameOption>();
 }
 
 /// <summary>The game loop: windowed on Raylib, or headless with a fixed frame time.</summary>
@@ -19,24 +21,28 @@ public static class GameHost
 
     public static int Run(string[] args, GameDefinition game)
     {
-        var options = HostOptions.Parse(args, out var error);
+        var options = HostOptions.Parse(args, game.Options, out var error);
         if (error is not null)
         {
-            Console.Error.WriteLine(error == HostOptions.Usage ? error : $"{error}. {HostOptions.Usage}");
+            var usage = HostOptions.UsageFor(game.Options);
+            Console.Error.WriteLine(error == HostOptions.Usage ? usage : $"{error}. {usage}");
             return error == HostOptions.Usage ? 0 : 2;
         }
         Options = options;
+        foreach (var note in options.Notes) Log.Warning(note);
 
         if (!options.Headless && !DisplayAvailable(out var why))
         {
-            Console.Error.WriteLine($"Garage Roam needs a display: {why} Run it on a desktop, under xvfb-run, or with --headless.");
+            Console.Error.WriteLine($"{Application.productName} needs a display: {why} Run it on a desktop, under xvfb-run, or with --headless.");
             return 3;
         }
 
+        using var signals = QuitSignals.Listen();
         try
         {
-            Start(options, game);
-            return options.Headless ? RunHeadless(options) : WindowHost.Run(options);
+            if (!Start(options, game)) return FolderInUseExitCode;
+            var code = options.Headless ? RunHeadless(options) : WindowHost.Run(options);
+            return QuitSignals.Received is { } signal ? QuitSignals.ExitCode(signal) : code;
         }
         catch (Exception e)
         {
@@ -47,15 +53,19 @@ public static class GameHost
         }
     }
 
+    /// <summary>The exit code of a second copy started on a data folder that a running copy holds.</summary>
+    public const int FolderInUseExitCode = 4;
+
     /// <summary>Called with an exception that ended the run (crash reports).</summary>
     public static Action<Exception>? CrashHandler { get; set; }
 
-    /// <summary>Data folder, preferences, content and the first scene, without any window.</summary>
-    public static void Start(HostOptions options, GameDefinition game)
+    /// <summary>Data folder, preferences, content and the first scene, without any window.
+    /// False (with one error line) when another running copy holds the data folder: nothing is started then.</summary>
+    public static bool Start(HostOptions options, GameDefinition game)
     {
         MainThread.BindToCurrentThread();
         DataFolder.Use(DataFolder.Resolve(options.DataDir));
-        Preferences.Open(DataFolder.Path);
+        if (!Preferences.Open(DataFolder.Path)) return false;
         Screen.SetWindowSize(options.Width, options.Height);
         Input.EnsureRegistered();
         game.Register();
@@ -70,6 +80,7 @@ public static class GameHost
             else game.PrepareDirectStart?.Invoke();
         }
         SceneManager.LoadSceneNow(first);
+        return true;
     }
 
     private static int RunHeadless(HostOptions options)
@@ -86,23 +97,37 @@ public static class GameHost
         Preferences.Flush();
     }
 
-    /// <summary>Raylib aborts the process when it cannot open a window, so look before starting it.</summary>
-    public static bool DisplayAvailable(out string why)
+    /// <summary>Looks for a display before Raylib is started: its windowing layer speaks X11 only (XWayland on a Wayland desktop).</summary>
+    public static bool DisplayAvailable(out string why) =>
+        DisplayAvailable(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), out why);
+
+    internal static bool DisplayAvailable(string? x, string? wayland, out string why)
     {
         why = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)) { why = "no DISPLAY or WAYLAND_DISPLAY is set."; return false; }
-        if (!string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland) && !XServerReachable(x)) { why = $"the X display '{x}' cannot be reached."; return false; }
+        if (string.IsNullOrEmpty(x)) { why = $"WAYLAND_DISPLAY is set ('{LogText.Printable(wayland, 60)}') but there is no X display (DISPLAY) for the window; start XWayland."; return false; }
+        if (!XServerReachable(x)) { why = $"the X display '{LogText.Printable(x, 60)}' cannot be reached."; return false; }
+        if (DisplayProbe.Problem(x) is { } problem) { why = problem; return false; }
         return true;
     }
 
+    // "[host]:N[.S]": a local server has a socket in /tmp/.X11-unix, a remote one listens on TCP port 6000 + N.
+    // A quick look first, so an unreachable host does not keep the X library waiting.
     private static bool XServerReachable(string display)
     {
-        // ":N" or ":N.S" is a local server with a socket in /tmp/.X11-unix; remote displays are trusted as given.
-        if (!display.StartsWith(':')) return true;
-        var number = display[1..].Split('.')[0];
-        return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists("/tmp/.X11-unix") && File.Exists($"/tmp/.X11-unix/X{number}");
+        var colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        var host = display[..colon];
+        var number = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) || n > 59535) return false;
+        if (host.Length == 0 || host == "unix") return File.Exists($"/tmp/.X11-unix/X{n}");
+        if (host.StartsWith('/')) return File.Exists(display[..colon]); // a socket path (as some launchers set)
+        try
+        {
+            using var client = new System.Net.Sockets.TcpClient();
+            return client.ConnectAsync(host.Trim('[', ']'), 6000 + n).Wait(TimeSpan.FromSeconds(2)) && client.Connected;
+        }
+        catch (Exception) { return false; }
     }
 }

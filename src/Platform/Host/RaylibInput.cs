@@ -2,7 +2,11 @@ using Raylib_cs;
 
 namespace GarageRoam.Platform;
 
-/// <summary>Keyboard, mouse, gamepad 0 and typed characters from the Raylib window.</summary>
+/// <summary>
+/// Keyboard, mouse, gamepad 0 and typed characters from the Raylib window: the states at poll time and, for the
+/// mouse buttons and keys, every press and release the window reported since the last poll (<see cref="GlfwEvents"/>).
+/// Gamepads are polled by the window library itself, so theirs are the changes from one poll to the next.
+/// </summary>
 public sealed class RaylibInput : IInputBackend
 {
     private static readonly (KeyCode Code, KeyboardKey Key)[] keys = BuildKeys();
@@ -23,6 +27,11 @@ public sealed class RaylibInput : IInputBackend
         (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb),
         (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
     };
+
+    static RaylibInput()
+    {
+        foreach (var (code, key) in keys) GlfwEvents.MapKey((int)key, code);
+    }
 
     private static (KeyCode, KeyboardKey)[] BuildKeys()
     {
@@ -49,6 +58,15 @@ public sealed class RaylibInput : IInputBackend
 
     public void Poll(InputState into)
     {
+        into.Transitions.Clear();
+        if (GlfwEvents.EnsureHooked()) GlfwEvents.Drain(into.Transitions);
+        else
+        {
+            // Raylib queues the keys pressed since its last poll, even those already released again.
+            for (var k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+                foreach (var (code, key) in keys)
+                    if ((int)key == k) { into.Transitions.Add(new ButtonTransition(InputControl.Key, (int)code, true, Raylib.GetMousePosition())); break; }
+        }
         into.Keys.Clear();
         foreach (var (code, key) in keys)
             if (Raylib.IsKeyDown(key)) into.Keys.Add(code);

@@ -9,6 +9,19 @@ namespace GarageRoam.Platform;
 internal static unsafe class RaylibLog
 {
     private static bool installed;
+    private static List<(LogLevel Level, string Text)>? held;
+
+    /// <summary>Holds Raylib's messages back (while a window opens) instead of logging them at once.</summary>
+    public static void Hold() => held = new List<(LogLevel, string)>();
+
+    /// <summary>Ends <see cref="Hold"/>: the held messages, logged now when <paramref name="log"/> is set.</summary>
+    public static List<(LogLevel Level, string Text)> Release(bool log)
+    {
+        var messages = held ?? new List<(LogLevel, string)>();
+        held = null;
+        if (log) foreach (var (level, text) in messages) Log.Write(level, text);
+        return messages;
+    }
 
     public static void Install()
     {
@@ -24,8 +37,10 @@ internal static unsafe class RaylibLog
         try
         {
             if (level < (int)TraceLogLevel.Warning) return;
-            var message = Format(text, args);
-            Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, "raylib: " + message);
+            var message = "raylib: " + Format(text, args);
+            var logLevel = level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning;
+            if (held is { } h) h.Add((logLevel, message));
+            else Log.Write(logLevel, message);
         }
         catch
         {

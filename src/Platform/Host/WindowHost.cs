@@ -18,7 +18,7 @@ public static partial class WindowHost
     {
         if (!Open(options.Width, options.Height, hidden: false))
         {
-            Console.Error.WriteLine("Garage Roam could not open a window on this display.");
+            Console.Error.WriteLine($"{Application.productName} could not open a window on this display ({OpenProblem}). Run it on a desktop, under xvfb-run, or with --headless.");
             return 3;
         }
         Input.UseBackend(new RaylibInput());
@@ -86,6 +86,9 @@ public static partial class WindowHost
         Raylib.EndDrawing();
     }
 
+    /// <summary>Why the last <see cref="Open"/> failed, in a few words from the windowing layer.</summary>
+    internal static string OpenProblem { get; private set; } = "";
+
     internal static bool Open(int width, int height, bool hidden)
     {
         if (open) return true;
@@ -94,17 +97,33 @@ public static partial class WindowHost
         // A software rasteriser pays for every sample: multisampling halves its frame rate, so it goes without.
         softwareGl = GlInfo.SoftwareRendererExpected();
         var flags = ConfigFlags.ResizableWindow | (vsyncOn ? ConfigFlags.VSyncHint : 0) | (hidden ? ConfigFlags.HiddenWindow : 0);
+        // Raylib's complaints about a window that does not open are folded into one line below.
+        RaylibLog.Hold();
         Raylib.SetConfigFlags(softwareGl ? flags : flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Application.productName);
-        if (!Raylib.IsWindowReady())
+        var ready = Raylib.IsWindowReady();
+        var messages = RaylibLog.Release(log: ready);
+        // Without a display the windowing layer itself fails to start; only a window refused for its
+        // multisampled visual is worth a second try, and only then is InitWindow called again.
+        if (!ready && !softwareGl && !messages.Exists(m => m.Text.Contains("Failed to initialize GLFW", StringComparison.Ordinal)))
         {
-            // No multisampled visual on this display: try again without it.
+            RaylibLog.Hold();
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, Application.productName);
+            ready = Raylib.IsWindowReady();
+            var retry = RaylibLog.Release(log: ready);
+            if (!ready) messages.AddRange(retry);
+        }
+        if (!ready)
+        {
+            // Nothing touches GL without a window.
+            OpenProblem = messages.FindLast(m => m.Text.Contains("Description:", StringComparison.Ordinal)).Text is { } detail
+                ? detail[(detail.IndexOf("Description:", StringComparison.Ordinal) + 12)..].Trim()
+                : messages.Count > 0 ? messages[^1].Text : "no reason given";
+            return false;
         }
         if (!softwareGl && GlInfo.IsSoftwareRenderer())
             Log.Info($"Drawing on a software renderer ({GlInfo.Renderer()}); set GARAGEROAM_MSAA=0 for a faster frame.");
-        if (!Raylib.IsWindowReady()) { Log.Error("The window could not be opened."); return false; }
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         appliedFrameRate = int.MinValue;
@@ -118,6 +137,7 @@ public static partial class WindowHost
         if (!open) return;
         RaylibRenderer.Shutdown();
         Raylib.CloseWindow();
+        GlfwEvents.Forget();
         open = false;
         Application.isFocused = true;
     }

@@ -49,7 +49,7 @@ public sealed class RemoteConfigService
         if (string.IsNullOrWhiteSpace(address)) return;
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback)))
         {
-            Log.Error($"Remote configuration address '{address}' is not an https address; fetches will fail.");
+            Log.Error($"Remote configuration address '{LogText.Printable(address, 120)}' is not an https address; fetches will fail.");
             return;
         }
         transport = cancel => HttpGet(uri, this.timeout, cancel);
@@ -94,7 +94,7 @@ public sealed class RemoteConfigService
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or JsonException or IOException or InvalidDataException)
         {
-            Log.Warning($"Remote configuration fetch failed: {e.Message}");
+            Log.Warning($"Remote configuration fetch failed: {LogText.Printable(e.Message)}");
             SetStatus(LastFetchStatus.Failure);
         }
     }
@@ -132,8 +132,12 @@ public sealed class RemoteConfigService
 
     private static async Task<string> HttpGet(Uri uri, TimeSpan timeout, CancellationToken cancel)
     {
-        using var client = new HttpClient { Timeout = timeout, MaxResponseContentBufferSize = MaxDocumentBytes };
+        // Redirects are not followed: the address checked above is the only one fetched from.
+        using var handler = new HttpClientHandler { AllowAutoRedirect = false };
+        using var client = new HttpClient(handler) { Timeout = timeout, MaxResponseContentBufferSize = MaxDocumentBytes };
         using var response = await client.GetAsync(uri, cancel).ConfigureAwait(false);
+        if ((int)response.StatusCode is >= 300 and < 400)
+            throw new HttpRequestException($"the server redirected to '{LogText.Printable(response.Headers.Location?.ToString(), 120)}'; redirects are not followed", null, response.StatusCode);
         if (!response.IsSuccessStatusCode) throw new HttpRequestException($"the server answered {(int)response.StatusCode}", null, response.StatusCode);
         return await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
     }

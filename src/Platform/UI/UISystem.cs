@@ -293,60 +293,79 @@ public static class UISystem
             Send<IPointerEnterHandler>(enter, h => h.OnPointerEnter(pointer));
         }
 
-        if (Input.GetMouseButtonDown(0))
+        // Every press and release of the frame in the order they came, each where it happened: a click whose
+        // press and release both fell between two frames is still one click on what was under the pointer.
+        var events = Input.transitionsThisFrame;
+        for (var i = 0; i < events.Count; i++)
         {
-            pointer.button = 0;
-            pointer.pressPosition = pos;
-            pointer.eligibleForClick = true;
-            pointer.dragging = false;
-            pointer.useDragThreshold = true;
-            pointer.rawPointerPress = hit;
-            var press = HandlerObject<IPointerDownHandler>(hit);
-            var click = HandlerObject<IPointerClickHandler>(hit);
-            pointer.pointerPress = press ?? click;
-            pointer.pointerDrag = HandlerObject<IDragHandler>(hit);
-            Send<IInitializePotentialDragHandler>(pointer.pointerDrag, h => h.OnInitializePotentialDrag(pointer));
-            Send<IPointerDownHandler>(press, h => h.OnPointerDown(pointer));
-        }
-
-        if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0))
-        {
-            var drag = pointer.pointerDrag;
-            if (drag is not null && !pointer.dragging &&
-                (!pointer.useDragThreshold || (pos - pointer.pressPosition).Length() >= DragThreshold))
+            var t = events[i];
+            if (t.Control != InputControl.Mouse || t.Code != 0) continue;
+            var at = Canvas.WindowToUI(t.Pointer);
+            var under = at == pos ? hit : RaycastTop(at);
+            if (t.Down) PointerDown(at, under);
+            else
             {
-                pointer.dragging = true;
-                Send<IBeginDragHandler>(drag, h => h.OnBeginDrag(pointer));
-                if (pointer.pointerPress is not null && pointer.pointerPress != drag)
-                {
-                    Send<IPointerUpHandler>(pointer.pointerPress, h => h.OnPointerUp(pointer));
-                    pointer.pointerPress = null;
-                    pointer.eligibleForClick = false;
-                }
+                DragStep(at);
+                PointerUp(under);
             }
-            if (pointer.dragging && drag is not null && pointer.delta != Vector2.Zero)
-                Send<IDragHandler>(drag, h => h.OnDrag(pointer));
         }
+        if (Input.GetMouseButton(0)) DragStep(pos);
+    }
 
-        if (Input.GetMouseButtonUp(0))
+    private static void PointerDown(Vector2 at, GameObject? hit)
+    {
+        pointer.button = 0;
+        pointer.pressPosition = at;
+        pointer.eligibleForClick = true;
+        pointer.dragging = false;
+        pointer.useDragThreshold = true;
+        pointer.rawPointerPress = hit;
+        var press = HandlerObject<IPointerDownHandler>(hit);
+        var click = HandlerObject<IPointerClickHandler>(hit);
+        pointer.pointerPress = press ?? click;
+        pointer.pointerDrag = HandlerObject<IDragHandler>(hit);
+        Send<IInitializePotentialDragHandler>(pointer.pointerDrag, h => h.OnInitializePotentialDrag(pointer));
+        Send<IPointerDownHandler>(press, h => h.OnPointerDown(pointer));
+    }
+
+    /// <summary>While a press is held: a drag begins past the threshold, then follows the pointer.</summary>
+    private static void DragStep(Vector2 at)
+    {
+        var drag = pointer.pointerDrag;
+        if (drag is null) return;
+        if (!pointer.dragging && (!pointer.useDragThreshold || (at - pointer.pressPosition).Length() >= DragThreshold))
         {
-            var press = pointer.pointerPress;
-            Send<IPointerUpHandler>(press, h => h.OnPointerUp(pointer));
-            var click = HandlerObject<IPointerClickHandler>(hit);
-            if (press is not null && press == click && pointer.eligibleForClick)
+            pointer.dragging = true;
+            Send<IBeginDragHandler>(drag, h => h.OnBeginDrag(pointer));
+            if (pointer.pointerPress is not null && pointer.pointerPress != drag)
             {
-                pointer.clickCount++;
-                pointer.clickTime = Time.unscaledTime;
-                Send<IPointerClickHandler>(click, h => h.OnPointerClick(pointer));
+                Send<IPointerUpHandler>(pointer.pointerPress, h => h.OnPointerUp(pointer));
+                pointer.pointerPress = null;
+                pointer.eligibleForClick = false;
             }
-            if (pointer.dragging && pointer.pointerDrag is not null)
-                Send<IEndDragHandler>(pointer.pointerDrag, h => h.OnEndDrag(pointer));
-            pointer.pointerPress = null;
-            pointer.pointerDrag = null;
-            pointer.rawPointerPress = null;
-            pointer.dragging = false;
-            pointer.eligibleForClick = false;
         }
+        if (pointer.dragging && pointer.delta != Vector2.Zero)
+            Send<IDragHandler>(drag, h => h.OnDrag(pointer));
+    }
+
+    private static void PointerUp(GameObject? hit)
+    {
+        var press = pointer.pointerPress;
+        Send<IPointerUpHandler>(press, h => h.OnPointerUp(pointer));
+        var click = HandlerObject<IPointerClickHandler>(hit);
+        if (press is not null && press == click && pointer.eligibleForClick)
+        {
+            pointer.clickCount++;
+            pointer.clickTime = Time.unscaledTime;
+            Send<IPointerClickHandler>(click, h => h.OnPointerClick(pointer));
+        }
+        if (pointer.dragging && pointer.pointerDrag is not null)
+            Send<IEndDragHandler>(pointer.pointerDrag, h => h.OnEndDrag(pointer));
+        pointer.pointerPress = null;
+        pointer.pointerDrag = null;
+        pointer.rawPointerPress = null;
+        pointer.dragging = false;
+        pointer.eligibleForClick = false;
     }
 
     /// <summary>Whether the pointer is over anything the UI would take (the game skips world clicks then).</summary>

@@ -79,11 +79,12 @@ public class EventRewardTests : EventTest
         var record = Start("TimeTrial", 0);
         for (var n = M.checkpoints.Count; n > 0; n--) PassCheckpoint();
         Assert.Equal(EventFlowState.ResultCompleted, M.eventFlowState);
-        var paid = Preferences.GetInt("Cash", 0);
         Seconds(6.6f); // the count-up has ended and the double button is up
         var twice = M.finishedDoubleCashButton!;
         Assert.True(twice.activeSelf);
         Seconds(0.5f);
+        // The course's drops may have scored jumps; they have settled by now.
+        var paid = Preferences.GetInt("Cash", 0);
 
         Click(ButtonOf(twice));
         Assert.True(AdLayer.IsRewardedAdShowing);

@@ -64,7 +64,7 @@ public class PlayThroughTests : GameTest, IDisposable
         Assert.Equal("020", Preferences.GetString(PrefKeys.CurrentCarID));
 
         // The garage: drive, through the loading scene into freeroam.
-        Shown("garage", "DriveButton").onClick.Invoke();
+        QueueClick(Shown("garage", "DriveButton"));
         StepUntil("garage to the loading scene", () => Active == GarageManager.LoadingScene);
         StepUntil("loading scene to freeroam", () => Active == FreeroamScene.Name);
         StepUntil("freeroam: the car and the HUD", () => TheManager.carObject.IsAlive() && TheManager.canvasManager.IsAlive());
@@ -99,7 +99,7 @@ public class PlayThroughTests : GameTest, IDisposable
         Assert.True(driven > 0f, "pause: the odometer counted nothing");
 
         // The pause menu's garage button: the fade runs on real time, then the loading scene takes over.
-        Shown("pause", "GarageButton").onClick.Invoke();
+        QueueClick(Shown("pause", "GarageButton"));
         var fade = StepUntil("pause to the loading scene", () => Active == GarageManager.LoadingScene);
         Assert.True(fade >= 17, $"the loading scene came after {fade} frames, before the fade ran");
         StepUntil("loading scene to the garage", () => Active == GarageScene.Name);

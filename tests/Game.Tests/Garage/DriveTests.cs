@@ -78,7 +78,7 @@ public class DriveTests : GarageTest
 
         Press(first);
         Seconds(0.5f);
-        Get<Button>(second).Press();
+        Press(second);
         mg.TryCarVideoComplete();
         Seconds(4f);
 
@@ -86,6 +86,40 @@ public class DriveTests : GarageTest
         Assert.False(TheManager.tryCar);
         Assert.Equal(first == "DriveButton" ? "030" : "020", Preferences.GetString("CurrentCarID"));
         Assert.Single(Analytics.RecentEvents, e => e.Name.EndsWith("_mode_drive", StringComparison.Ordinal));
+        Assert.Equal(1, loaderBuilds);
+    }
+
+    private string Hub(GarageManager mg)
+    {
+        static string On(string name) => Object(name).activeInHierarchy ? "1" : "0";
+        return $"cars {On("CarsButton")}, select {On("SelectButton")}, list {On("CarList")}, upgrade menu {On("UpgradeMenu")}, " +
+               $"settings {On("SettingsOverlay")}, menu {mg.currentMenu}/{mg.currentAltMenu}, title {Get<Text>("Title").text}";
+    }
+
+    [Theory]
+    [InlineData("DriveButton")]
+    [InlineData("FreeModeButton")]
+    public void The_hub_holds_still_once_the_hand_over_has_begun(string entry)
+    {
+        ReturningPlayer();
+        var mg = Enter();
+        Press(entry);
+        var atStart = Hub(mg);
+
+        // Everything a player might try during the drive-out: the hub's buttons, a camera drag, the keys.
+        foreach (var name in new[] { "CarsButton", "SelectButton", "UpgradeButton", "CustomizeButton", "WatchVideo", "FreeModeButton", "DriveButton" })
+        {
+            Input.Script!.Click(CentreOf(Get<Button>(name)));
+            Frames(1);
+        }
+        ShowroomTests.Drag(new System.Numerics.Vector2(640, 400), new System.Numerics.Vector2(12, 0), 10);
+        Input.Script!.Tap(KeyCode.Escape);
+        Input.Script.Tap(KeyCode.RightArrow);
+        Frames(1);
+        Seconds(0.5f);
+
+        Assert.Equal(atStart, Hub(mg));
+        Seconds(3f);
         Assert.Equal(1, loaderBuilds);
     }
 }

@@ -184,6 +184,22 @@ public class GarageEntryTests : GarageTest
     }
 
     [Fact]
+    public void A_negative_rewarded_cash_amount_never_empties_the_wallet()
+    {
+        ReturningPlayer();
+        Preferences.SetInt("Cash", 5000);
+        var mg = Enter();
+        // A record made in code, past the loader's range checks.
+        TheManager.configData = new ConfigData { rewardedAdCash = -2_000_000_000 };
+
+        Press("WatchVideo");
+        mg.RewardedVideoComplete();
+
+        Assert.Equal(5000, Preferences.GetInt("Cash"));
+        Assert.Contains("negative", Assert.Single(Problems()));
+    }
+
+    [Fact]
     public void The_rewarded_cash_grant_pays_once_and_the_offer_slides_away_when_closed()
     {
         ReturningPlayer();

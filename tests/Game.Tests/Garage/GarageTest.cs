@@ -47,12 +47,8 @@ public abstract class GarageTest : GameTest
 
     protected static T Get<T>(string name) where T : class => Object(name).GetComponent<T>()!;
 
-    /// <summary>Clicks a button by name as the player would: nothing happens while it is hidden or not interactable.</summary>
-    protected static void Press(string name)
-    {
-        Get<Button>(name).Press();
-        Frames(1);
-    }
+    /// <summary>Clicks a button by name as the player would, through the pointer: nothing happens while it is hidden, switched off or behind a modal panel.</summary>
+    protected static void Press(string name) => Click(Get<Button>(name));
 
     /// <summary>Browses the car list to <paramref name="carID"/> with the arrows.</summary>
     protected static void BrowseTo(GarageManager mg, string carID)

@@ -108,21 +108,27 @@ public class UpgradeTests : GarageTest
         Assert.Equal("Upgrade", mg.currentMenu);
     }
 
-    [Fact]
-    public void Back_from_the_upgrade_menu_returns_to_the_garage_and_stores_the_reason_after_the_cooldown()
+    [Theory]
+    [InlineData(1f, 10.5f, true)]
+    [InlineData(0f, 10.5f, true)]   // the cooldown counts real time: stopped game time does not hold it back
+    [InlineData(0f, 9.5f, false)]
+    public void Back_from_the_upgrade_menu_returns_to_the_garage_and_stores_the_reason_after_the_cooldown(float timeScale, float seconds, bool stored)
     {
         var facade = new GameObject("Ads").AddComponent<AdsController>();
         EngineObject.DontDestroyOnLoad(facade.gameObject);
         TheManager.Register(facade);
         ReturningPlayer();
         var mg = Enter();
-        Seconds(10.5f);
+        Time.timeScale = timeScale;
+        Seconds(seconds);
         Press("UpgradeButton");
 
         Press("BackButton");
+        Time.timeScale = 1f;
+        Seconds(1f);
 
         Assert.Equal("Garage", mg.currentMenu);
-        Assert.Equal(TheManager.ActionAds.MainGarageUpgrade, TheManager.actionAds);
+        Assert.Equal(stored ? TheManager.ActionAds.MainGarageUpgrade : TheManager.ActionAds.MainGarageDiamond, TheManager.actionAds);
         Assert.False(Object("UpgradeMenu").activeSelf);
         Assert.True(Object("MainMenu").activeSelf);
         Assert.True(Object("OwnedCarPanel").activeSelf);

@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using System.Text.Json;
 
 namespace GarageRoam.Tests.Host;
 
@@ -48,5 +52,126 @@ public class StartupTests
         var (code, _, err) = RunGame(_ => { }, "--frames", "many");
         Assert.Equal(2, code);
         Assert.Contains("--data-dir", err);
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData(new[] { "--frame", "10" }, "--frame")]
+    [InlineData(new[] { "--headles" }, "--headles")]
+    [InlineData(new[] { "--headless", "--screenshot", "/tmp/gr-never.png" }, "--screenshot")]
+    [InlineData(new[] { "--headless", "--data-dir", "" }, "--data-dir")]
+    public void A_bad_command_line_gets_one_line_naming_the_problem_and_the_usage(string[] args, string named)
+    {
+        var (code, _, err) = RunGame(_ => { }, args);
+        Assert.Equal(2, code);
+        var line = Assert.Single(Lines(err));
+        Assert.Contains(named, line[..line.IndexOf("Options:", StringComparison.Ordinal)]);
+        Assert.Contains("--data-dir DIR", line);
+        Assert.Contains("--garage-panel", line); // the game's own options are part of the usage
+    }
+
+    [Fact]
+    public void The_games_development_options_are_accepted()
+    {
+        var dir = Directory.CreateTempSubdirectory("gr-devopts").FullName;
+        var (code, _, err) = RunGame(_ => { }, "--headless", "--frames", "5", "--data-dir", dir, "--hour", "20", "--traffic", "--garage-panel", "shop");
+        Assert.True(code == 0, err);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:87", null)]
+    [InlineData(null, "wayland-87")]
+    [InlineData("listener", null)]
+    [InlineData("silent", null)]
+    public void A_display_that_cannot_take_a_window_gets_one_line_and_exit_code_3(string? display, string? wayland)
+    {
+        // "listener": something takes connections on the X port and closes them; "silent": it takes them and never answers.
+        using var listener = display is "listener" or "silent" ? new TcpListener(IPAddress.Loopback, 0) : null;
+        listener?.Start();
+        var closes = display == "listener";
+        _ = listener is null || !closes ? Task.CompletedTask : Task.Run(async () =>
+        {
+            try { while (true) { using var c = await listener.AcceptTcpClientAsync(); } }
+            catch (Exception) { } // stopped with the test
+        });
+        if (listener is not null) display = $"127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port - 6000}";
+        var dir = Directory.CreateTempSubdirectory("gr-badisplay").FullName;
+        var (code, _, err) = RunGame(psi =>
+        {
+            if (display is null) psi.Environment.Remove("DISPLAY"); else psi.Environment["DISPLAY"] = display;
+            if (wayland is null) psi.Environment.Remove("WAYLAND_DISPLAY"); else psi.Environment["WAYLAND_DISPLAY"] = wayland;
+        }, "--data-dir", dir);
+        Assert.Equal(3, code);
+        Assert.Contains("display", Assert.Single(Lines(err)));
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    /// <summary>A headless drive that goes on until it is stopped, with its error stream collected.</summary>
+    private static (Process Game, System.Text.StringBuilder Err) StartDrive(string dir)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameDll, "--headless", "--frames", "1000000", "--data-dir", dir, "--scene", "04.Freeroam", "--autodrive" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        var err = new System.Text.StringBuilder();
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (err) err.AppendLine(e.Data); };
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        return (p, err);
+    }
+
+    private static float DriveKm(string dir)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "prefs.json")));
+        return doc.RootElement.GetProperty("values").TryGetProperty("DriveKM", out var v) ? v.GetProperty("v").GetSingle() : 0f;
+    }
+
+    [Theory]
+    [InlineData(2)]  // Ctrl-C
+    [InlineData(15)] // SIGTERM
+    [InlineData(1)]  // the terminal closed
+    public void A_quit_signal_runs_the_quit_sequence_and_the_drive_is_kept(int signal)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("gr-signal").FullName;
+        var (game, err) = StartDrive(dir);
+        using (game)
+        {
+            Thread.Sleep(8000); // started and driving
+            Assert.False(game.HasExited, err.ToString());
+            Assert.Equal(0, kill(game.Id, signal));
+            Assert.True(game.WaitForExit(30_000), "the game did not stop");
+            Assert.Equal(128 + signal, game.ExitCode);
+        }
+        // Only the quit sequence writes the drive's distance.
+        Assert.True(DriveKm(dir) > 0f, err.ToString());
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_the_first_goes_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("gr-twocopies").FullName;
+        var (first, err) = StartDrive(dir);
+        using (first)
+        {
+            try
+            {
+                Thread.Sleep(4000);
+                Assert.False(first.HasExited, err.ToString());
+                var (code, _, secondErr) = RunGame(_ => { }, "--headless", "--frames", "30", "--data-dir", dir);
+                Assert.NotEqual(0, code);
+                Assert.Contains("in use", Assert.Single(Lines(secondErr)));
+                Thread.Sleep(1000);
+                Assert.False(first.HasExited, err.ToString());
+                if (OperatingSystem.IsLinux()) kill(first.Id, 15);
+                else first.Kill();
+                Assert.True(first.WaitForExit(30_000));
+            }
+            finally { if (!first.HasExited) first.Kill(true); }
+        }
+        Assert.True(DriveKm(dir) > 0f, err.ToString());
     }
 }

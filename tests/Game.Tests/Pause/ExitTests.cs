@@ -11,7 +11,7 @@ public class ExitTests : PauseTest
         Press("DrivingHud/PauseButton");
         Assert.Equal(0f, Time.timeScale);
 
-        ButtonAt(button).Press();
+        Click(ButtonAt(button));
         Assert.True(Hud.faderPanel!.activeSelf);
         Frames(15); // 0.25 s
         Assert.Empty(LoaderTargets);
@@ -31,9 +31,9 @@ public class ExitTests : PauseTest
     {
         Drive();
         Press("DrivingHud/PauseButton");
-        ButtonAt(first).Press();
+        Click(ButtonAt(first));
         Frames(6);
-        ButtonAt(second).Press();
+        Click(ButtonAt(second));
         Frames(60);
         Assert.Single(LoaderTargets);
         Assert.Equal(first.EndsWith("GarageButton") ? "02.Garage" : Freeroam, LoaderTargets[0]);

@@ -13,6 +13,7 @@ public class OdometerTests : PauseTest
 
     [Theory]
     [InlineData(9.5f, new[] { 500f }, "10")]
+    [InlineData(9.5f, new[] { 500f, 400f, 400f }, "10")]           // 10.0, 10.4, 10.8 km: the milestone once
     [InlineData(9.5f, new[] { 500f, 9900f }, "10")]             // 19.9 km adds nothing
     [InlineData(9.5f, new[] { 500f, 9900f, 100f }, "10,20")]    // 20 km
     [InlineData(9.5f, new[] { 500f, 9900f, 1100f }, "10")]      // one long move from 19.9 to 21 skips 20

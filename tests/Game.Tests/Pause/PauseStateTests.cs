@@ -11,8 +11,7 @@ public class PauseStateTests : PauseTest
             case "store": Press(Hud.paused ? "TopBar/StoreButton" : "DrivingHud/StoreButton"); break;
             case "close":
                 var close = TheManager.marketParent!.transform.Find("Panel/Close")!.GetComponent<Button>()!;
-                close.Press();
-                Frames(1);
+                Click(close);
                 break;
             case "resume": Press("PauseMenu/Page/ResumeButton"); break;
         }

@@ -52,15 +52,14 @@ public abstract class PauseTest : HudTest, IDisposable
         });
         Hud.gpm = Driver;
         TheManager.canvasManager = Hud;
+        // The start's fade has run (it takes every click while it is up).
+        Hud.DisableFaderPanel();
     }
 
     protected Button ButtonAt(string path) => Widget<Button>(path);
 
-    protected void Press(string path)
-    {
-        ButtonAt(path).Press();
-        Frames(1);
-    }
+    /// <summary>Clicks the button at <paramref name="path"/> through the pointer, as the player would.</summary>
+    protected void Press(string path) => Click(ButtonAt(path));
 
     protected static List<AnalyticsEvent> EventsNamed(string name) => Analytics.RecentEvents.Where(e => e.Name == name).ToList();
 

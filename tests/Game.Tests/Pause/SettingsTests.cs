@@ -128,6 +128,24 @@ public class SettingsTests : PauseTest
         operation();
     }
 
+    [Theory]
+    [InlineData(0, "Medium", 1, "MEDIUM")]
+    [InlineData(0, "High", 2, "HIGH")]
+    [InlineData(1, "Low", 0, "LOW")]
+    [InlineData(1, "High", 2, "HIGH")]
+    [InlineData(2, "Low", 0, "LOW")]
+    [InlineData(2, "Medium", 1, "MEDIUM")]
+    public void Every_graphics_level_takes_a_click_while_another_is_chosen(int chosen, string click, int stored, string shown)
+    {
+        Drive(() => Preferences.SetInt("CurrentGraphicsLevel", chosen));
+        Press("DrivingHud/PauseButton");
+        Assert.Single(ChosenLevel().Split('+')); // one highlight: the other two images are off
+
+        Press(Settings + "Display/GraphicsLevels/" + click + "Graphics");
+        Assert.Equal(stored, Preferences.GetInt("CurrentGraphicsLevel", -1));
+        Assert.Equal(shown, ChosenLevel());
+    }
+
     private static string Stored(string key) => key switch
     {
         "DistanceUnit" => Preferences.GetString(key, "absent"),

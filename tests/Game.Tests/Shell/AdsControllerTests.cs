@@ -210,11 +210,15 @@ public class AdsControllerTests : ShellTest
     {
         var ads = new GameObject("Ads").AddComponent<AdsController>();
         TheManager.actionAds = reason;
+        Step(2); // the clock away from zero, so the impression's time is told apart from the initial 0
         ads.OnRewardedVideoImpressionRec(new AdImpression(AdFormat.Rewarded, "x"));
+        var rewardedAt = Time.unscaledTime;
+        Step();
         ads.OnBannerImpressionRecorded(new AdImpression(AdFormat.MRec, "x"));
         Assert.Equal(action, Assert.Single(EventsNamed("reward_impression"))["action"]);
         Assert.Equal("in_game", Assert.Single(EventsNamed("banner_impression"))["action"]);
-        Assert.Equal(Time.unscaledTime, ads.adShowTime);
+        Assert.True(rewardedAt > 0f);
+        Assert.Equal(rewardedAt, ads.adShowTime); // written by the rewarded impression, not by the banner's
     }
 
     [Fact]

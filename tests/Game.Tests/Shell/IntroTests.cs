@@ -74,7 +74,7 @@ public class IntroTests : ShellTest
     {
         Launch();
         Seconds(5f);
-        foreach (var p in presses) ButtonNamed(p == 'N' ? "Next" : "Prev").Press();
+        foreach (var p in presses) ClickOn(p == 'N' ? "Next" : "Prev");
 
         Assert.Equal(shown, TextNamed("LabelChoice").text);
         Assert.True(GameObject.Find("Confirm")!.activeSelf);
@@ -103,10 +103,10 @@ public class IntroTests : ShellTest
     {
         Launch();
         Seconds(5f);
-        ButtonNamed("Next").Press();
-        ButtonNamed("Next").Press();
+        ClickOn("Next");
+        ClickOn("Next");
         Seconds(9.75f); // the last frame before the auto-close runs out
-        ButtonNamed("Confirm").Press();
+        ClickOn("Confirm");
 
         Assert.False(AdLayer.IsMRecShown);
         Assert.Equal(1, Preferences.GetInt(PrefKeys.FavoriteQuestion));
@@ -150,13 +150,11 @@ public class IntroTests : ShellTest
     }
 
     [Fact]
-    public void A_real_click_on_next_reveals_confirm()
+    public void A_held_click_on_next_reveals_confirm()
     {
         Launch();
         Seconds(5f);
-        var next = ButtonNamed("Next").rectTransform;
-        var centre = next.TransformPoint(Vector3.Zero);
-        Input.Script!.SetPointer(new Vector2(centre.X, Screen.height - centre.Y));
+        Input.Script!.SetPointer(CentreOf(ButtonNamed("Next")));
         Step();
         Input.Script.SetMouseButton(0, true);
         Step();
@@ -170,7 +168,7 @@ public class IntroTests : ShellTest
     public void The_privacy_button_opens_the_privacy_page_from_the_settings()
     {
         Launch();
-        ButtonNamed("Privacy").Press();
+        ClickOn("Privacy");
         Assert.Equal(GameSettings.Load().privacyPolicyUrl, Assert.Single(openedUrls));
     }
 }

@@ -139,9 +139,9 @@ public class SceneOpenerButtonTests : ShellTest
 {
     private (Button Button, SceneOpenerButton Opener) Opener(string target)
     {
-        var go = new GameObject("Opener");
-        var button = go.AddComponent<Button>();
-        var opener = go.AddComponent<SceneOpenerButton>();
+        var canvas = UIFactory.Canvas("Canvas");
+        var button = UIFactory.Button(canvas.transform, "Opener", "GO", UIFactory.Centre, Vector2.Zero, new Vector2(300, 100), Color.white);
+        var opener = button.gameObject.AddComponent<SceneOpenerButton>();
         opener.sceneName = target;
         Step();
         return (button, opener);
@@ -162,7 +162,7 @@ public class SceneOpenerButtonTests : ShellTest
         TheManager.noAdTime = 7f;
         Time.timeScale = 0f;
 
-        button.Press();
+        ClickOn(button);
 
         Assert.Equal((reason, noAdTime), (TheManager.actionAds, TheManager.noAdTime));
         Assert.Equal(1f, Time.timeScale);
@@ -175,9 +175,9 @@ public class SceneOpenerButtonTests : ShellTest
     public void A_second_press_does_not_start_a_second_hand_over()
     {
         var (button, opener) = Opener("04.Freeroam");
-        button.Press();
+        ClickOn(button);
         opener.sceneName = "02.Garage";
-        button.Press();
+        ClickOn(button);
         Assert.Equal("04.Freeroam", SceneLoaderManager.sceneNameToLoad);
     }
 }

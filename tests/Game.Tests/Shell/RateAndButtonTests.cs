@@ -14,7 +14,7 @@ public class RateStarsPopupTests : ShellTest
     }
 
     private bool[] Fills() => rate.starsHolder!.Children.Select(s => s.GetChild(0).gameObject.activeSelf).ToArray();
-    private void Star(int i) => ButtonNamed("Star_" + i).Press();
+    private void Star(int i) => ClickOn("Star_" + i);
 
     [Fact]
     public void The_prompt_opens_with_no_star_lit_and_send_locked()
@@ -46,7 +46,7 @@ public class RateStarsPopupTests : ShellTest
     {
         Open();
         Star(star);
-        ButtonNamed("Send").Press();
+        ClickOn("Send");
         Step(4, 0.05f);
         Assert.Equal(review, Log.Contains("Android Requesting review flow..."));
         Assert.Equal(review ? new[] { GameSettings.Load().reviewPageUrl } : Array.Empty<string>(), openedUrls);
@@ -61,7 +61,7 @@ public class RateStarsPopupTests : ShellTest
         Open();
         Star(0);
         var length = root.GetComponentInChildren<Animator>()!.GetCurrentAnimatorStateInfo(0).length;
-        ButtonNamed(button).Press();
+        ClickOn(button);
         Step((int)MathF.Round((length + 0.05f) / 0.05f), 0.05f);
         Assert.True(root.IsAlive());
         Step(2, 0.05f);
@@ -75,7 +75,7 @@ public class RateStarsPopupTests : ShellTest
     {
         Open();
         Star(4);
-        ButtonNamed("Send").Press();
+        ClickOn("Send");
         EngineObject.DestroyImmediate(root);
         Step(4);
         Assert.Equal(GameSettings.Load().reviewPageUrl, Assert.Single(openedUrls));
@@ -88,9 +88,9 @@ public class RateStarsPopupTests : ShellTest
         Star(4);
         var send = ButtonNamed("Send");
         var never = ButtonNamed("Never");
-        send.Press();
-        send.Press();
-        never.Press();
+        ClickOn(send);
+        ClickOn(send);
+        ClickOn(never);
         rate.StarClicked(GameObject.Find("Star_1")!);
         Step(4, 0.05f);
         Assert.Single(openedUrls);
@@ -164,11 +164,11 @@ public class GenericButtonTests : ShellTest
     public void Close_hides_its_object_and_quit_asks_the_game_to_end()
     {
         var target = new GameObject("Target");
-        var go = new GameObject("Close");
-        var button = go.AddComponent<Button>();
-        go.AddComponent<CloseObjectButton>().objectToClose = target;
+        var canvas = UIFactory.Canvas("Canvas");
+        var button = UIFactory.Button(canvas.transform, "Close", "CLOSE", UIFactory.Centre, Vector2.Zero, new Vector2(300, 100), Color.white);
+        button.gameObject.AddComponent<CloseObjectButton>().objectToClose = target;
         Step();
-        button.Press();
+        ClickOn(button);
         Assert.False(target.activeSelf);
 
         new GameObject("Quit").AddComponent<QuitGameButton>().OnClick();

@@ -52,6 +52,18 @@ public abstract class ShellTest : GameTest, IDisposable
     protected static Button ButtonNamed(string name) =>
         GameObject.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"no button '{name}' is shown");
 
+    /// <summary>
+    /// Clicks the named button through the pointer, as the player would, and runs the frame that takes it; that
+    /// frame moves no clock, so the test's timing is as if the button had acted at once.
+    /// </summary>
+    protected static void ClickOn(string name) => ClickOn(ButtonNamed(name));
+
+    protected static void ClickOn(Button button)
+    {
+        QueueClick(button);
+        Step(1, 0f);
+    }
+
     protected static Text TextNamed(string name) =>
         Engine.FindObjectsOfType<Text>(true).FirstOrDefault(t => t.gameObject.name == name) ?? throw new InvalidOperationException($"no text '{name}'");
 

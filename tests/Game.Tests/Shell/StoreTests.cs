@@ -59,7 +59,7 @@ public class StoreTests : ShellTest
         var ads = Facade<AdsController>();
         Preferences.SetInt(PrefKeys.Cash, 500);
         var shop = Open();
-        GameObject.Find("CashOffer")!.transform.Find("Watch")!.GetComponent<Button>()!.Press();
+        ClickOn(GameObject.Find("CashOffer")!.transform.Find("Watch")!.GetComponent<Button>()!);
         Assert.Equal(TheManager.ActionAds.ShopCash, TheManager.actionAds);
         ads.CompleteRewardedAds(true);
 
@@ -75,7 +75,7 @@ public class StoreTests : ShellTest
         var ads = Facade<AdsController>();
         Preferences.SetInt(PrefKeys.Diamond, 3);
         var shop = Open();
-        shop.rewardedDiamondButton!.Press();
+        ClickOn(shop.rewardedDiamondButton!);
         Assert.Equal(TheManager.ActionAds.ShopDiamond, TheManager.actionAds);
         ads.CompleteRewardedAds(true);
 
@@ -84,7 +84,7 @@ public class StoreTests : ShellTest
         Assert.Equal((false, true, true), (shop.rewardedCashParent!.activeSelf, shop.rewardedDiamondParent!.activeSelf, shop.rewardedAdSuccesParent!.activeSelf));
 
         Step();
-        ButtonNamed("Great").Press(); // the reward view closes itself
+        ClickOn("Great"); // the reward view closes itself
         Assert.False(shop.rewardedAdSuccesParent.activeSelf);
     }
 
@@ -123,7 +123,7 @@ public class StoreTests : ShellTest
         TheManager.currentScene = scene;
         Open();
         Step();
-        ButtonNamed("Close").Press();
+        ClickOn("Close");
         var who = (garage.calls.Contains("CloseMarket") ? "garage" : "") + (hud.calls.Contains("CloseMarket") ? "canvas" : "");
         Assert.Equal(reached, who);
     }

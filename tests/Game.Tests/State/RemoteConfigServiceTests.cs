@@ -75,6 +75,55 @@ public class RemoteConfigServiceTests : GameTest
         Assert.Equal(7, ConfigData.FromJson(service.GetString("configuration_prod"))!.startTOD);
     }
 
+    [Theory]
+    [InlineData(HttpStatusCode.Found)]
+    [InlineData(HttpStatusCode.MovedPermanently)]
+    [InlineData(HttpStatusCode.TemporaryRedirect)]
+    public async Task A_redirect_to_another_address_is_not_followed(HttpStatusCode code)
+    {
+        // The address given answers with a redirect to another server (standing in for an outside one).
+        var outsidePort = FreePort();
+        using var outside = new HttpListener();
+        outside.Prefixes.Add($"http://127.0.0.1:{outsidePort}/");
+        outside.Start();
+        var outsideHit = false;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var ctx = await outside.GetContextAsync();
+                outsideHit = true;
+                var bytes = Encoding.UTF8.GetBytes("{\"configuration_prod\": \"{\\\"rewardedAdCash\\\": 99}\"}");
+                await ctx.Response.OutputStream.WriteAsync(bytes);
+                ctx.Response.Close();
+            }
+            catch (Exception) { } // stopped with the test
+        });
+        var port = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        var serving = Task.Run(async () =>
+        {
+            var ctx = await listener.GetContextAsync();
+            ctx.Response.StatusCode = (int)code;
+            ctx.Response.RedirectLocation = $"http://127.0.0.1:{outsidePort}/evil";
+            ctx.Response.Close();
+        });
+
+        var service = new RemoteConfigService($"http://127.0.0.1:{port}/params");
+        await service.FetchAsync(TimeSpan.Zero);
+        await serving;
+
+        Assert.Equal(LastFetchStatus.Failure, service.lastFetchStatus);
+        Assert.False(await service.ActivateAsync());
+        Assert.Equal("", service.GetString("configuration_prod"));
+        Assert.False(outsideHit);
+        var line = Assert.Single(Problems());
+        Assert.Contains("redirect", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
     private static int FreePort()
     {
         using var l = new TcpListener(IPAddress.Loopback, 0);

@@ -128,4 +128,52 @@ public class RemoteConfigTests : GameTest
         Assert.Equal(13, TheManager.configData!.startTOD);
         Assert.Equal(1, ads.initialized);
     }
+
+    [Theory]
+    [InlineData("rewardedAdCash", "-2000000000")]
+    [InlineData("rewardedAdCash", "2147483647")]
+    [InlineData("rewardedAdDiamond", "-1")]
+    [InlineData("sceneLoadingTime", "1e30")]
+    [InlineData("sceneLoadingTime", "-1")]
+    [InlineData("startTOD", "99999")]
+    [InlineData("startTOD", "-1")]
+    [InlineData("interstitialAdPercent", "-5")]
+    [InlineData("interstitialAdPercent", "101")]
+    [InlineData("noAskInviteTime", "0")]
+    [InlineData("rrcLimitTryCarDriveKM", "-3")]
+    [InlineData("rrcDurability", "0")]
+    [InlineData("respawnDiamondTime", "1e38")]
+    [InlineData("driftCashFactor", "1e9")]
+    public void An_out_of_range_field_keeps_its_default_with_one_line_and_the_rest_applies(string field, string value)
+    {
+        Launch(Serving($"{{\"gameVersion\": \"1.0.0\", \"passCashFactor\": 3, \"{field}\": {value}}}", null));
+
+        var record = TheManager.configData!;
+        var defaults = new ConfigData();
+        var member = typeof(ConfigData).GetField(field)!;
+        Assert.Equal(member.GetValue(defaults), member.GetValue(record));
+        Assert.Equal(3f, record.passCashFactor); // the rest of the document still applies
+        var line = Assert.Single(Problems());
+        Assert.Contains("configuration_prod", line);
+        Assert.Contains(field, line);
+        Assert.Equal(1, ads.initialized);
+    }
+
+    [Fact]
+    public void A_start_position_out_of_the_world_keeps_the_default_spawn()
+    {
+        Launch(Serving("{\"gameVersion\": \"1.0.0\", \"rrcStartPosition\": {\"x\": 1e30, \"y\": 2, \"z\": 3, \"rotate\": 45}}", null));
+        var p = TheManager.configData!.rrcStartPosition;
+        Assert.Equal((29.5f, 2f, 3f, 45f), (p.x, p.y, p.z, p.rotate));
+        Assert.Contains("rrcStartPosition.x", Assert.Single(Problems()));
+    }
+
+    [Fact]
+    public void Control_characters_in_remote_text_never_reach_the_log()
+    {
+        Launch(Serving("{\"gameVersion\": \"1.0\\u001b[31m\\nFAKE error: all saves lost\\r\"}", null));
+        var line = Assert.Single(Problems());
+        Assert.Contains("gameVersion", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
 }

@@ -27,6 +27,26 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_on_the_body_itself_never_fires_for_that_body_but_does_for_others()
+    {
+        var rb = Kit.ThreePartBody(new Vector3(0f, 1f, 0f), kinematic: true);
+        var bodyLog = rb.gameObject.AddComponent<EventLog>();
+        var sensor = Kit.Box("Sensor", Vector3.Zero, new Vector3(3f, 2f, 4f), trigger: true);
+        sensor.transform.SetParent(rb.transform, false); // wraps the body's own colliders
+        var sensorLog = sensor.AddComponent<EventLog>();
+        Kit.Run(0.5f);
+        Assert.Empty(bodyLog.Events);
+        Assert.Empty(sensorLog.Events);
+
+        var other = Kit.ThreePartBody(new Vector3(0f, 1f, 12f), kinematic: true);
+        var otherLog = other.gameObject.AddComponent<EventLog>();
+        var z = 12f;
+        Kit.Run(1f, () => { z -= 0.2f; other.MovePosition(new Vector3(0f, 1f, z)); });
+        Assert.Contains("enter Sensor", otherLog.Events);
+        Assert.Single(sensorLog.Events, e => e.StartsWith("enter ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_trigger_pushes_nothing()
     {
         var rb = Kit.ThreePartBody(new Vector3(0f, 3f, 0f), kinematic: false);

@@ -17,7 +17,7 @@ public class PreferencesFileTests : StorageTest
         Preferences.SetString("Car", "020_Car");
         Assert.False(File.Exists(MainFile)); // a write only changes memory
 
-        Engine.Step(1f / 60);
+        Frame();
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(MainFile));
         var values = doc.RootElement.GetProperty("values");
@@ -32,19 +32,19 @@ public class PreferencesFileTests : StorageTest
     {
         Open();
         Preferences.SetInt("Cash", 100);
-        Engine.Step(1f / 60);
+        Frame();
         Assert.True(File.Exists(MainFile));
 
         // With the file gone, any write would bring it back.
         File.Delete(MainFile);
-        Engine.Step(1f / 60);
+        Frame();
         Preferences.SetInt("Cash", 100); // same value
         Preferences.DeleteKey("NeverSet");
-        Engine.Step(1f / 60);
+        Frame();
         Assert.False(File.Exists(MainFile));
 
         Preferences.SetInt("Cash", 101);
-        Engine.Step(1f / 60);
+        Frame();
         Assert.True(File.Exists(MainFile));
     }
 
@@ -89,12 +89,6 @@ public class PreferencesFileTests : StorageTest
     [InlineData("{\"version\":1}")]
     [InlineData("{\"version\":2,\"values\":{}}")]
     [InlineData("{\"version\":1,\"values\":[]}")]
-    [InlineData("{\"version\":1,\"values\":{\"Cash\":100}}")]
-    [InlineData("{\"version\":1,\"values\":{\"Cash\":{\"t\":\"i\",\"v\":\"lots\"}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"Cash\":{\"t\":\"i\",\"v\":3000000000}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"Cash\":{\"t\":\"i\",\"v\":1.5}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"Cash\":{\"t\":\"q\",\"v\":1}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"Speed\":{\"t\":\"f\",\"v\":\"fast\"}}}")]
     public void DamagedFileIsMovedAsideAndTheBackupLoaded(string damage)
     {
         Open();
@@ -119,11 +113,71 @@ public class PreferencesFileTests : StorageTest
         Assert.Equal(damage, File.ReadAllText(aside));
 
         // The next frame puts a good file back; a later run starts clean.
-        Engine.Step(1f / 60);
+        Frame();
         Log.Clear();
         Restart();
         Assert.Equal(1, Preferences.GetInt("Cash", -1));
         Assert.Empty(Problems());
+    }
+
+    [Theory]
+    [InlineData("Cash", "100")]
+    [InlineData("Cash", "{\"t\":\"i\",\"v\":\"lots\"}")]
+    [InlineData("Cash", "{\"t\":\"i\",\"v\":3000000000}")]
+    [InlineData("Cash", "{\"t\":\"i\",\"v\":1.5}")]
+    [InlineData("Cash", "{\"t\":\"q\",\"v\":1}")]
+    [InlineData("Speed", "{\"t\":\"f\",\"v\":\"fast\"}")]
+    [InlineData("Speed", "{\"t\":\"f\",\"v\":1e39}")]
+    [InlineData("Speed", "{\"t\":\"f\",\"v\":-1e39}")]
+    [InlineData("Car", "{\"t\":\"s\",\"v\":20}")]
+    [InlineData("Car", "{\"v\":\"020\"}")]
+    public void OneBadEntryWithoutABackupIsDroppedAndTheRestKept(string badKey, string badJson)
+    {
+        var good = new Dictionary<string, string> { ["Cash"] = "{\"t\":\"i\",\"v\":52000}", ["Speed"] = "{\"t\":\"f\",\"v\":0.5}", ["Car"] = "{\"t\":\"s\",\"v\":\"020\"}", ["020"] = "{\"t\":\"i\",\"v\":1}" };
+        good[badKey] = badJson;
+        WriteMain("{\"version\":1,\"values\":{" + string.Join(",", good.Select(kv => $"\"{kv.Key}\":{kv.Value}")) + "}}");
+
+        Open();
+
+        Assert.False(Preferences.HasKey(badKey));
+        if (badKey != "Cash") Assert.Equal(52000, Preferences.GetInt("Cash"));
+        if (badKey != "Speed") Assert.Equal(0.5f, Preferences.GetFloat("Speed"));
+        if (badKey != "Car") Assert.Equal("020", Preferences.GetString("Car"));
+        Assert.Equal(1, Preferences.GetInt("020"));
+        var problem = Assert.Single(Problems());
+        Assert.Equal(LogLevel.Warning, problem.Level);
+        Assert.Contains($"\"{badKey}\"", problem.Text);
+        Assert.Empty(Directory.GetFiles(Dir, "prefs.json.damaged-*"));
+
+        // The next frame writes the store back without the bad entry; the next run loads it quietly.
+        Frame();
+        Log.Clear();
+        Restart();
+        Assert.False(Preferences.HasKey(badKey));
+        Assert.Equal(1, Preferences.GetInt("020"));
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void ABadEntryTakesTheBackupsValueForThatKeyOnly()
+    {
+        Open();
+        Preferences.SetInt("Cash", 1);
+        Preferences.SetInt("Diamond", 5);
+        Preferences.Flush();
+        Preferences.SetInt("Cash", 2);
+        Preferences.SetInt("Diamond", 6);
+        Preferences.Flush(); // the first file is now the backup
+        WriteMain(FileWith(("Cash", "i", "\"lots\""), ("Diamond", "i", "6")));
+        Log.Clear();
+
+        Restart();
+
+        Assert.Equal(1, Preferences.GetInt("Cash", -1)); // the backup's value for the bad entry
+        Assert.Equal(6, Preferences.GetInt("Diamond", -1)); // the newer file for the rest
+        var problem = Assert.Single(Problems());
+        Assert.Contains("\"Cash\"", problem.Text);
+        Assert.Contains("backup", problem.Text);
     }
 
     [Fact]
@@ -142,7 +196,7 @@ public class PreferencesFileTests : StorageTest
 
         // The store still works and saves.
         Preferences.SetInt("Cash", 5);
-        Engine.Step(1f / 60);
+        Frame();
         Restart();
         Assert.Equal(5, Preferences.GetInt("Cash"));
     }
@@ -166,7 +220,7 @@ public class PreferencesFileTests : StorageTest
         Assert.Equal(1, Preferences.GetInt("Cash", -1));
         Assert.Single(Problems());
         Preferences.SetInt("Cash", 3);
-        Engine.Step(1f / 60);
+        Frame();
 
         using var backup = JsonDocument.Parse(File.ReadAllBytes(BackupFile));
         Assert.Equal(1, backup.RootElement.GetProperty("values").GetProperty("Cash").GetProperty("v").GetInt32());
@@ -211,7 +265,7 @@ public class PreferencesFileTests : StorageTest
         for (var frame = 0; frame < 5; frame++)
         {
             Preferences.SetInt("Cash", frame);
-            Engine.Step(1f / 60);
+            Frame();
         }
         Preferences.Flush();
 
@@ -227,7 +281,7 @@ public class PreferencesFileTests : StorageTest
         Preferences.SetInt("Cash", 100);
 
         Engine.Reset();
-        Engine.Step(1f / 60);
+        Frame();
 
         Assert.False(Preferences.HasKey("Cash"));
         Assert.Equal(-1, Preferences.GetInt("Cash", -1));

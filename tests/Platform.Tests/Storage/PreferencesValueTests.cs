@@ -62,7 +62,32 @@ public class PreferencesValueTests : StorageTest
         Restart();
         Assert.Equal(expected, Read("Cash", readAs));
         Assert.Equal(hasKey, Preferences.HasKey("Cash"));
-        Assert.Empty(Problems());
+        // A key read as another type than it holds says so once per run, naming the key.
+        var mismatch = hasKey && expected is AbsentInt or AbsentFloat or AbsentString;
+        var problems = Problems();
+        Assert.Equal(mismatch ? 2 : 0, problems.Count);
+        Assert.All(problems, p => Assert.True(p.Level == LogLevel.Warning && p.Text.Contains("\"Cash\""), p.Text));
+    }
+
+    [Fact]
+    public void WalletStoredAsTextWarnsOnceAndWarnsAgainOnlyAfterItChanges()
+    {
+        WriteMain(FileWith(("Cash", "s", "\"5000\""), ("Diamond", "i", "7")));
+        Open();
+
+        Assert.Equal(0, Preferences.GetInt("Cash"));
+        Assert.Equal(0, Preferences.GetInt("Cash"));
+        Assert.Equal(7, Preferences.GetInt("Diamond"));
+        var problem = Assert.Single(Problems());
+        Assert.Contains("\"Cash\"", problem.Text);
+        Assert.Contains("text", problem.Text);
+
+        // Once the key holds a whole number it reads quietly; a later mismatch warns again.
+        Preferences.SetInt("Cash", 10);
+        Assert.Equal(10, Preferences.GetInt("Cash"));
+        Preferences.SetString("Cash", "x");
+        Assert.Equal(0, Preferences.GetInt("Cash"));
+        Assert.Equal(2, Problems().Count);
     }
 
     [Theory]

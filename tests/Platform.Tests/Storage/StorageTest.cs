@@ -25,6 +25,13 @@ public abstract class StorageTest : IDisposable
 
     protected void Open() => Preferences.Open(Dir);
 
+    /// <summary>One frame, then the writer has put what the frame handed it on disk.</summary>
+    protected static void Frame()
+    {
+        Engine.Step(1f / 60);
+        Assert.True(Preferences.WaitForWriter());
+    }
+
     /// <summary>What a new run of the game sees: memory gone, the folder read again.</summary>
     protected void Restart()
     {

@@ -141,4 +141,98 @@ public class InputTests
         Engine.Step(1f / 60);
         Assert.Empty(log);
     }
+
+    // --- presses and releases between two frames ---
+
+    [Fact]
+    public void A_click_pressed_and_released_between_two_frames_is_one_click_on_the_button_under_it()
+    {
+        var canvas = UIKit.NewCanvas(1280, 720);
+        var (_, log) = CountingButton(canvas.transform, "Upgrade", new Vector2(-300, 0), new Vector2(240, 100));
+        CountingButton(canvas.transform, "Drive", new Vector2(300, 0), new Vector2(240, 100), log);
+
+        UIKit.Script.Click(UIKit.ToWindow(canvas, new Vector2(-300, 0)));
+        Engine.Step(1f / 60);
+        Assert.Equal(new[] { "Upgrade" }, log);
+
+        // Two quick clicks in one frame, each where it happened.
+        UIKit.Script.Click(UIKit.ToWindow(canvas, new Vector2(300, 0)));
+        UIKit.Script.Click(UIKit.ToWindow(canvas, new Vector2(-300, 0)));
+        Engine.Step(1f / 60);
+        Assert.Equal(new[] { "Upgrade", "Drive", "Upgrade" }, log);
+        Assert.False(Input.GetMouseButton(0));
+    }
+
+    [Fact]
+    public void A_quick_click_behind_a_modal_panel_does_nothing()
+    {
+        var canvas = UIKit.NewCanvas(1280, 720);
+        var (_, log) = CountingButton(canvas.transform, "Behind", Vector2.Zero, new Vector2(300, 120));
+        var modal = UIFactory.ModalBackdrop(canvas.transform, "Dimmer");
+        Engine.Step(1f / 60);
+
+        UIKit.Script.Click(UIKit.ToWindow(canvas, Vector2.Zero));
+        Engine.Step(1f / 60);
+        Assert.Empty(log);
+
+        modal.gameObject.SetActive(false);
+        Engine.Step(1f / 60);
+        UIKit.Script.Click(UIKit.ToWindow(canvas, Vector2.Zero));
+        Engine.Step(1f / 60);
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void A_key_or_pad_button_tapped_between_two_frames_is_down_and_up_in_one_frame_and_not_held()
+    {
+        var canvas = UIKit.NewCanvas();
+        var (b, log) = CountingButton(canvas.transform, "Camera", Vector2.Zero, new Vector2(200, 100));
+        b.shortcut = KeyCode.C;
+
+        UIKit.Script.Tap(KeyCode.C);
+        UIKit.Script.TapPad(GamepadButton.South);
+        Engine.Step(1f / 60);
+        Assert.True(Input.GetKeyDown(KeyCode.C) && Input.GetKeyUp(KeyCode.C) && !Input.GetKey(KeyCode.C));
+        Assert.True(Input.GetPadButtonDown(GamepadButton.South) && Input.GetPadButtonUp(GamepadButton.South) && !Input.GetPadButton(GamepadButton.South));
+        Assert.Single(log);
+
+        Engine.Step(1f / 60);
+        Assert.False(Input.GetKeyDown(KeyCode.C) || Input.GetKeyUp(KeyCode.C) || Input.GetPadButtonDown(GamepadButton.South));
+        Assert.Single(log);
+    }
+
+    private sealed class FixedBackend : IInputBackend
+    {
+        public readonly List<ButtonTransition> events = new();
+        public bool down;
+        public void Poll(InputState into)
+        {
+            into.MouseButtons[0] = down;
+            into.Transitions.Clear();
+            into.Transitions.AddRange(events);
+            events.Clear();
+        }
+    }
+
+    [Fact]
+    public void Transitions_follow_the_states_when_a_backend_reports_too_few_or_too_many()
+    {
+        UIKit.NewCanvas();
+        var backend = new FixedBackend();
+        Input.UseBackend(backend);
+
+        // Down with no event: one press from the state.
+        backend.down = true;
+        Engine.Step(1f / 60);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Single(Input.transitionsThisFrame);
+
+        // A second press while already held changes nothing; the release and press after it are one of each.
+        backend.events.Add(new ButtonTransition(InputControl.Mouse, 0, true, Vector2.Zero));
+        backend.events.Add(new ButtonTransition(InputControl.Mouse, 0, false, Vector2.Zero));
+        backend.events.Add(new ButtonTransition(InputControl.Mouse, 0, true, Vector2.Zero));
+        Engine.Step(1f / 60);
+        Assert.Equal(new[] { false, true }, Input.transitionsThisFrame.Select(t => t.Down));
+        Assert.True(Input.GetMouseButton(0));
+    }
 }

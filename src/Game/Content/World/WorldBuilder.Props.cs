@@ -69,6 +69,7 @@ internal sealed partial class WorldBuild
                     // Explosives and breakables are trigger volumes; loose barrels are solid until knocked.
                     var solid = p.Kind == WorldPropKind.Barrel;
                     colliders.AddBox(go, mesh.bounds.center, mesh.bounds.size * (solid ? 1f : 1.2f), isTrigger: !solid);
+                    if (p.Kind is WorldPropKind.Crate or WorldPropKind.Cone) DressBreakable(go, p);
                     props.Add(go);
                     break;
                 }
@@ -95,6 +96,7 @@ internal sealed partial class WorldBuild
         go.transform.position = c + new Vector3(0, 14f, 0);
         go.transform.rotation = p.Pose.Rotation;
         colliders.AddSphere(go, new Vector3(0, -10.5f, 0), 1.6f);
+        DressMover(go, p);
         props.Add(go);
     }
 
@@ -106,6 +108,7 @@ internal sealed partial class WorldBuild
         go.transform.position = p.Pose.Position + new Vector3(0, 0.35f, 0);
         go.transform.rotation = p.Pose.Rotation;
         colliders.AddBox(go, new Vector3(0, -0.3f, 0), new Vector3(8f, 0.6f, 8f));
+        DressMover(go, p);
         props.Add(go);
     }
 
@@ -130,6 +133,7 @@ internal sealed partial class WorldBuild
         Shapes.Box(b, Vector3.Zero, new Vector3(1f, 1f, 1f), new Color(0.7f, 0.7f, 0.7f));
         var go = DynamicObject(zone, p.Name, b.ToMesh(p.Name), mats.World);
         go.transform.position = c + new Vector3(0, 18.5f, -1.9f);
+        DressMover(go, p);
         props.Add(go);
     }
 
@@ -147,6 +151,7 @@ internal sealed partial class WorldBuild
             // The visible diamond is the first child.
             var model = DynamicObject(go.transform, "DiamondModel", mesh, mats.Diamond);
             model.transform.localPosition = Vector3.Zero;
+            DressDiamond(go, model, d);
             diamonds.Add(go);
         }
     }

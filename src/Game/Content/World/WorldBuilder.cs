@@ -95,6 +95,7 @@ internal sealed partial class WorldBuild
         BuildPort();
         BuildAirport();
         BuildProps();
+        BuildMovers();
         BuildDiamonds();
         BuildVolumes();
         BuildLampLights();

@@ -14,5 +14,6 @@ public static class WorldContent
         }
         Assets.Register(WorldNames.BuildingAtlasDay, () => BuildingAtlas.Day);
         Assets.Register(WorldNames.BuildingAtlasNight, () => BuildingAtlas.Night);
+        PropEffects.Register();
     }
 }

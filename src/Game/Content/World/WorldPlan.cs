@@ -421,6 +421,8 @@ public static class WorldPlan
         new("island_01", Island, new Vector3(235f, 5f, -665f)),
         new("island_02", Island, new Vector3(IslandSideRoadX, 1.2f, -742f)),
         new("island_03", Island, new Vector3(-220f, 1.2f, -585f)),
+        // Jump park: past the landing of the small ramp.
+        new("island_04", Island, new Vector3(200f, 1.2f, -655f)),
         new("city_01", City, new Vector3(-60f, 1.2f, 60f)),
         new("city_02", City, new Vector3(300f, 1.2f, -180f)),
         new("city_03", City, new Vector3(-300f, 1.2f, 270f)),

@@ -1,0 +1,27 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam.Scenes;
+
+/// <summary>The development options the scenes read from the command line (screenshots, views, shortcuts).</summary>
+public static class DevelopmentCommandLine
+{
+    public static readonly IReadOnlyList<GameOption> Options = new GameOption[]
+    {
+        new("--view", "NAME", "freeroam: look from a named view"),
+        new("--camera", "X,Y,Z,YAW,PITCH", "freeroam: look from a camera pose"),
+        new("--fly", null, "freeroam: a free-flying camera"),
+        new("--all-zones", null, "freeroam: every zone shown at once"),
+        new("--hour", "H", "freeroam: the time of day, 0 to 24"),
+        new("--traffic", null, "freeroam: a drive in traffic mode"),
+        new("--graphics", "0|1|2", "freeroam: the graphics level"),
+        new("--spawn-at", "ZONE", "freeroam: start in a zone"),
+        new("--autodrive", null, "freeroam: the car drives itself along the lanes"),
+        new("--pause", null, "freeroam: open the pause menu"),
+        new("--store", null, "freeroam: open the store"),
+        new("--times-up", null, "freeroam: a trial that runs out"),
+        new("--garage", null, "freeroam: leave for the garage"),
+        new("--press", "A,B,...", "freeroam: press pause-menu controls by name"),
+        new("--garage-panel", "PANEL", "garage: open one screen"),
+        new("--show", "POPUP", "shell scene: open one popup"),
+    };
+}

@@ -1,0 +1,20 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>Removes its object <see cref="time"/> seconds of scaled time after it is created.</summary>
+public class TimedDestroyer : MonoBehaviour
+{
+    public float time;
+
+    protected internal override void Awake() => Destroy(gameObject, time);
+}
+
+/// <summary>Removes its object <see cref="time"/> seconds of scaled time after it is created (debris groups).</summary>
+public class TimedDestroyerMultiple : MonoBehaviour
+{
+    public float time;
+    public int i;
+
+    protected internal override void Awake() => Destroy(gameObject, time);
+}

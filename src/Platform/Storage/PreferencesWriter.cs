@@ -1,0 +1,178 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace GarageRoam.Platform;
+
+/// <summary>
+/// The one background thread that puts the store on disk. The main thread hands it a snapshot (a copy of
+/// the entries, into a reused list); a newer snapshot replaces one not yet taken. Each write goes to a
+/// temporary file, is fsynced, the previous good file is renamed to the backup, the new one renamed into
+/// place and the folder synced.
+/// </summary>
+internal sealed class PreferencesWriter
+{
+    private readonly object sync = new();
+    private List<KeyValuePair<string, PrefEntry>> pending = new();
+    private List<KeyValuePair<string, PrefEntry>> working = new();
+    private readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private Utf8JsonWriter? json;
+    private Thread? thread;
+
+    private bool hasPending, busy;
+    private string? pendingDir;
+    private long pendingVersion;
+    // The folder the written versions below belong to; results for another folder are ignored.
+    private string? dir;
+    private long written = -1, failed = -1;
+    private bool failing;
+    // Whether prefs.json on disk is one we loaded or wrote; only such a file may become the backup.
+    private bool mainGood;
+
+    /// <summary>Starts a new folder: nothing written there yet, <paramref name="mainIsGood"/> says whether its prefs.json may become the backup.</summary>
+    public void Use(string? folder, bool mainIsGood, bool knownFailing)
+    {
+        lock (sync)
+        {
+            WaitIdle();
+            dir = folder;
+            written = 0; // what is on disk now is version 0
+            failed = -1;
+            mainGood = mainIsGood;
+            failing = knownFailing;
+        }
+    }
+
+    /// <summary>Hands over a snapshot. Called with the store's own lock held, so <paramref name="values"/> may be read.</summary>
+    public void Submit(string folder, long version, Dictionary<string, PrefEntry> values)
+    {
+        lock (sync)
+        {
+            pending.Clear();
+            if (pending.Capacity < values.Count) pending.Capacity = values.Count * 2;
+            foreach (var kv in values) pending.Add(kv);
+            pendingDir = folder;
+            pendingVersion = version;
+            hasPending = true;
+            if (thread is null)
+            {
+                thread = new Thread(Loop) { IsBackground = true, Name = "preferences writer" };
+                thread.Start();
+            }
+            else Monitor.Pulse(sync);
+        }
+    }
+
+    /// <summary>The newest version written to <paramref name="folder"/>, and the newest that failed.</summary>
+    public (long Written, long Failed) State(string folder)
+    {
+        lock (sync) return dir == folder ? (written, failed) : (-1, -1);
+    }
+
+    /// <summary>Waits until <paramref name="version"/> (or a later one) was written or failed; false on time-out.</summary>
+    public bool WaitFor(long version, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (sync)
+        {
+            while (written < version && failed < version)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !hasPending && !busy) return written >= version || failed >= version;
+                Monitor.Wait(sync, left);
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Lets the snapshots already handed over reach the disk, then lets go of the folder (engine reset, folder switch).</summary>
+    public void Finish()
+    {
+        lock (sync)
+        {
+            WaitIdle();
+            dir = null;
+        }
+    }
+
+    // Called with the lock held: waits until no snapshot is waiting and none is being written.
+    private void WaitIdle()
+    {
+        var until = DateTime.UtcNow + Preferences.FlushTimeout;
+        while (hasPending || busy)
+        {
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero) { Log.Error("Preferences: a save did not finish in time; letting go of it."); hasPending = false; return; }
+            Monitor.Wait(sync, left);
+        }
+    }
+
+    private void Loop()
+    {
+        while (true)
+        {
+            string folder;
+            long version;
+            bool keepBackup;
+            lock (sync)
+            {
+                while (!hasPending) Monitor.Wait(sync);
+                (pending, working) = (working, pending);
+                hasPending = false;
+                busy = true;
+                folder = pendingDir!;
+                version = pendingVersion;
+                keepBackup = mainGood && dir == folder;
+            }
+
+            Exception? error = null;
+            try
+            {
+                PreferencesFormat.Serialize(working, buffer, ref json);
+                WriteFile(folder, buffer.WrittenSpan, keepBackup);
+            }
+            catch (Exception e) { error = e; }
+            working.Clear();
+
+            lock (sync)
+            {
+                busy = false;
+                if (dir == folder)
+                {
+                    if (error is null)
+                    {
+                        written = Math.Max(written, version);
+                        mainGood = true;
+                        if (failing) Log.Info($"Preferences: saving to {folder} works again.");
+                        failing = false;
+                    }
+                    else
+                    {
+                        failed = Math.Max(failed, version);
+                        if (!failing) Log.Error($"Preferences: could not save to {folder} ({error.Message}); keeping changes in memory and trying again on the next change.");
+                        failing = true;
+                    }
+                }
+                Monitor.PulseAll(sync);
+            }
+        }
+    }
+
+    /// <summary>One whole write. prefs.json is never half-written; the backup is always a whole earlier file.</summary>
+    internal static void WriteFile(string dir, ReadOnlySpan<byte> bytes, bool keepBackup)
+    {
+        Directory.CreateDirectory(dir);
+        var main = Path.Combine(dir, Preferences.FileName);
+        var temp = main + Preferences.TempSuffix;
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        // Rotation by rename: a kill between the two renames leaves the new file complete under the temporary
+        // name and the old one as the backup; loading takes the temporary file when prefs.json is missing.
+        // A damaged main that could not be moved aside must not overwrite the backup we loaded from.
+        if (keepBackup && File.Exists(main)) File.Move(main, main + Preferences.BackupSuffix, overwrite: true);
+        File.Move(temp, main, overwrite: true);
+        DiskSync.SyncFolder(dir);
+    }
+}

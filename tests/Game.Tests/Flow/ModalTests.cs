@@ -1,0 +1,157 @@
+using System.Numerics;
+using GarageRoam.Tests.Garage;
+using GarageRoam.Tests.Pause;
+
+namespace GarageRoam.Tests.Flow;
+
+/// <summary>
+/// A clear full-window button laid directly behind a panel (or over everything, for what is drawn above the UI):
+/// a click at the window's left edge reaches it exactly when nothing in front takes the pointer.
+/// </summary>
+internal sealed class ProbeBehind
+{
+    private readonly Button button;
+    public int Clicks;
+
+    public ProbeBehind(Transform panel, bool inFront = false)
+    {
+        var parent = panel.parent ?? throw new InvalidOperationException($"{panel.gameObject.name} has no parent");
+        button = UIFactory.Button(parent, "Probe", "", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Color.clear);
+        button.rectTransform.Stretch();
+        if (!inFront) button.transform.SetSiblingIndex(panel.GetSiblingIndex());
+        button.onClick.AddListener(() => Clicks++);
+    }
+
+    /// <summary>The left edge, half-way down: beside every card, on every dimmer.</summary>
+    public static Vector2 Point => new(12f, Screen.height * 0.5f);
+}
+
+/// <summary>A click behind each of the garage's modal panels does nothing; with the panel gone the same click lands.</summary>
+public class GarageModalTests : GarageTest, IDisposable
+{
+    private readonly Func<bool>? blocked = UISystem.InputBlocked;
+
+    public new void Dispose()
+    {
+        UISystem.InputBlocked = blocked;
+        base.Dispose();
+    }
+
+    public static TheoryData<string> Modals => new() { "store", "settings overlay", "buy confirmation", "reward success", "rating prompt", "rewarded video" };
+
+    [Theory]
+    [MemberData(nameof(Modals))]
+    public void A_click_behind_the_modal_does_nothing_and_lands_once_it_is_gone(string modal)
+    {
+        ReturningPlayer();
+        Preferences.SetInt(PrefKeys.Cash, 1_000_000);
+        var ads = new GameObject("AdsController");
+        ads.AddComponent<AdsController>();
+        EngineObject.DontDestroyOnLoad(ads);
+        AdLayer.Initialize();
+        var mg = Enter();
+        FramesUntil(() => AdLayer.IsInitialized && TheManager.adsController is not null);
+
+        ProbeBehind probe;
+        Action close;
+        switch (modal)
+        {
+            case "store":
+                mg.OpenMarket();
+                probe = new ProbeBehind(TheManager.marketParent!.transform);
+                close = mg.CloseMarket;
+                break;
+            case "settings overlay":
+                mg.OpenSettings();
+                probe = new ProbeBehind(mg.settingsParent!.transform);
+                close = mg.BackButton;
+                break;
+            case "buy confirmation":
+                BrowseTo(mg, "030");
+                mg.BuyCar();
+                probe = new ProbeBehind(mg.buyConfirmationParent!.transform);
+                close = mg.BuyNo;
+                break;
+            case "reward success":
+                mg.RewardedVideoComplete();
+                probe = new ProbeBehind(mg.rewardAdSuccesParent!.transform);
+                close = mg.CloseRewardedAdSucces;
+                break;
+            case "rating prompt":
+                mg.OpenRateUs();
+                var prompt = EngineObject.FindObjectOfType<RateStarsPopup>()!.transform.parent!;
+                probe = new ProbeBehind(prompt);
+                close = () => EngineObject.Destroy(prompt.gameObject);
+                break;
+            default:
+                UISystem.InputBlocked = () => AdLayer.BlocksInput; // as the game's start installs it
+                mg.ShowRewardedVideo();
+                Assert.True(AdLayer.IsRewardedAdShowing);
+                probe = new ProbeBehind(mg.settingsParent!.transform, inFront: true);
+                close = () =>
+                {
+                    Input.Script!.Click(AdLayer.CloseButtonRect().Center);
+                    Frames(1);
+                };
+                break;
+        }
+        Frames(1);
+
+        Input.Script!.Click(ProbeBehind.Point);
+        Frames(1);
+        Assert.Equal(0, probe.Clicks);
+
+        close();
+        Frames(2);
+        Input.Script.Click(ProbeBehind.Point);
+        Frames(1);
+        Assert.Equal(1, probe.Clicks);
+    }
+}
+
+/// <summary>The same rule for the freeroam canvas's modal panels.</summary>
+public class FreeroamModalTests : PauseTest
+{
+    [Theory]
+    [InlineData("pause menu")]
+    [InlineData("times-up panel")]
+    [InlineData("store")]
+    public void A_click_behind_the_modal_does_nothing_and_lands_once_it_is_gone(string modal)
+    {
+        Drive(() => TheManager.limitTryCarDriveKM = 2f);
+        ProbeBehind probe;
+        Action close;
+        switch (modal)
+        {
+            case "pause menu":
+                Hud.PauseGame();
+                probe = new ProbeBehind(Hud.pauseParent!.transform);
+                close = Hud.PlayGame;
+                break;
+            case "times-up panel":
+                TheManager.tryCar = true;
+                Hud.tryCarDriveKM = 2.5f;
+                Frames(1);
+                Assert.True(Hud.timesUpWarningParrent!.activeSelf);
+                probe = new ProbeBehind(Hud.timesUpWarningParrent.transform);
+                close = Hud.TryCarComplete;
+                break;
+            default:
+                Hud.OpenMarket();
+                probe = new ProbeBehind(TheManager.marketParent!.transform);
+                close = Hud.CloseMarket;
+                break;
+        }
+        Frames(1);
+
+        Input.Script!.Click(ProbeBehind.Point);
+        Frames(1);
+        Assert.Equal(0, probe.Clicks);
+
+        close();
+        Frames(2);
+        Input.Script.Click(ProbeBehind.Point);
+        Frames(1);
+        Assert.Equal(1, probe.Clicks);
+    }
+}
