@@ -35,7 +35,10 @@ public static class FreeroamEventExtras
         var thumb = UIFactory.Panel(c, "Thumbnail", UIFactory.Left, new Vector2(20f, 0f), new Vector2(130f, 130f), Color.white, 16f);
         thumb.raycastTarget = false;
         m.askTimerInviteThumbnail = thumb;
-        m.askTimerInviteTitle = UIFactory.Label(c, "Title", "", 30, UIFactory.TopLeft, new Vector2(170f, -18f), new Vector2(440f, 44f), Color.white, TextAnchor.MiddleLeft, bold: true);
+        m.askTimerInviteTitle = UIFactory.Label(c, "Title", "", 30, UIFactory.TopLeft, new Vector2(170f, -18f), new Vector2(480f, 44f), Color.white, TextAnchor.MiddleLeft, bold: true);
+        m.askTimerInviteTitle.wrap = false;
+        m.askTimerInviteTitle.bestFit = true;
+        m.askTimerInviteTitle.minFontSize = 18;
         m.askTimerInviteCash = UIFactory.Label(c, "Reward", "", 28, UIFactory.TopLeft, new Vector2(170f, -66f), new Vector2(440f, 40f), Gold, TextAnchor.MiddleLeft, bold: true);
         m.askTimerInviteCounter = UIFactory.Label(c, "Counter", "5", 44, UIFactory.TopRight, new Vector2(-24f, -18f), new Vector2(80f, 60f), Gold, bold: true);
         var accept = UIFactory.Button(c, "AcceptButton", "GO", UIFactory.BottomLeft, new Vector2(170f, 14f), new Vector2(200f, 50f), Go, 28);
@@ -131,13 +134,14 @@ public static class FreeroamEventExtras
     /// Development states for screenshots (debug builds), each after 60 frames of driving:
     /// --speed-camera KMH (a speed camera just ahead and the car sent through it at KMH, 108 by default),
     /// --double (then the capture's doubled reward, granted as a watched video would), --invite (the invitation
-    /// falls due).
+    /// falls due), --retry or --leave (pressed on the failed view once it shows), --double-event (the result's
+    /// doubled reward, granted as a watched video would, once its button shows).
     /// </summary>
     internal sealed class DevStates : MonoBehaviour
     {
         public GameCanvasManager? canvasManager;
 
-        private static readonly string[] Options = { "--speed-camera", "--invite" };
+        private static readonly string[] Options = { "--speed-camera", "--invite", "--retry", "--leave", "--double-event" };
 
         public static bool Wanted() => GameHost.Options.Extra.Any(Options.Contains);
 
@@ -151,6 +155,20 @@ public static class FreeroamEventExtras
             if (!m.IsAlive()) yield break;
             var extra = GameHost.Options.Extra;
             if (extra.Contains("--invite")) TheManager.noAskInviteTime = (TheManager.configData?.noAskInviteTime ?? 90f) + 1f;
+            if (extra.Contains("--retry") || extra.Contains("--leave"))
+            {
+                yield return Wait.Until(() => m!.eventFailedParent is { activeSelf: true });
+                yield return Wait.RealSeconds(0.5f);
+                var name = extra.Contains("--retry") ? "RetryButton" : "LeaveButton";
+                m!.eventFailedParent!.transform.Find(name)?.GetComponent<Button>()?.Press();
+            }
+            if (extra.Contains("--double-event"))
+            {
+                yield return Wait.Until(() => m!.finishedDoubleCashButton is { activeSelf: true });
+                yield return Wait.RealSeconds(0.5f);
+                TheManager.actionAds = TheManager.ActionAds.FreeRoamDoubleCash;
+                TheManager.adsController?.CompleteRewardedAds(true);
+            }
             if (!extra.Contains("--speed-camera")) yield break;
             var at = extra.IndexOf("--speed-camera");
             var kmh = at + 1 < extra.Count && float.TryParse(extra[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var k) ? k : 108f;
