@@ -157,14 +157,14 @@ public static class FreeroamEventExtras
             if (extra.Contains("--invite")) TheManager.noAskInviteTime = (TheManager.configData?.noAskInviteTime ?? 90f) + 1f;
             if (extra.Contains("--retry") || extra.Contains("--leave"))
             {
-                yield return Wait.Until(() => m!.eventFailedParent is { activeSelf: true });
+                yield return Wait.Until(() => m!.finishedParent is { activeSelf: true } && m.eventFailedParent is { activeSelf: true });
                 yield return Wait.RealSeconds(0.5f);
                 var name = extra.Contains("--retry") ? "RetryButton" : "LeaveButton";
                 m!.eventFailedParent!.transform.Find(name)?.GetComponent<Button>()?.Press();
             }
             if (extra.Contains("--double-event"))
             {
-                yield return Wait.Until(() => m!.finishedDoubleCashButton is { activeSelf: true });
+                yield return Wait.Until(() => m!.finishedParent is { activeSelf: true } && m.finishedDoubleCashButton is { activeSelf: true });
                 yield return Wait.RealSeconds(0.5f);
                 TheManager.actionAds = TheManager.ActionAds.FreeRoamDoubleCash;
                 TheManager.adsController?.CompleteRewardedAds(true);
@@ -196,7 +196,8 @@ public static class FreeroamEventExtras
             volume.isTrigger = true;
             var record = trigger.AddComponent<EventProperties>();
             record.eventType = "SpeedCamera";
-            record.eventNo = "0";
+            // A number no placed camera has, so its capture raises no real camera's level.
+            record.eventNo = "99";
             record.eventName = "Coast Camera";
             record.winCash = 1500;
             record.eventParent = "Island";
