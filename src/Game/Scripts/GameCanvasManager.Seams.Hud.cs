@@ -3,11 +3,9 @@ using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-// Panels and widgets the HUD builds for the drive's other features, and the operations those features fill in:
-// none left but the ad facade's bookkeeping and the car links below.
+// What the HUD shares with the drive's other features: the interstitial bookkeeping and the built car's links.
 public partial class GameCanvasManager
 {
-
     // --- the ad facade's interstitial bookkeeping ---
 
     /// <summary>

@@ -41,13 +41,8 @@ public abstract class EventExtrasTest : PauseTest
     protected static void Click(GameObject? button)
     {
         Assert.NotNull(button);
-        var r = button!.GetComponent<RectTransform>()!.GetScreenRect().center;
-        Input.Script!.SetPointer(new Vector2(r.X, Screen.height - r.Y));
-        Frames(1);
-        Input.Script.SetMouseButton(0, true);
-        Frames(1);
-        Input.Script.SetMouseButton(0, false);
-        Frames(1);
+        Click(button!.GetComponent<RectTransform>()!);
+        Frames(2);
     }
 
     protected static bool On(GameObject? o) => o is not null && o.activeSelf;

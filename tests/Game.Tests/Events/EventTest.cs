@@ -71,15 +71,10 @@ public abstract class EventTest : FreeroamTest
     protected static void Click(Button button)
     {
         Frames(1);
-        var r = button.rectTransform.GetScreenRect();
-        var centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
-        var hit = UISystem.RaycastTop(centre);
+        var at = CentreOf(button);
+        var hit = UISystem.RaycastTop(new Vector2(at.X, Screen.height - at.Y));
         Assert.True(hit is not null && hit.GetComponentInParent<Button>() == button, $"{button.name} is not the topmost target at its centre (hit {hit?.name ?? "nothing"})");
-        Input.Script!.SetPointer(new Vector2(centre.X, Screen.height - centre.Y));
-        Frames(1);
-        Input.Script.SetMouseButton(0, true);
-        Frames(1);
-        Input.Script.SetMouseButton(0, false);
+        QueueClick(button);
         Frames(1);
     }
 

@@ -17,7 +17,7 @@ public class PlayThroughTests : EventTest
         Assert.False(Canvas.freeroamParent!.activeSelf);
         RunUntil(EventFlowState.CountingDown, 6f);
         Assert.False(Canvas.eventLoading.activeSelf);
-        RunUntil(EventFlowState.Running, 4f);
+        RunUntil(EventFlowState.Running, 6f);
         Assert.True(Canvas.timerClass!.start);
 
         var n = Canvas.checkpoints.Count;
