@@ -35,10 +35,9 @@ public static class FreeroamEventExtras
         var thumb = UIFactory.Panel(c, "Thumbnail", UIFactory.Left, new Vector2(20f, 0f), new Vector2(130f, 130f), Color.white, 16f);
         thumb.raycastTarget = false;
         m.askTimerInviteThumbnail = thumb;
-        m.askTimerInviteTitle = UIFactory.Label(c, "Title", "", 30, UIFactory.TopLeft, new Vector2(170f, -18f), new Vector2(480f, 44f), Color.white, TextAnchor.MiddleLeft, bold: true);
+        // One line at a fixed size: a best-fit label lays itself out again every frame.
+        m.askTimerInviteTitle = UIFactory.Label(c, "Title", "", 26, UIFactory.TopLeft, new Vector2(170f, -18f), new Vector2(520f, 44f), Color.white, TextAnchor.MiddleLeft, bold: true);
         m.askTimerInviteTitle.wrap = false;
-        m.askTimerInviteTitle.bestFit = true;
-        m.askTimerInviteTitle.minFontSize = 18;
         m.askTimerInviteCash = UIFactory.Label(c, "Reward", "", 28, UIFactory.TopLeft, new Vector2(170f, -66f), new Vector2(440f, 40f), Gold, TextAnchor.MiddleLeft, bold: true);
         m.askTimerInviteCounter = UIFactory.Label(c, "Counter", "5", 44, UIFactory.TopRight, new Vector2(-24f, -18f), new Vector2(80f, 60f), Gold, bold: true);
         var accept = UIFactory.Button(c, "AcceptButton", "GO", UIFactory.BottomLeft, new Vector2(170f, 14f), new Vector2(200f, 50f), Go, 28);
