@@ -16,31 +16,20 @@ public static class FreeroamBench
 
     public static void Run()
     {
-        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        BenchScenes.WithDataFolder(data =>
         {
             var label = Prepare(data);
             var (step, alloc, traffic, speed) = Simulate(900);
             Console.WriteLine($"{label}: simulated frame {BenchScenes.Stats(step)}; {alloc} bytes allocated per frame in steady driving");
             Console.WriteLine($"traffic on the road {traffic}, car at {speed:0} km/h");
+            FreeroamDriftBench.Run(900);
             Rendered(label, data);
-        }
-        finally
-        {
-            Engine.Reset(forgetScenes: true);
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        });
     }
 
-    private static string Prepare(string data)
+    internal static string Prepare(string data, bool autoDrive = true)
     {
-        Engine.Reset(forgetScenes: true);
-        TheManager.Reset();
-        DataFolder.Use(data);
-        Preferences.Open(data);
-        Assets.Clear();
-        GarageRoam.Program.Definition.Register();
-        TheManager.configData = new ConfigData();
+        BenchScenes.FreshGame(data);
         TheManager.trafficMode = true;
         TheManager.theGameHour = 12f;
         Preferences.SetInt("CurrentGraphicsLevel", 2);
@@ -59,7 +48,7 @@ public static class FreeroamBench
         }
         var car = TheManager.carController;
         if (car is null) label += " [the built car has no controller yet: it stands still]";
-        else car.gameObject.AddComponent<AutoDrive>().lanes = TheManager.canvasManager?.gpm?.trafficComponent?.network;
+        else if (autoDrive) car.gameObject.AddComponent<AutoDrive>().lanes = TheManager.canvasManager?.gpm?.trafficComponent?.network;
         return label;
     }
 

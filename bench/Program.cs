@@ -21,6 +21,11 @@ public static class Program
         new Section("traffic", WorldBench.Run),
         new Section("physics", PhysicsBench.Run),
         new Section("freeroam", FreeroamBench.Run),
+        new WritingFramesSection(),
+        new KillSection(),
+        new Section("customise", GarageCustomisationBench.Run),
+        new Section("event", EventBench.Run),
+        new Section("soak", SoakBench.Run),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -29,14 +34,23 @@ public static class Program
         public void Run() => Body();
     }
 
-    /// <summary>dotnet run -c Release --project bench [-- --only NAME]</summary>
+    /// <summary>The command line, for sections that take options of their own.</summary>
+    public static string[] Args { get; private set; } = Array.Empty<string>();
+
+    /// <summary>dotnet run -c Release --project bench [-- --only NAME] (the soak: --only soak [--minutes N])</summary>
     public static int Main(string[] args)
     {
         Log.Echo = false;
+        if (args.Length == 2 && args[0] == "--kill-child") return KillSection.Child(args[1]);
+        if (args.SkipWhile(a => a != "--kills").Skip(1).FirstOrDefault() is { } kills) KillSection.Kills = int.Parse(kills, System.Globalization.CultureInfo.InvariantCulture);
+        Args = args;
         var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
         foreach (var s in Sections)
         {
             if (only is not null && !string.Equals(s.Name, only, StringComparison.OrdinalIgnoreCase)) continue;
+            if (only is null && s is KillSection) continue; // minutes long: only when asked for
+            // The soak takes minutes: only when asked for by name.
+            if (only is null && s.Name == "soak") continue;
             Console.WriteLine($"== {s.Name}");
             s.Run();
         }
@@ -79,6 +93,30 @@ internal static class BenchScenes
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(area * 2, area * 2);
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.4f, 0.5f, 0.35f) };
+    }
+
+    /// <summary>A fresh game on the default configuration with its content registered and its data in <paramref name="data"/>.</summary>
+    public static void FreshGame(string data)
+    {
+        Engine.Reset(forgetScenes: true);
+        TheManager.Reset();
+        DataFolder.Use(data);
+        Preferences.Open(data);
+        Assets.Clear();
+        GarageRoam.Program.Definition.Register();
+        TheManager.configData = new ConfigData();
+    }
+
+    /// <summary>Runs <paramref name="body"/> on a throw-away data folder and forgets the scenes afterwards.</summary>
+    public static void WithDataFolder(Action<string> body)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
+        try { body(data); }
+        finally
+        {
+            Engine.Reset(forgetScenes: true);
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     public static string Stats(List<double> ms)

@@ -20,6 +20,7 @@ public abstract class GameTest : IDisposable
         Application.version = "1.0.0";
         dataDir = Path.Combine(Path.GetTempPath(), "garageroam-game-tests", Guid.NewGuid().ToString("N"));
         Preferences.Open(dataDir);
+        UISystem.InputBlocked = () => AdLayer.BlocksInput; // as the game's start installs it: the ad overlay takes the pointer
         Assets.Clear();
         ContentRegistry.RegisterAll();
     }

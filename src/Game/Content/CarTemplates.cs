@@ -82,6 +82,10 @@ internal static class CarTemplates
         }
         root.AddComponent<PartKeeperSimple>().wheelPositions = markers;
 
+        // Eye points of the two first-person views.
+        Shapes.Empty(CarEyes.Hood, t, CarEyes.HoodEye(s));
+        Shapes.Empty(CarEyes.Inside, t, CarEyes.InsideEye(s));
+
         var shadow = Shapes.Empty("ShadowProjector", t, new Vector3(0, 3f, 0));
         shadow.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
         var decal = shadow.AddComponent<Projector>();

@@ -43,28 +43,17 @@ internal static class MenuContent
         shop.rewardedDiamondButton = Offer(c, "DiamondOffer", new Vector2(290, -70), UIIcons.Diamond, "FREE DIAMONDS", ShellLook.Sky,
             out shop.rewardedAdDiamondLabel);
 
-        // The reward view, shown after a grant.
-        var success = ShellLook.FullWindow(c, "RewardSuccess");
-        var successImage = success.gameObject.AddComponent<Image>();
-        successImage.color = new Color(0.05f, 0.06f, 0.09f, 0.86f);
-        successImage.cornerRadius = ShellLook.CardRadius;
-        success.gameObject.AddComponent<Modal>();
-        var box = ShellLook.Card(success, "Box", UIFactory.Centre, Vector2.Zero, new Vector2(640, 500), ShellLook.Raised);
-        var b = box.transform;
-        ShellLook.Icon(b, "Check", UIIcons.Check, UIFactory.Top, new Vector2(0, -40), new Vector2(96, 96), ShellLook.Go);
-        UIFactory.Label(b, "Title", "REWARD RECEIVED!", 46, UIFactory.Top, new Vector2(0, -156), new Vector2(600, 64), Color.white, bold: true);
-        var cashView = UIFactory.Element(b, "CashReward", UIFactory.Centre, new Vector2(0, -20), new Vector2(600, 110));
-        shop.rewardedCashLabel = UIFactory.Label(cashView, "Amount", "<sprite=11>0", 76, UIFactory.Centre, Vector2.Zero, new Vector2(600, 110), ShellLook.Gold, bold: true);
-        var diamondView = UIFactory.Element(b, "DiamondReward", UIFactory.Centre, new Vector2(0, -20), new Vector2(600, 110));
-        shop.rewardedDiamondLabel = UIFactory.Label(diamondView, "Amount", "<sprite=10>0", 76, UIFactory.Centre, Vector2.Zero, new Vector2(600, 110), ShellLook.SkyText, bold: true);
-        var great = UIFactory.Button(b, "Great", "GREAT!", UIFactory.Bottom, new Vector2(0, 44), new Vector2(320, 92), ShellLook.Accent, 36);
-        great.gameObject.AddComponent<CloseObjectButton>().objectToClose = success.gameObject;
+        // The reward view, shown after a grant, over the whole window.
+        var (success, box, great) = ShellLook.RewardSuccess(root, "RewardSuccess", "Great");
+        shop.rewardedCashLabel = ShellLook.RewardAmount(box, "CashReward", "<sprite=11>0", ShellLook.Gold);
+        shop.rewardedDiamondLabel = ShellLook.RewardAmount(box, "DiamondReward", "<sprite=10>0", ShellLook.SkyText);
+        great.gameObject.AddComponent<CloseObjectButton>().objectToClose = success;
         great.shortcut = KeyCode.Return;
-        shop.rewardedCashParent = cashView.gameObject;
-        shop.rewardedDiamondParent = diamondView.gameObject;
-        shop.rewardedAdSuccesParent = success.gameObject;
-        diamondView.gameObject.SetActive(false);
-        success.gameObject.SetActive(false);
+        shop.rewardedCashParent = shop.rewardedCashLabel.transform.parent!.gameObject;
+        shop.rewardedDiamondParent = shop.rewardedDiamondLabel.transform.parent!.gameObject;
+        shop.rewardedAdSuccesParent = success;
+        shop.rewardedDiamondParent.SetActive(false);
+        success.SetActive(false);
 
         return root.gameObject;
     }
@@ -157,6 +146,29 @@ internal static class ShellLook
     public const string WordMark = "GARAGE <color=#FF7A30>ROAM</color>";
 
     private static Texture2D? backdrop, ring;
+
+    /// <summary>A success dialog: a dimmer that takes every click behind it, an opaque card with a check, a title and one button.</summary>
+    public static (GameObject Root, Transform Card, Button Button) SuccessDialog(Transform parent, string name, string title, string buttonName,
+        string caption, Color buttonColor)
+    {
+        var root = UIFactory.ModalBackdrop(parent, name, 0.62f).gameObject;
+        var card = Card(root.transform, "Card", UIFactory.Centre, Vector2.Zero, new Vector2(640, 480), Raised).transform;
+        Icon(card, "Check", UIIcons.Check, UIFactory.Top, new Vector2(0, -40), new Vector2(96, 96), Go);
+        UIFactory.Label(card, "Title", title, 46, UIFactory.Top, new Vector2(0, -156), new Vector2(600, 64), Color.white, bold: true);
+        var button = UIFactory.Button(card, buttonName, caption, UIFactory.Bottom, new Vector2(0, 44), new Vector2(320, 92), buttonColor, 36);
+        return (root, card, button);
+    }
+
+    /// <summary>The reward success both the store and the garage show; the amount goes in the middle of the card.</summary>
+    public static (GameObject Root, Transform Card, Button Button) RewardSuccess(Transform parent, string name, string buttonName) =>
+        SuccessDialog(parent, name, "REWARD RECEIVED!", buttonName, "GREAT!", Accent);
+
+    /// <summary>An amount line of a reward success, in the middle of its card.</summary>
+    public static Text RewardAmount(Transform card, string name, string text, Color color)
+    {
+        var view = UIFactory.Element(card, name, UIFactory.Centre, new Vector2(0, -20), new Vector2(600, 110));
+        return UIFactory.Label(view, "Amount", text, 76, UIFactory.Centre, Vector2.Zero, new Vector2(600, 110), color, bold: true);
+    }
 
     /// <summary>
     /// A clear hit area under the button's own content: the button takes the pointer also while its image is

@@ -17,20 +17,20 @@ internal static class WheelContent
 
     public static readonly string[] TireSizes = { "010", "020", "030", "040", "050", "060", "070" };
 
-    private sealed record RimDesign(string Id, int Spokes, float SpokeWidth, float Twist, float Dish, float Hub);
+    private sealed record RimDesign(string Id, int Spokes, float SpokeWidth, float Twist, float Dish, float Hub, int Price, string Name);
 
     private static readonly RimDesign[] Rims =
     {
-        new("R101", 5, 0.05f, 0f, 0.02f, 0.06f),
-        new("R102", 4, 0.07f, 0f, 0.01f, 0.07f),
-        new("R103", 6, 0.035f, 0f, 0.03f, 0.05f),
-        new("R104", 8, 0.03f, 0f, 0.015f, 0.08f),
-        new("R105", 5, 0.04f, 0.25f, 0.03f, 0.06f),
-        new("R106", 10, 0.02f, 0f, 0.02f, 0.05f),
-        new("R107", 6, 0.06f, 0f, 0.0f, 0.09f),
-        new("R108", 3, 0.08f, 0.15f, 0.04f, 0.06f),
-        new("R109", 7, 0.03f, -0.3f, 0.025f, 0.05f),
-        new("R110", 12, 0.018f, 0.1f, 0.035f, 0.045f),
+        new("R101", 5, 0.05f, 0f, 0.02f, 0.06f, 2500, "Classic Five"),
+        new("R102", 4, 0.07f, 0f, 0.01f, 0.07f, 3000, "Cross Four"),
+        new("R103", 6, 0.035f, 0f, 0.03f, 0.05f, 3500, "Thin Six"),
+        new("R104", 8, 0.03f, 0f, 0.015f, 0.08f, 4000, "Eight Spoke"),
+        new("R105", 5, 0.04f, 0.25f, 0.03f, 0.06f, 5000, "Turbine"),
+        new("R106", 10, 0.02f, 0f, 0.02f, 0.05f, 6000, "Mesh Ten"),
+        new("R107", 6, 0.06f, 0f, 0.0f, 0.09f, 7500, "Rally Six"),
+        new("R108", 3, 0.08f, 0.15f, 0.04f, 0.06f, 9000, "Tri Blade"),
+        new("R109", 7, 0.03f, -0.3f, 0.025f, 0.05f, 11000, "Twister"),
+        new("R110", 12, 0.018f, 0.1f, 0.035f, 0.045f, 14000, "Fine Twelve"),
     };
 
     public static IEnumerable<string> RimIds => Rims.Select(r => r.Id);
@@ -38,9 +38,20 @@ internal static class WheelContent
     public static void Register()
     {
         foreach (var rim in Rims)
-            Assets.RegisterTemplate("Wheels/Rims/" + rim.Id, () => Shapes.Model(rim.Id, RimMesh(rim), null, CarMaterialsContent.Load("rim"), CarMaterialsContent.Load("disk")));
+            Assets.RegisterTemplate("Wheels/Rims/" + rim.Id, () =>
+                WithProperties(Shapes.Model(rim.Id, RimMesh(rim), null, CarMaterialsContent.Load("rim"), CarMaterialsContent.Load("disk")), rim.Id, rim.Price, rim.Name));
         foreach (var size in TireSizes)
-            Assets.RegisterTemplate($"Wheels/Tires/Standard/{size}_Tire", () => Shapes.Model(size + "_Tire", TireMesh(size), null, CarMaterialsContent.Load("tire_side")));
+            Assets.RegisterTemplate($"Wheels/Tires/Standard/{size}_Tire", () =>
+                WithProperties(Shapes.Model(size + "_Tire", TireMesh(size), null, CarMaterialsContent.Load("tire_side")), size, 0, "Standard " + size));
+    }
+
+    private static GameObject WithProperties(GameObject part, string partNo, int price, string name)
+    {
+        var p = part.AddComponent<PartProperties>();
+        p.partNo = partNo;
+        p.price = price;
+        p.name = name;
+        return part;
     }
 
     /// <summary>The rim scale a tyre size gives (the tyre's inner radius follows it).</summary>

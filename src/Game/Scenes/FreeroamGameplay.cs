@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using GarageRoam.Content;
 using GarageRoam.Content.World;
 using GarageRoam.Platform;
 
@@ -122,8 +123,6 @@ public static class FreeroamGameplay
 
         var spawn = world.SpawnPoint ?? Child("carStartPositionMain", h);
         var events = Child("eventsParent", h);
-        var gatesLocked = Child("allGatesLockedParent", h);
-        gatesLocked.SetActive(false);
 
         var gpm = Child("GamePlayManager", h).AddComponent<GamePlayManager>();
         gpm.carStartPositionMain = spawn;
@@ -143,7 +142,8 @@ public static class FreeroamGameplay
         gpm.islandDetailsParent = world.IslandDetails;
         gpm.cityDetailsParent = world.CityDetails;
         gpm.eventsParent = events;
-        gpm.allGatesLockedParent = gatesLocked;
+        // The barriers that close the zone gates are made by the first Parkour of the visit.
+        gpm.allGatesLockedParent = null;
         gpm.trafficComponent = traffic;
 
         // The HUD manager's creation step takes the car the driver builds: its canvas wakes after the driver.
@@ -237,7 +237,7 @@ public static class FreeroamGameplay
 
 /// <summary>
 /// Development-only command-line options for freeroam: <c>--spawn-at ZONE</c>, <c>--hour H</c>, <c>--traffic</c>,
-/// <c>--graphics N</c> and <c>--autodrive</c>. Read from the host's left-over arguments; bad values log one line.
+/// <c>--graphics N</c>, <c>--autodrive</c>, <c>--showcase KIND</c>, <c>--car ID</c> and <c>--first-person hood|inside</c>. Read from the host's left-over arguments; bad values log one line.
 /// </summary>
 public static class DevelopmentOptions
 {
@@ -278,6 +278,35 @@ public static class DevelopmentOptions
             else Log.Warning($"--spawn-at takes one of {string.Join(", ", world.ZoneSpawns.Keys)}, not '{zone}'.");
         }
         if (extra.Contains("--autodrive")) gpm.gameObject.AddComponent<AutoDrive>().lanes = world.Lanes;
+        if (Value(ScoringShowcase.Option) is { } showcase) gpm.gameObject.AddComponent<ScoringShowcase>().kind = showcase;
+        if (Value("--car") is { } car)
+        {
+            if (TheManager.LoadStockCarProperties(car) is { } scp)
+            {
+                if (!Preferences.HasKey(CarPrefKey.Of(car, CarPrefKey.CurrentRimID))) TheManager.SetCarPrefs(car, scp);
+                Preferences.SetString(TheManager.currentPlayerName + PrefKeys.CurrentCarID, car);
+                TheManager.currentCarID = car;
+            }
+            else Log.Warning($"--car takes a car id such as 020, not '{car}'.");
+        }
+        if (Value("--first-person") is { } view)
+        {
+            if (view is "hood" or "inside") gpm.gameObject.AddComponent<StartInFirstPerson>().inside = view == "inside";
+            else Log.Warning($"--first-person takes hood or inside, not '{view}'.");
+        }
+    }
+}
+
+/// <summary>Development: the first frame switches the follow camera to the hood or inside view.</summary>
+public sealed class StartInFirstPerson : MonoBehaviour
+{
+    public bool inside;
+
+    protected internal override void Update()
+    {
+        if (TheManager.canvasManager is not { } canvas) return;
+        if (inside) canvas.UseInsideCamera(); else canvas.UseHoodCamera();
+        enabled = false;
     }
 }
 

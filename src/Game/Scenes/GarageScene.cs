@@ -229,18 +229,14 @@ public static class GarageScene
         Icon(cashStore.transform, "Plus", UIIcons.Plus, UIFactory.Centre, Vector2.Zero, new Vector2(30, 30));
 
         // --- modal dialogs ---
-        var rewardSuccess = Modal(ui, "RewardedCashSuccess");
-        var rs = Card(rewardSuccess.transform, "RewardCard", UIFactory.Centre, Vector2.Zero, new Vector2(640, 400)).transform;
-        UIFactory.Panel(rs, "Badge", UIFactory.Top, new Vector2(0, -34), new Vector2(90, 90), Green, 45f);
-        Icon(rs, "Check", UIIcons.Check, UIFactory.Top, new Vector2(0, -52), new Vector2(54, 54));
-        Label(rs, "Heading", "REWARD COLLECTED", 38, UIFactory.Top, new Vector2(0, -140), new Vector2(600, 50), Color.white, TextAnchor.MiddleCenter, true);
-        var rewardSuccessLabel = Label(rs, "Amount", "<sprite=11>1000", 60, UIFactory.Top, new Vector2(0, -200), new Vector2(600, 70), Gold, TextAnchor.MiddleCenter, true);
-        var collectButton = Button(rs, "CollectButton", "COLLECT", UIFactory.Bottom, new Vector2(0, 32), new Vector2(320, 84), Green, 34);
+        var (rewardSuccess, rs, collectButton) = ShellLook.RewardSuccess(ui, "RewardedCashSuccess", "CollectButton");
+        var rewardSuccessLabel = ShellLook.RewardAmount(rs, "CashReward", "<sprite=11>1000", Gold);
+        GarageButton(collectButton);
         rewardSuccess.SetActive(false);
 
         var confirm = Modal(ui, "BuyConfirmation");
         var cc = Card(confirm.transform, "ConfirmCard", UIFactory.Centre, Vector2.Zero, new Vector2(760, 470)).transform;
-        Label(cc, "Heading", "BUY THIS CAR?", 44, UIFactory.Top, new Vector2(0, -40), new Vector2(700, 56), Color.white, TextAnchor.MiddleCenter, true);
+        var confirmHeading = Label(cc, "Heading", "BUY THIS CAR?", 44, UIFactory.Top, new Vector2(0, -40), new Vector2(700, 56), Color.white, TextAnchor.MiddleCenter, true);
         GameObject Variant(string name, out Text price, out Text bank, string sprite)
         {
             var v = UIFactory.Fill(cc, name).gameObject;
@@ -259,13 +255,11 @@ public static class GarageScene
         var yesButton = Button(cc, "YesButton", "YES", UIFactory.Bottom, new Vector2(170, 36), new Vector2(300, 88), Green, 36);
         confirm.SetActive(false);
 
-        var purchased = Modal(ui, "CarPurchased");
-        var pc = Card(purchased.transform, "PurchasedCard", UIFactory.Centre, Vector2.Zero, new Vector2(680, 400)).transform;
-        UIFactory.Panel(pc, "Badge", UIFactory.Top, new Vector2(0, -34), new Vector2(90, 90), Green, 45f);
-        Icon(pc, "Check", UIIcons.Check, UIFactory.Top, new Vector2(0, -52), new Vector2(54, 54));
-        Label(pc, "Heading", "CAR PURCHASED!", 42, UIFactory.Top, new Vector2(0, -144), new Vector2(640, 56), Color.white, TextAnchor.MiddleCenter, true);
-        Label(pc, "Body", "Your new car is waiting in the garage.", 28, UIFactory.Top, new Vector2(0, -204), new Vector2(640, 40), Muted, TextAnchor.MiddleCenter);
-        var continueButton = Button(pc, "ContinueButton", "CONTINUE", UIFactory.Bottom, new Vector2(0, 32), new Vector2(320, 84), Green, 34);
+        GarageCustomisationMenus.Build(mg, hub, confirmHeading);
+
+        var (purchased, pc, continueButton) = ShellLook.SuccessDialog(ui, "CarPurchased", "CAR PURCHASED!", "ContinueButton", "CONTINUE", Green);
+        Label(pc, "Body", "Your new car is waiting in the garage.", 28, UIFactory.Centre, new Vector2(0, -30), new Vector2(600, 40), Muted, TextAnchor.MiddleCenter);
+        GarageButton(continueButton);
         purchased.SetActive(false);
 
         // --- the car catalogue in browse order ---
@@ -376,8 +370,7 @@ public static class GarageScene
         collectButton.onClick.AddListener(mg.CloseRewardedAdSucces);
         carsButton.onClick.AddListener(mg.OpenCars);
         upgradeButton.onClick.AddListener(mg.OpenUpgrade);
-        // The customisation menus arrive with their own issue; until then the button says so.
-        customizeButton.onClick.AddListener(() => Log.Info("The customisation menus are not built yet."));
+        customizeButton.onClick.AddListener(mg.OpenVisual);
         driveButton.onClick.AddListener(mg.DriveButton);
         freeModeButton.onClick.AddListener(mg.FreeModeButton);
         selectButton.onClick.AddListener(mg.SelectCarButton);
@@ -458,7 +451,7 @@ public static class GarageScene
     }
 }
 
-/// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings|view|drive|free): opens one screen after start, for screenshots.</summary>
+/// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings|reward|store|store-reward|view|drive|free, and the customisation screens): opens one screen after start, for screenshots.</summary>
 internal sealed class GarageDevPanel : MonoBehaviour
 {
     private GarageManager? mg;
@@ -469,7 +462,10 @@ internal sealed class GarageDevPanel : MonoBehaviour
 
     protected internal override void Update()
     {
-        if (mg is null || ++frames != 5) return;
+        if (mg is null || frames < 0 || ++frames < 5) return;
+        // The music routine closes a store left open when its intro ends: open it after that.
+        if (panel.StartsWith("store", StringComparison.Ordinal) && mg.backgroundMusicSource is { loop: false }) return;
+        frames = -1;
         switch (panel)
         {
             case "shop":
@@ -492,6 +488,14 @@ internal sealed class GarageDevPanel : MonoBehaviour
             case "settings":
                 mg.OpenSettings();
                 break;
+            case "reward":
+                mg.RewardedVideoComplete();
+                break;
+            case "store":
+            case "store-reward":
+                mg.OpenMarket();
+                if (panel == "store-reward") TheManager.shopManager?.RewardedCashVideoComplete();
+                break;
             case "view":
                 mg.HideCarMenuParent();
                 break;
@@ -500,6 +504,9 @@ internal sealed class GarageDevPanel : MonoBehaviour
                 break;
             case "free":
                 mg.FreeModeButton();
+                break;
+            default:
+                GarageCustomisationDev.Open(mg, panel);
                 break;
         }
     }

@@ -69,9 +69,6 @@ public partial class GameCanvasManager
     /// <summary>Adds to the wallet's cash (read, add, write), never past the largest amount it holds.</summary>
     private static void PayCash(int amount)
     {
-        if (amount <= 0) return;
-        var key = PlayerKey(PrefKeys.Cash);
-        var total = Math.Clamp((long)Preferences.GetInt(key, 0) + amount, 0L, int.MaxValue);
-        Preferences.SetInt(key, (int)total);
+        if (amount > 0) Wallet.Add(PrefKeys.Cash, amount);
     }
 }

@@ -38,20 +38,27 @@ public partial class GameCanvasManager
 
     public void UseHoodCamera()
     {
-        SetCameraMode(CarCameraMode.FirstPerson);
+        SetCameraMode(CarCameraMode.FirstPerson, HoodEyePoint);
         currentCameraMode = "Hood";
     }
 
     /// <summary>The same first-person view as the hood; only the name differs.</summary>
     public void UseInsideCamera()
     {
-        SetCameraMode(CarCameraMode.FirstPerson);
+        SetCameraMode(CarCameraMode.FirstPerson, InsideEyePoint);
         currentCameraMode = "Inside";
     }
 
-    private static void SetCameraMode(CarCameraMode mode)
+    // The car resource's eye points of the two first-person views (empty children of the car).
+    public const string HoodEyePoint = "CameraHood", InsideEyePoint = "CameraInside";
+
+    private void SetCameraMode(CarCameraMode mode, string? eyePoint = null)
     {
-        if (HubCarCamera is { } camera) camera.Mode = mode;
+        if (HubCarCamera is not { } camera) return;
+        camera.Mode = mode;
+        // Each body has its own eye points; a car without them keeps the camera's default.
+        if (eyePoint is not null && carController.IsAlive() && carController!.transform.Find(eyePoint) is { } eye)
+            camera.FirstPersonOffset = eye.localPosition;
     }
 
     // --- handling ---

@@ -27,9 +27,7 @@ public partial class GameCanvasManager
             flying.TweenMove(to, DiamondFlightTime).SetDelay(DiamondFlightDelay).SetEase(Ease.InOutSine)
                 .OnComplete(() => { if (parent.IsAlive()) parent.SetActive(false); });
         }
-        var key = PlayerKey(PrefKeys.Diamond);
-        var total = Math.Clamp((long)Preferences.GetInt(key, 0) + 1, 0L, int.MaxValue);
-        Preferences.SetInt(key, (int)total);
+        Wallet.Add(PrefKeys.Diamond, 1);
         Preferences.SetString(DiamondProperties.CollectedKey(diamondID), DiamondAvailability.Stamp(DateTimeOffset.Now));
     }
 }

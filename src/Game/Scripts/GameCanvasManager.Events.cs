@@ -138,6 +138,17 @@ public partial class GameCanvasManager
         if (InterstitialSite(TheManager.ActionAds.ChallengerStart)) TheManager.adsController?.ShowInterstitialAd(100f);
     }
 
+    /// <summary>
+    /// Lets go of the started event's starter when the event ends without completing: kept through a zone switch, it
+    /// goes once its zone's starters are no longer the placed ones.
+    /// </summary>
+    internal void ReleaseRunningStarter()
+    {
+        if (runningStarter.IsAlive() && gpm is not null && EventStarter.FindRecord(runningStarter)?.eventParent != gpm.placedZone)
+            Destroy(runningStarter);
+        runningStarter = null;
+    }
+
     private void DestroyTimer()
     {
         if (timerObject.IsAlive()) Destroy(timerObject);

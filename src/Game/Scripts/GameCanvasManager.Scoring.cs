@@ -17,7 +17,8 @@ public partial class GameCanvasManager
     /// <summary>Multiplier of the open drift combo, 1.0 to 3.0 in tenths.</summary>
     public float driftMultiplierBonus = 1f;
     public float lastDriftMultiplierBonus = 1f;
-    public Tween? scaleTween;
+    /// <summary>The multiplier label's running pop.</summary>
+    public readonly MultiplierPop scaleTween = new();
     /// <summary>Nitro units of the last award.</summary>
     public float extraNos;
 
@@ -73,12 +74,16 @@ public partial class GameCanvasManager
     private void PopMultiplier()
     {
         if (scoreMultiplier is null) return;
-        scaleTween?.Kill();
-        var t = scoreMultiplier.transform;
-        t.localScale = Vector3.One;
-        scaleTween = Tweens.Sequence()
-            .Append(t.TweenScale(1.3f, 0.15f).SetEase(Ease.OutBack))
-            .Append(t.TweenScale(1f, 0.15f).SetEase(Ease.InBack));
+        scoreMultiplier.transform.localScale = Vector3.One;
+        scaleTween.Start(Time.time);
+    }
+
+    /// <summary>Frame step: the multiplier label's scale while it pops.</summary>
+    private void MultiplierPopStep()
+    {
+        if (scoreMultiplier is null || !scaleTween.IsRunning(Time.time) && scoreMultiplier.transform.localScale.X == 1f) return;
+        var s = scaleTween.Scale(Time.time);
+        scoreMultiplier.transform.localScale = new Vector3(s, s, 1f);
     }
 
     /// <summary>
@@ -229,6 +234,7 @@ public partial class GameCanvasManager
     /// <summary>Frame step: the nitro award label goes once its time is up.</summary>
     private void ScoreLabelsStep()
     {
+        MultiplierPopStep();
         if (Time.time < extraNosHideAt) return;
         extraNosHideAt = float.PositiveInfinity;
         DisableExtraNosLabel();

@@ -32,7 +32,7 @@ public partial class GarageManager
     public void InstantiateCars()
     {
         garageLoaded = true;
-        currentCarID = Preferences.GetString(PrefKeys.CurrentCarID, "");
+        currentCarID = StoredCarID.Read();
         if (!Owned(currentCarID))
         {
             Preferences.SetString(PrefKeys.CurrentCarID, "020");
@@ -53,6 +53,7 @@ public partial class GarageManager
             carKeeper = car.GetComponent<CarKeeper>();
             shownController = car.GetComponent<CarController>();
             TheManager.carObject = car;
+            TheManager.carController = shownController;
             if (scp is null) { Log.Error($"Garage car {car.name} has no StockCarProperties."); continue; }
 
             scp.stockFrontPositionX = car.transform.Find(WheelColliderNames[1])?.localPosition.X ?? 0f;
@@ -187,6 +188,7 @@ public partial class GarageManager
         car.transform.localPosition = Vector3.Zero;
         shownController = car.GetComponent<CarController>();
         TheManager.carObject = car;
+        TheManager.carController = shownController;
         currentPrice = scp?.price ?? 0;
         currentPartKeeper = car.GetComponent<PartKeeperSimple>();
 
@@ -241,6 +243,7 @@ public partial class GarageManager
         shownController = car?.GetComponent<CarController>();
         currentPrice = scp?.price ?? 0;
         TheManager.carObject = car;
+        TheManager.carController = shownController;
         currentPartKeeper = car?.GetComponent<PartKeeperSimple>();
         carKeeper = car?.GetComponent<CarKeeper>();
     }
@@ -251,7 +254,7 @@ public partial class GarageManager
     /// </summary>
     public void RefreshCarActions()
     {
-        var ownedAndSelected = Owned(currentCarID) && currentCarID == Preferences.GetString(PrefKeys.CurrentCarID, "");
+        var ownedAndSelected = Owned(currentCarID) && currentCarID == StoredCarID.Read();
         Show(upgradeButtonObject, ownedAndSelected);
         Show(customizeButtonObject, ownedAndSelected);
         var listOpen = carsMenuParent.IsAlive() && carsMenuParent!.activeSelf;
@@ -279,6 +282,7 @@ public partial class GarageManager
             led.SetActive(false);
             if (shadow is not null) shadow.orthographicSize = ledProjector.orthographicSize / 1.15f;
         }
+        ShowLedShadowAlpha(led.activeSelf);
     }
 
     /// <summary>The stock look of the shown car on the shared materials.</summary>
@@ -404,6 +408,7 @@ public partial class GarageManager
     public void CarBuy()
     {
         Show(buyConfirmationParent, true);
+        SetText(buyConfirmationHeading, "BUY THIS CAR?");
         if (scp is null) return;
         if (scp.diamondPrice)
         {
@@ -501,7 +506,7 @@ public partial class GarageManager
     {
         Show(carsMenuParent, false);
         TweenPivot(new Vector3(0f, -145f, 0f), startedCameraCenterPos);
-        var selected = Preferences.GetString(PrefKeys.CurrentCarID, "");
+        var selected = StoredCarID.Read();
         for (var n = 0; n < cars.Count; n++)
         {
             var car = CarAt(n);

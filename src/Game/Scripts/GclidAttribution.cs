@@ -12,6 +12,9 @@ public static class GclidAttribution
 {
     private static string Key => TheManager.currentPlayerName + PrefKeys.Gclid;
 
+    /// <summary>Click ids are far shorter; a longer one is not a click id and is neither stored nor sent.</summary>
+    public const int MaxClickIdLength = 256;
+
     /// <summary>Sends the stored click id, or asks the install referrer once when none is stored yet. Main thread.</summary>
     public static void Run()
     {
@@ -19,6 +22,11 @@ public static class GclidAttribution
         if (stored == "null")
         {
             Log.Info("gclid is \"null\", ignoring gclid");
+            return;
+        }
+        if (stored.Length > MaxClickIdLength)
+        {
+            Log.Warning($"The stored gclid is {stored.Length} characters, longer than a click id ({MaxClickIdLength}); it is not sent.");
             return;
         }
         if (stored.Length > 0)
@@ -42,13 +50,18 @@ public static class GclidAttribution
         if (answer.Error is { } error)
         {
             Log.Error("Error occurred!");
-            if (error.ExceptionMessage is { } message) Log.Error("Exception message: " + Printable(message));
+            if (error.ExceptionMessage is { } message) Log.Error("Exception message: " + LogText.Printable(message));
             Log.Error("Response code: " + ((int)error.ResponseCode).ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
         if (answer.Referrer is not { } referrer) return;
-        Log.Info("Install referrer: " + Printable(referrer));
+        Log.Info("Install referrer: " + LogText.Printable(referrer));
         var clickId = ClickId(referrer);
+        if (clickId is { Length: > MaxClickIdLength })
+        {
+            Log.Warning($"The referrer's gclid is {clickId.Length} characters, longer than a click id ({MaxClickIdLength}); it is not used.");
+            clickId = null;
+        }
         if (!string.IsNullOrEmpty(clickId))
         {
             Analytics.SetUserProperty(PrefKeys.Gclid, clickId);
@@ -63,8 +76,4 @@ public static class GclidAttribution
         var query = HttpUtility.ParseQueryString(WebUtility.UrlDecode(referrer));
         return query["gclid"];
     }
-
-    // The referrer comes from outside: keep it on one log line.
-    private static string Printable(string text) =>
-        string.Concat(text.Select(c => char.IsControl(c) ? '?' : c));
 }

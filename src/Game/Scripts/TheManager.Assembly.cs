@@ -140,17 +140,14 @@ public static partial class TheManager
     /// <summary>Camber, sideways wheel positions and suspension distance of the built car's four wheels.</summary>
     public static void SetSuspension(float camberValue, float heightValue)
     {
-        var x = new[]
-        {
-            -(camberValue / 400f) - stockFrontPositionX, camberValue / 400f + stockFrontPositionX,
-            -(camberValue / 200f) - stockRearPositionX, camberValue / 200f + stockRearPositionX,
-        };
+        // The stance preview calls this every frame: no array per call.
         for (var i = 0; i < 4; i++)
         {
             var wheel = WheelCollider(i);
             if (wheel is null) continue;
+            var offset = camberValue / (i < 2 ? 400f : 200f) + (i < 2 ? stockFrontPositionX : stockRearPositionX);
             var p = wheel.localPosition;
-            wheel.localPosition = new Vector3(x[i], p.Y, p.Z);
+            wheel.localPosition = new Vector3(i % 2 == 0 ? -offset : offset, p.Y, p.Z);
             SetWheelCamberAndTravel(i, camberValue, heightValue);
         }
     }

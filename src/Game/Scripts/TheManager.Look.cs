@@ -16,7 +16,7 @@ public static partial class TheManager
         sideBackWindowMat = LoadMaterial("CarMaterials/carpaint_windows_sideback");
         rimMat = LoadMaterial("CarMaterials/rim");
         tireSideMat = LoadMaterial("CarMaterials/tire_side");
-        brakeLightMat = LoadMaterial("BrakeLightMaterials/" + Preferences.GetString(currentPlayerName + PrefKeys.CurrentCarID, ""));
+        brakeLightMat = LoadMaterial("BrakeLightMaterials/" + StoredCarID.Read());
         diskMat = LoadMaterial("CarMaterials/disk");
         diskDiffuseMat = LoadMaterial("CarMaterials/diskDiffuse");
         wheelsLODMat = LoadMaterial("CarMaterials/WheelsLOD");
@@ -56,15 +56,14 @@ public static partial class TheManager
         sideBackWindowMat?.SetColor("_Color", window);
 
         rimMat?.SetColor("_Color", Col(CarPrefKey.CurrentRimColor));
-        rimMat?.SetFloat("_Glossiness", F(CarPrefKey.CurrentRimSoftness));
-        rimMat?.SetFloat("_Metallic", F(CarPrefKey.CurrentRimMetallic));
+        PaintFinish.Apply(rimMat, F(CarPrefKey.CurrentRimSoftness), F(CarPrefKey.CurrentRimMetallic));
 
-        var paint = new[] { carMainMaterial, hoodMat, roofMat, spoilerMat, caliperMat };
-        var softness = new[] { CarPrefKey.CurrentBodySoftness, CarPrefKey.CurrentHoodSoftness, CarPrefKey.CurrentRoofSoftness, CarPrefKey.CurrentSpoilerSoftness, CarPrefKey.CurrentCaliperSoftness };
-        var metallic = new[] { CarPrefKey.CurrentBodyMetallic, CarPrefKey.CurrentHoodMetallic, CarPrefKey.CurrentRoofMetallic, CarPrefKey.CurrentSpoilerMetallic, CarPrefKey.CurrentCaliperMetallic };
-        for (var i = 0; i < paint.Length; i++) paint[i]?.SetFloat("_Glossiness", F(softness[i]) * softnessMultiplier);
-        for (var i = 0; i < 4; i++) paint[i]?.SetFloat("_ReflectionGlossiness", F(softness[i]));
-        for (var i = 0; i < paint.Length; i++) paint[i]?.SetFloat("_Metallic", F(metallic[i]));
+        // The same finish rule as the editors' preview: body panels scaled with reflections, caliper scaled without.
+        PaintFinish.Apply(carMainMaterial, F(CarPrefKey.CurrentBodySoftness), F(CarPrefKey.CurrentBodyMetallic));
+        PaintFinish.Apply(hoodMat, F(CarPrefKey.CurrentHoodSoftness), F(CarPrefKey.CurrentHoodMetallic));
+        PaintFinish.Apply(roofMat, F(CarPrefKey.CurrentRoofSoftness), F(CarPrefKey.CurrentRoofMetallic));
+        PaintFinish.Apply(spoilerMat, F(CarPrefKey.CurrentSpoilerSoftness), F(CarPrefKey.CurrentSpoilerMetallic));
+        PaintFinish.Apply(caliperMat, F(CarPrefKey.CurrentCaliperSoftness), F(CarPrefKey.CurrentCaliperMetallic));
 
         if (Preferences.GetInt(CarPrefKey.Of(c, CarPrefKey.CarLedEnabled), 0) == 1)
             carLedMat?.SetColor("_Color", Col(CarPrefKey.CurrentCarLedColor));

@@ -57,7 +57,7 @@ public static partial class TheManager
     /// <summary>Loads the current car's id (from "CurrentCarID" when <paramref name="getRealCarValues"/>), level and part ids.</summary>
     public static void GetCurrentCarValues(bool getRealCarValues)
     {
-        if (getRealCarValues) currentCarID = Preferences.GetString(currentPlayerName + PrefKeys.CurrentCarID, "");
+        if (getRealCarValues) currentCarID = StoredCarID.Read();
         var scp = LoadStockCarProperties(currentCarID);
         if (scp is not null) currentCarLevel = scp.requiredLevel;
 

@@ -135,8 +135,11 @@ public static partial class AdLayer
 
     // --- rewarded video ---
 
-    /// <summary>A video can be shown now: the layer is initialised and none is on screen.</summary>
-    public static bool IsRewardedAdReady => initialized && rewardedCompletion is null;
+    /// <summary>A video can be shown now: the layer is initialised, has one to give and none is on screen.</summary>
+    public static bool IsRewardedAdReady => initialized && !NoFill && rewardedCompletion is null;
+
+    /// <summary>The house has no video to give (as an ad network with no fill); tests set it.</summary>
+    internal static bool NoFill { get; set; }
 
     public static bool IsRewardedAdShowing => rewardedCompletion is not null;
 
@@ -362,6 +365,7 @@ public static partial class AdLayer
         consentLoaded = false;
         UseConfiguredAdUnitIds = true;
         RewardedSeconds = 5f;
+        NoFill = false;
         HouseAdAddress = null;
         Initialized = null;
         BannerImpression = null;

@@ -38,6 +38,10 @@ public static class Analytics
     private const string FolderName = "analytics";
     private const string FileName = "events.jsonl";
     private const int Keep = 500;
+    /// <summary>The events file is rotated to events.jsonl.1 (one earlier file kept) once it passes this size.</summary>
+    public const long MaxFileBytes = 4L << 20;
+    public const string RotatedSuffix = ".1";
+    internal static long maxFileBytes = MaxFileBytes; // tests lower it
 
     private static readonly object gate = new();
     private static readonly List<AnalyticsEvent> recent = new();
@@ -45,6 +49,8 @@ public static class Analytics
     private static bool analyticsStorageDenied;
     private static bool failureLogged;
     private static bool initialized;
+    private static string? sizedFile;
+    private static long fileBytes;
 
     static Analytics() => Engine.OnReset(ResetState);
 
@@ -194,7 +200,20 @@ public static class Analytics
         {
             var file = EventsFile;
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            if (sizedFile != file)
+            {
+                sizedFile = file;
+                fileBytes = File.Exists(file) ? new FileInfo(file).Length : 0;
+            }
+            var bytes = Encoding.UTF8.GetByteCount(line);
+            if (fileBytes > 0 && fileBytes + bytes > maxFileBytes)
+            {
+                File.Move(file, file + RotatedSuffix, overwrite: true);
+                fileBytes = 0;
+                Log.Info($"Analytics: {file} reached {maxFileBytes} bytes; moved it to {file + RotatedSuffix} and started a new one.");
+            }
             File.AppendAllText(file, line);
+            fileBytes += bytes;
         }
         catch (Exception e)
         {
@@ -213,6 +232,8 @@ public static class Analytics
             analyticsStorageDenied = false;
             failureLogged = false;
             initialized = false;
+            sizedFile = null;
+            fileBytes = 0;
         }
     }
 }

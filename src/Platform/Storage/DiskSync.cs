@@ -33,6 +33,16 @@ internal static partial class DiskSync
         finally { if (added) file.DangerousRelease(); }
     }
 
+    /// <summary>A second name for an existing file (a hard link); false where the file system has none.</summary>
+    public static bool TryHardLink(string existing, string newName)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return false;
+        return link(existing, newName) == 0;
+    }
+
+    [LibraryImport("libc", EntryPoint = "link", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int link(string existing, string newName);
+
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int open(string path, int flags);
 

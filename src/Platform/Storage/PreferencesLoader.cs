@@ -16,6 +16,14 @@ internal static class PreferencesLoader
 
         var state = TryRead(main, out var data, out var problem, out var dropped);
 
+        // A second name of the old file that was about to become the backup: the file itself is still in place.
+        var linked = backup + Preferences.TempSuffix;
+        if (File.Exists(linked))
+        {
+            try { File.Delete(linked); }
+            catch (Exception e) { Log.Warning($"Preferences: could not remove {linked} ({e.Message})."); }
+        }
+
         // A temp file is a write that never finished, unless the kill came between the two renames:
         // then prefs.json is missing and the temp file is the newest whole save.
         if (File.Exists(temp))

@@ -168,10 +168,19 @@ internal sealed class PreferencesWriter
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }
-        // Rotation by rename: a kill between the two renames leaves the new file complete under the temporary
-        // name and the old one as the backup; loading takes the temporary file when prefs.json is missing.
+        // Rotation by rename, never a copy. The good file gets a second name (a hard link) that is renamed over
+        // the backup, then the new file is renamed over prefs.json: prefs.json is there at every moment.
+        // Where there are no hard links prefs.json itself is renamed to the backup; a kill between the two
+        // renames then leaves the new file whole under the temporary name, which loading takes.
         // A damaged main that could not be moved aside must not overwrite the backup we loaded from.
-        if (keepBackup && File.Exists(main)) File.Move(main, main + Preferences.BackupSuffix, overwrite: true);
+        if (keepBackup && File.Exists(main))
+        {
+            var backup = main + Preferences.BackupSuffix;
+            var linked = backup + Preferences.TempSuffix;
+            File.Delete(linked);
+            if (DiskSync.TryHardLink(main, linked)) File.Move(linked, backup, overwrite: true);
+            else File.Move(main, backup, overwrite: true);
+        }
         File.Move(temp, main, overwrite: true);
         DiskSync.SyncFolder(dir);
     }

@@ -134,14 +134,33 @@ public class Text : Graphic
     {
         var r = rectTransform.rect;
         size = fontSize;
+        if (!bestFit) return LayoutAt(size, r.width);
+        // The fitted size is kept while text, box and fonts stay the same, so a steady label lays out once.
+        if (fitText == textField && fitBox == r.size && fitFontSize == fontSize && fitGeneration == UIFonts.Generation)
+        {
+            size = fitSize;
+            return LayoutAt(size, r.width);
+        }
         var lines = LayoutAt(size, r.width);
-        if (!bestFit) return lines;
-        while (size > minFontSize && (Height(lines, size) > r.height + 0.01f || lines.Any(l => l.width > r.width + 0.01f)))
+        while (size > minFontSize && (Height(lines, size) > r.height + 0.01f || Wider(lines, r.width + 0.01f)))
         {
             size = MathF.Max(minFontSize, size - 2f);
             lines = LayoutAt(size, r.width);
         }
+        fitText = textField; fitBox = r.size; fitFontSize = fontSize; fitGeneration = UIFonts.Generation; fitSize = size;
         return lines;
+    }
+
+    [NonSerialized] private string? fitText;
+    [NonSerialized] private Vector2 fitBox;
+    [NonSerialized] private float fitFontSize, fitSize;
+    [NonSerialized] private int fitGeneration = -1;
+
+    private static bool Wider(List<TextLine> lines, float width)
+    {
+        foreach (var l in lines)
+            if (l.width > width) return true;
+        return false;
     }
 
     private List<TextLine> LayoutAt(float size, float width)

@@ -78,6 +78,8 @@ public static class UIShapes
     [ThreadStatic] private static List<UIVertex>? scratch;
     [ThreadStatic] private static List<Vector2>? outline;
 
+    [ThreadStatic] private static List<Vector2>? outlineOuter;
+
     private static List<UIVertex> Scratch() { var s = scratch ??= new List<UIVertex>(); s.Clear(); return s; }
 
     private static Vector2 Apply(in Matrix4x4 m, Vector2 p) { var w = Vector3.Transform(new Vector3(p, 0), m); return new Vector2(w.X, w.Y); }
@@ -126,7 +128,7 @@ public static class UIShapes
         var half = MathF.Min(feather * 0.5f, MathF.Min(r.width, r.height) * 0.25f);
         var core = Rect.MinMax(r.xMin + half, r.yMin + half, r.xMax - half, r.yMax - half);
         RoundedOutline(inner, core, MathF.Max(0f, radius - half));
-        var outer = new List<Vector2>();
+        var outer = outlineOuter ??= new List<Vector2>();
         RoundedOutline(outer, core, MathF.Max(0f, radius - half), feather);
         var uv = uvRect ?? new Rect(0, 0, 1, 1);
         Vector2 Uv(Vector2 p) => new(uv.x + (r.width <= 0 ? 0 : (p.X - r.xMin) / r.width) * uv.width,

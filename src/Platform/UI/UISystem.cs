@@ -59,6 +59,7 @@ public static class UISystem
         nextFrame.Clear();
         Selectable.all.Clear();
         rootCanvases.Clear(); selectables.Clear(); childSnapshots.Clear();
+        InputBlocked = null; // the services install it again at start
     }
 
     /// <summary>True while something drawn above the UI takes the pointer and keys (set by the services at start).</summary>

@@ -8,7 +8,8 @@ public enum CarCameraMode { ThirdPerson, FirstPerson }
 /// The follow camera. Third person: behind and above the <see cref="Target"/> at <see cref="Distance"/> and
 /// <see cref="Height"/>, swinging after the direction of travel (or locked to the car's heading with <see cref="ZLock"/>),
 /// leaning into turns by <see cref="TiltMultiplier"/>, its field of view widening from <see cref="MinimumFov"/> to
-/// <see cref="MaximumFov"/> with speed. First person: fixed at <see cref="FirstPersonOffset"/> in the car.
+/// <see cref="MaximumFov"/> with speed. First person: fixed at <see cref="FirstPersonOffset"/> in the car, with the
+/// near plane drawn in to <see cref="FirstPersonNearClip"/> so the car's own body close round the eye is not cut.
 /// The object carries a child "Pivot" holding the <see cref="Camera"/> and a <see cref="MotionBlur"/> (off at start).
 /// </summary>
 public sealed class CarCamera : Behaviour
@@ -30,6 +31,10 @@ public sealed class CarCamera : Behaviour
     public float FollowSharpness = 5f;
     public Vector3 FirstPersonOffset = new(0f, 1.1f, 0.5f);
     public float FirstPersonFov = 65f;
+    /// <summary>Near clip plane in first person; third person keeps the camera's own.</summary>
+    public float FirstPersonNearClip = 0.05f;
+
+    [NonSerialized] private float thirdPersonNearClip = -1f;
 
     [NonSerialized] private float yaw;
     [NonSerialized] private float tilt;
@@ -72,10 +77,16 @@ public sealed class CarCamera : Behaviour
         {
             transform.SetPositionAndRotation(car.TransformPoint(FirstPersonOffset), car.rotation);
             if (pivot is not null) pivot.localRotation = Quaternion.Identity;
-            if (cam is not null) cam.fieldOfView = FirstPersonFov;
+            if (cam is not null)
+            {
+                if (thirdPersonNearClip < 0f) thirdPersonNearClip = cam.nearClipPlane;
+                cam.fieldOfView = FirstPersonFov;
+                cam.nearClipPlane = FirstPersonNearClip;
+            }
             placed = false;
             return;
         }
+        if (cam is not null && thirdPersonNearClip >= 0f) { cam.nearClipPlane = thirdPersonNearClip; thirdPersonNearClip = -1f; }
 
         var forward = car.forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);

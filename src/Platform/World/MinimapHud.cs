@@ -4,7 +4,10 @@ using RColor = Raylib_cs.Color;
 
 namespace GarageRoam.Platform;
 
-/// <summary>Shows a <see cref="Minimap"/> on screen, drawn by <see cref="view"/> after the world (simple Raylib drawing by default).</summary>
+/// <summary>
+/// Shows a <see cref="Minimap"/> on screen, drawn by <see cref="view"/> after the world and before the UI (simple
+/// Raylib drawing by default), so full-screen panels (a fader, a menu) cover it like the rest of the HUD.
+/// </summary>
 public sealed class MinimapHud : MonoBehaviour
 {
     public Minimap map = new();
@@ -21,7 +24,7 @@ public sealed class MinimapHud : MonoBehaviour
     protected internal override void OnEnable()
     {
         if (!huds.Contains(this)) huds.Add(this);
-        Engine.AddSystem(FramePhase.Render, "World.Minimap", DrawAll, 150);
+        Engine.AddSystem(FramePhase.Render, "World.Minimap", DrawAll, UISystem.RenderOrder - 1);
     }
 
     protected internal override void OnDisable() => huds.Remove(this);

@@ -196,6 +196,8 @@ public class CheckpointTests : EventTest
     public void Return_before_the_first_checkpoint_puts_a_parkour_car_three_metres_above_the_starter()
     {
         Run("Parkour", 3);
+        Assert.True(Gpm.allGatesLockedParent!.activeSelf);
+        Assert.NotEmpty(Gpm.allGatesLockedParent.GetComponentsInChildren<BoxCollider>());
         Assert.False(Canvas.restartCarButton!.activeSelf);
         Assert.True(Canvas.returnParkourButton!.activeSelf);
         Teleport(CourseFixture.StarterAt + new Vector3(5f, 0f, 20f));

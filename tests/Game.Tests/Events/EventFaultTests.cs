@@ -75,6 +75,24 @@ public class EventFaultTests : EventTest
     }
 
     [Fact]
+    public void A_starter_kept_through_a_zone_switch_goes_when_its_event_is_let_go()
+    {
+        CourseFixture.Use("TimeTrial", 2);
+        Drive(NoCover);
+        var starter = Starter("TimeTrial", 0);
+        var island = Starter("TimeTrial", 4);
+        EnterStarter("TimeTrial", 0);
+        Accept();
+        RunUntil(EventFlowState.Running, 6f);
+        Canvas.EnableCityDisableIsland();
+        Canvas.ReleaseRunningStarter();
+        Frames(1);
+        Assert.False(starter.IsAlive());
+        Assert.False(island.IsAlive());
+        Assert.All(Starters(), s => Assert.Equal("City", EventStarter.FindRecord(s)!.eventParent));
+    }
+
+    [Fact]
     public void A_failed_checkpoint_drift_cannot_fail_again_at_its_last_checkpoint()
     {
         CourseFixture.Use("DriftExtreme", 1, r => { r.driftCheckpointMode = true; r.requiredPointsToComplete = 100; });

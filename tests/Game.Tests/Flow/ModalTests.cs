@@ -27,16 +27,8 @@ internal sealed class ProbeBehind
 }
 
 /// <summary>A click behind each of the garage's modal panels does nothing; with the panel gone the same click lands.</summary>
-public class GarageModalTests : GarageTest, IDisposable
+public class GarageModalTests : GarageTest
 {
-    private readonly Func<bool>? blocked = UISystem.InputBlocked;
-
-    public new void Dispose()
-    {
-        UISystem.InputBlocked = blocked;
-        base.Dispose();
-    }
-
     public static TheoryData<string> Modals => new() { "store", "settings overlay", "buy confirmation", "reward success", "rating prompt", "rewarded video" };
 
     [Theory]
@@ -84,7 +76,6 @@ public class GarageModalTests : GarageTest, IDisposable
                 close = () => EngineObject.Destroy(prompt.gameObject);
                 break;
             default:
-                UISystem.InputBlocked = () => AdLayer.BlocksInput; // as the game's start installs it
                 mg.ShowRewardedVideo();
                 Assert.True(AdLayer.IsRewardedAdShowing);
                 probe = new ProbeBehind(mg.settingsParent!.transform, inFront: true);

@@ -47,6 +47,23 @@ internal sealed class FakeMouse : IDisposable
     public void Dispose() => XCloseDisplay(display);
 }
 
+/// <summary>
+/// A small window in the screen's top-left corner, clear of the other window tests' centred windows (test assemblies
+/// share one X display and run side by side), so the fake pointer reaches this one.
+/// </summary>
+internal static class CornerWindow
+{
+    public const int Width = 320, Height = 180;
+
+    /// <summary>Moves the open window to the corner; the screen point of a window pixel afterwards.</summary>
+    public static Vector2 Place(Vector2 windowPixel)
+    {
+        Raylib.SetWindowPosition(0, 0);
+        var at = Raylib.GetWindowPosition();
+        return new Vector2(at.X, at.Y) + windowPixel;
+    }
+}
+
 /// <summary>A real window, a real X pointer: a click whose press and release arrive together still lands.</summary>
 public class RealWindowClickTests : GarageTest
 {
@@ -54,25 +71,52 @@ public class RealWindowClickTests : GarageTest
     public void An_instant_click_on_UPGRADE_right_after_the_window_appears_opens_the_upgrade_menu()
     {
         Assert.True(GameHost.DisplayAvailable(out var why), $"This test must run here but there is no display: {why}");
+        Screen.SetWindowSize(CornerWindow.Width, CornerWindow.Height);
         ReturningPlayer();
         var mg = Enter();
-        var upgrade = Get<Button>("UpgradeButton").rectTransform.GetScreenRect();
-        var centre = new Vector2(upgrade.center.X, Screen.height - upgrade.center.Y);
+        var centre = CentreOf(Get<Button>("UpgradeButton"));
         Input.UseBackend(new RaylibInput());
         using var mouse = FakeMouse.Open();
 
         var clickedAt = 0;
-        var frame = WindowHost.CaptureFrames(Screen.width, Screen.height, frames: 4, beforeFrame: i =>
+        var frame = WindowHost.CaptureFrames(CornerWindow.Width, CornerWindow.Height, frames: 4, beforeFrame: i =>
         {
             if (i != 1) return;
-            var window = Raylib.GetWindowPosition();
-            mouse.InstantClick(new Vector2(window.X, window.Y) + centre);
+            mouse.InstantClick(CornerWindow.Place(centre));
             clickedAt = i;
         });
+        Screen.SetWindowSize(1280, 720);
 
         Assert.NotNull(frame);
         Assert.Equal(1, clickedAt);
         Assert.Equal("Upgrade", mg.currentMenu);
         Assert.True(Object("UpgradeMenu").activeInHierarchy);
+    }
+}
+
+/// <summary>The favourite-car question, answered by the first click after the window appears.</summary>
+public class RealWindowQuestionTests : Shell.ShellTest
+{
+    [RealWindowFact]
+    public void The_first_click_after_the_window_appears_answers_the_question()
+    {
+        Assert.True(GameHost.DisplayAvailable(out var why), $"This test must run here but there is no display: {why}");
+        Screen.SetWindowSize(CornerWindow.Width, CornerWindow.Height);
+        SceneManager.LoadSceneNow(Scenes.IntroScene.Name);
+        Seconds(5.25f);
+        var next = ButtonNamed("Next");
+        var centre = CentreOf(next);
+        var label = TextNamed("LabelChoice");
+        var before = label.text;
+        Input.UseBackend(new RaylibInput());
+        using var mouse = FakeMouse.Open();
+
+        WindowHost.CaptureFrames(CornerWindow.Width, CornerWindow.Height, frames: 3, beforeFrame: i =>
+        {
+            if (i == 1) mouse.InstantClick(CornerWindow.Place(centre));
+        });
+
+        Assert.NotEqual(before, label.text);
+        Assert.True(GameObject.Find("Confirm")!.activeSelf);
     }
 }

@@ -4,6 +4,13 @@ public class ControlsTests : HudTest
 {
     private Button CameraButton => Widget<Button>("DrivingHud/CameraButton");
 
+    /// <summary>A click on a HUD button through the pointer, once the start's fade (which takes every click) has run.</summary>
+    private void ClickOn(Button button)
+    {
+        Hud.DisableFaderPanel();
+        Click(button);
+    }
+
     /// <summary>Past the interstitial cooldown (10 s of real time after launch by default).</summary>
     private static void PassCooldown() => FramesUntil(() => Time.unscaledTime > 10.05f);
 
@@ -34,7 +41,7 @@ public class ControlsTests : HudTest
         Hud.currentCameraModeNumber = number;
         Hud.UseInsideCamera();
         Assert.Equal(("Inside", CarCameraMode.FirstPerson, number), (Hud.currentCameraMode, Camera.Mode, Hud.currentCameraModeNumber));
-        CameraButton.Press();
+        ClickOn(CameraButton);
         Assert.Equal(next, Hud.currentCameraMode);
     }
 
@@ -45,7 +52,7 @@ public class ControlsTests : HudTest
         TheManager.noAdTime = 7f;
         for (var i = 1; i <= 4; i++)
         {
-            CameraButton.Press();
+            ClickOn(CameraButton);
             Assert.Equal(i, Hud.currentCameraModeCount);
         }
         Assert.Equal(TheManager.ActionAds.MainGarageDiamond, TheManager.actionAds);
@@ -53,7 +60,7 @@ public class ControlsTests : HudTest
 
         PassCooldown();
         TheManager.noAdTime = 7f;
-        CameraButton.Press();
+        ClickOn(CameraButton);
         Assert.Equal(0, Hud.currentCameraModeCount);
         Assert.Equal(TheManager.ActionAds.FreeRoamChangeCamera, TheManager.actionAds);
         Assert.Equal(0f, TheManager.noAdTime);
@@ -68,7 +75,7 @@ public class ControlsTests : HudTest
         for (var i = 1; i <= 7; i++)
         {
             TheManager.actionAds = TheManager.ActionAds.MainGarageDiamond;
-            CameraButton.Press();
+            ClickOn(CameraButton);
             if (TheManager.actionAds == TheManager.ActionAds.FreeRoamChangeCamera) asked.Add(i);
         }
         Assert.Equal(new[] { 3, 6 }, asked);
@@ -99,7 +106,7 @@ public class ControlsTests : HudTest
         Assert.Equal(0.3f, Car.EngineInertia);
         for (var i = 1; i <= 6; i++)
         {
-            handling.Press();
+            ClickOn(handling);
             var drift = i % 2 == 1;
             Assert.Equal(drift ? 0.3f - 0.05f : 0.3f, Car.EngineInertia);
             Assert.Equal(drift ? CarBehaviourPreset.Drift : CarBehaviourPreset.Grip, CarController.BehaviourPreset);
@@ -159,7 +166,7 @@ public class ControlsTests : HudTest
         TheManager.carCollision!.touched = true;
         var before = t.position;
 
-        Widget<Button>("DrivingHud/ResetButton").Press();
+        Hud.ResetCar(); // the reset button's operation, called directly: its result is read before the next physics step
 
         Assert.Equal(0f, Vector3.Distance(t.up, Vector3.UnitY), 4);
         var heading = Euler.ToQuaternion(new Vector3(0f, 30f, 0f));

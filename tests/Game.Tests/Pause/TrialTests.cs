@@ -49,7 +49,7 @@ public class TrialTests : PauseTest
         Drive(() => TheManager.tryCar = true);
         Hud.tryCarDriveKM = 2.5f;
         Frames(1);
-        TheManager.adsController!.ShowRewardedAd(); // a video already on screen: the next request finds none ready
+        AdLayer.NoFill = true; // the next request finds no video to show
         Press("TimesUpWarning/Panel/ContinueButton");
         Assert.Equal("panel on, control off, hud off, card on", State());
         Press("TimesUpWarning/Panel/GarageButton");

@@ -39,6 +39,13 @@ public class WorldPropsTests : GameTest
     }
 
     [Fact]
+    public void Once_the_world_runs_the_buoys_ride_on_the_water()
+    {
+        Frames(60 * 6);
+        Assert.All(All<Floater>(), b => Assert.InRange(b.transform.position.Y, world.Layout.WaterLevel - 0.8f, world.Layout.WaterLevel + 0.8f));
+    }
+
+    [Fact]
     public void Crates_and_cones_break_into_pieces_that_clear_themselves_away()
     {
         var breakables = All<DestructibleProp>();
@@ -130,6 +137,22 @@ public class WorldPropsTests : GameTest
             var collected = d.GetComponent<DiamondProperties>()!.diamondID == "port_02";
             Assert.Equal(!collected, d.transform.GetChild(0).gameObject.activeSelf);
             Assert.Equal(!collected, d.GetComponent<SphereCollider>()!.enabled);
+        }
+    }
+}
+
+public class PassGateTests : GameTest
+{
+    [Fact]
+    public void Pass_gates_stand_across_fast_roads_in_three_zones_with_their_volume_over_the_road()
+    {
+        var world = WorldFixture.Fresh();
+        var gates = world.Root.GetComponentsInChildren<Transform>(true).Where(t => t.CompareTag(CarCollision.TagPassThrough)).ToList();
+        Assert.Equal(new[] { "Airport", "City", "Island" }, gates.Select(g => world.Layout.ZoneAt(g.position)).Order());
+        foreach (var g in gates)
+        {
+            Assert.True(world.Layout.IsOnRoad(g.position) || WorldPlan.Runway.Contains(g.position), $"{g.position} is off the road");
+            Assert.True(g.GetComponent<BoxCollider>()!.isTrigger);
         }
     }
 }

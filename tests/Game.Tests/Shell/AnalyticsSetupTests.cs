@@ -29,6 +29,29 @@ public class AnalyticsSetupTests : ShellTest
         Assert.Equal(errors, Problems());
     }
 
+    [Fact]
+    public void An_oversized_click_id_is_neither_stored_nor_sent_and_the_log_line_stays_short()
+    {
+        var huge = new string('A', 100_000);
+        GclidAttribution.Apply(new InstallReferrerAnswer("utm_source=x&gclid=" + huge + "\u001b[2J", null));
+
+        Assert.Equal("null", Preferences.GetString(PrefKeys.Gclid));
+        Assert.Null(Analytics.UserProperty("gclid"));
+        Assert.Contains("longer than a click id", Assert.Single(Problems()));
+        Assert.All(Log.Lines, l => Assert.True(l.Length < 400 && !l.Any(char.IsControl), l[..Math.Min(80, l.Length)]));
+    }
+
+    [Fact]
+    public void An_oversized_stored_click_id_is_not_sent()
+    {
+        Preferences.SetString(PrefKeys.Gclid, new string('B', 5000));
+        GclidAttribution.Run();
+        Step(3);
+        Assert.Null(Analytics.UserProperty("gclid"));
+        Assert.Contains("not sent", Assert.Single(Problems()));
+        Assert.False(Log.Contains("Install referrer details received!"));
+    }
+
     [Theory]
     [InlineData("null", null, "gclid is \"null\", ignoring gclid")]
     [InlineData("Cj0KCQ", "Cj0KCQ", "Sending the stored gclid to analytics.")]

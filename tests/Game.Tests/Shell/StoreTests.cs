@@ -72,12 +72,14 @@ public class StoreTests : ShellTest
     public void A_watched_diamond_video_pays_the_configured_diamonds_and_shows_the_diamond_view()
     {
         TheManager.configData = new ConfigData { rewardedAdDiamond = 8 };
-        var ads = Facade<AdsController>();
+        Facade<AdsController>();
         Preferences.SetInt(PrefKeys.Diamond, 3);
         var shop = Open();
         ClickOn(shop.rewardedDiamondButton!);
         Assert.Equal(TheManager.ActionAds.ShopDiamond, TheManager.actionAds);
-        ads.CompleteRewardedAds(true);
+        Seconds(5.5f); // watched to the end, then closed: the layer completes it
+        Input.Script!.Click(AdLayer.CloseButtonRect().Center);
+        Step(1, 0f);
 
         Assert.Equal(11, Preferences.GetInt(PrefKeys.Diamond));
         Assert.Equal("11", shop.diamondLabel!.text);

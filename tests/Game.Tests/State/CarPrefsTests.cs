@@ -79,6 +79,19 @@ public class CarPrefsTests : GameTest
     }
 
     [Fact]
+    public void An_oversized_stored_car_id_is_not_used_and_is_logged_short_once()
+    {
+        Preferences.SetString("CurrentCarID", new string('9', 1_000_000));
+
+        TheManager.GetCurrentCarValues(true);
+        TheManager.GetCurrentCarValues(true);
+
+        Assert.Equal("", TheManager.currentCarID);
+        Assert.Single(Problems(), l => l.Contains("CurrentCarID"));
+        Assert.All(Problems(), l => Assert.True(l.Length < 300, l[..Math.Min(80, l.Length)]));
+    }
+
+    [Fact]
     public void GetCurrentCarValues_loads_the_stored_car_its_level_and_part_ids()
     {
         Preferences.SetString("CurrentCarID", "110");

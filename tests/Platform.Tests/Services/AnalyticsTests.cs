@@ -30,6 +30,28 @@ public class AnalyticsTests : ServiceTest
     }
 
     [Fact]
+    public void The_events_file_is_rotated_once_it_is_full_and_only_one_earlier_file_is_kept()
+    {
+        var saved = Analytics.maxFileBytes;
+        Analytics.maxFileBytes = 4096;
+        try
+        {
+            for (var i = 0; i < 200; i++) Analytics.LogEvent("new_km_drive", "distance", (long)i);
+
+            var rotated = Analytics.EventsFile + Analytics.RotatedSuffix;
+            Assert.True(new FileInfo(Analytics.EventsFile).Length <= 4096);
+            Assert.True(new FileInfo(rotated).Length <= 4096);
+            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(Analytics.EventsFile)!), f => f != Analytics.EventsFile);
+            // Every line in both files is whole, and the newest event is in the current file.
+            foreach (var line in File.ReadAllLines(rotated).Concat(Lines())) JsonDocument.Parse(line).Dispose();
+            using var last = JsonDocument.Parse(Lines()[^1]);
+            Assert.Equal(199, last.RootElement.GetProperty("params").GetProperty("distance").GetInt64());
+            Assert.True(Log.Contains("started a new one"));
+        }
+        finally { Analytics.maxFileBytes = saved; }
+    }
+
+    [Fact]
     public void An_event_keeps_its_name_and_typed_parameters_in_the_file_and_in_memory()
     {
         Analytics.LogEvent("challenge_finished", new AnalyticsParameter("challenge_name", "Drift \"X\""), new AnalyticsParameter("distance", 10L));

@@ -182,6 +182,26 @@ public class InputTests
         Assert.Single(log);
     }
 
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("switched off")]
+    [InlineData("in a group without input")]
+    public void A_quick_click_on_a_button_that_cannot_act_does_nothing(string state)
+    {
+        var canvas = UIKit.NewCanvas(1280, 720);
+        var (b, log) = CountingButton(canvas.transform, "Upgrade", Vector2.Zero, new Vector2(240, 100));
+        switch (state)
+        {
+            case "hidden": b.gameObject.SetActive(false); break;
+            case "switched off": b.interactable = false; break;
+            default: b.gameObject.AddComponent<CanvasGroup>().interactable = false; break;
+        }
+        Engine.Step(1f / 60);
+        UIKit.Script.Click(UIKit.ToWindow(canvas, Vector2.Zero));
+        Engine.Step(1f / 60);
+        Assert.Empty(log);
+    }
+
     [Fact]
     public void A_key_or_pad_button_tapped_between_two_frames_is_down_and_up_in_one_frame_and_not_held()
     {

@@ -216,8 +216,14 @@ public sealed class CarControllerTests
         TestTrack.Run(20f, () => car.Speed > 100f);
         Assert.True(cam.fieldOfView > restFov + 5f);
         Assert.True(Vector3.Dot(rig.transform.forward, car.transform.forward) > 0.9f);
+        var farNear = cam.nearClipPlane;
         rig.Mode = CarCameraMode.FirstPerson;
         TestTrack.Run(0.1f);
         Assert.Equal(car.transform.TransformPoint(rig.FirstPersonOffset), rig.transform.position);
+        // Close to the car's own body the near plane comes in, and goes back out behind the car.
+        Assert.Equal(rig.FirstPersonNearClip, cam.nearClipPlane);
+        rig.Mode = CarCameraMode.ThirdPerson;
+        TestTrack.Run(0.1f);
+        Assert.Equal(farNear, cam.nearClipPlane);
     }
 }

@@ -55,8 +55,14 @@ internal static class GarageUi
             img.shadowSoftness = 18f;
             img.shadowOffset = new Vector2(0f, -6f);
         }
+        return GarageButton(b);
+    }
+
+    /// <summary>Makes a button one of the garage's: its click sound and its button properties.</summary>
+    public static Button GarageButton(Button b)
+    {
         b.gameObject.AddComponent<ClickAudioButton>();
-        b.gameObject.AddComponent<MainGarageButtonProperties>().buttonName = name;
+        b.gameObject.AddComponent<MainGarageButtonProperties>().buttonName = b.gameObject.name;
         return b;
     }
 

@@ -8,6 +8,8 @@ namespace GarageRoam.Content.World;
 internal sealed partial class WorldBuild
 {
     private const float TerrainStep = 10f;
+    /// <summary>Distance from a road's centre line within which the island's ground stays at or above road level.</summary>
+    internal const float RoadsideFlat = 25f;
     private List<(Vector3 A, Vector3 B)>? islandRoadSegments;
 
     private List<(Vector3 A, Vector3 B)> IslandRoadSegments()
@@ -46,9 +48,13 @@ internal sealed partial class WorldBuild
         var lump = MathF.Pow(Fbm(x / 130f + 3.1f, z / 130f, layout.Seed), 1.3f);
         var hills = (34f * inside + 1.5f * (1f - inside)) * lump * SmoothStep(0.1f, 0.45f, land);
         var free = shore + hills;
-        var keep = SmoothStep(11f, 55f, IslandRoadDistance(x, z));
+        var road = IslandRoadDistance(x, z);
+        var keep = SmoothStep(11f, 55f, road);
         keep *= 1f - RectMask(WorldPlan.IslandJumpPark, x, z, 25f);
-        return float.Lerp(-0.06f, free, keep);
+        var h = float.Lerp(-0.06f, free, keep);
+        // Never below road level beside the roads, wide enough that a car running off a bend stays on dry ground.
+        var floor = float.Lerp(-0.06f, -10f, SmoothStep(RoadsideFlat, RoadsideFlat + 34f, road));
+        return MathF.Max(h, floor);
     }
 
     private void BuildIsland()

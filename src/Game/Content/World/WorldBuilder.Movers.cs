@@ -55,7 +55,35 @@ internal sealed partial class WorldBuild
         BuildSweepers();
         BuildScrollers();
         BuildDirtHills();
+        BuildPassGates();
         CullPropsByDistance();
+    }
+
+    // --- pass gates ---
+
+    /// <summary>Arches over fast straights: leaving one faster than 100 km/h scores a pass.</summary>
+    private void BuildPassGates()
+    {
+        PassGate(Zone(Island), new Vector3(250f, 0f, WorldPlan.IslandNorthRoadZ - RoadGraph.LaneWidth * 0.5f), 90f, 16f);
+        PassGate(Zone(City), new Vector3(-180f, 0f, 0f), 90f, 21f);
+        PassGate(Zone(Airport), new Vector3(980f, 0f, (WorldPlan.Runway.MinZ + WorldPlan.Runway.MaxZ) * 0.5f), 90f, WorldPlan.Runway.Depth + 4f);
+    }
+
+    private void PassGate(Transform zone, Vector3 at, float yaw, float span)
+    {
+        at.Y = layout.RoadHeightAt(at) ?? 0f;
+        var across = Geometry.RightOf(new WorldPose(at, yaw).Forward);
+        var frame = Solid(zone, at);
+        var red = new Color(0.85f, 0.15f, 0.12f);
+        foreach (var side in new[] { -1f, 1f })
+            Shapes.Box(frame, at + across * (span * 0.5f + 0.4f) * side + new Vector3(0, 3f, 0), new Vector3(0.8f, 6f, 0.8f), yaw, red);
+        Shapes.Box(frame, at + new Vector3(0, 6.4f, 0), new Vector3(span + 1.6f, 0.8f, 0.8f), yaw, new Color(0.95f, 0.95f, 0.92f));
+        var gate = new GameObject("PassGate");
+        gate.transform.SetParent(zone, false);
+        gate.tag = CarCollision.TagPassThrough;
+        gate.transform.position = at + new Vector3(0, 2.5f, 0);
+        gate.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad);
+        colliders.AddBox(gate, Vector3.Zero, new Vector3(span, 5f, 2f), isTrigger: true);
     }
 
     // --- floating buoys ---
@@ -168,7 +196,7 @@ internal sealed partial class WorldBuild
 
     // --- dirt hills from a height texture ---
 
-    /// <summary>The dirt track south of the runway: bumps and two mounds, one pixel per metre.</summary>
+    /// <summary>The dirt track on the grass west of the apron: bumps and two mounds, one pixel per metre.</summary>
     public static Texture2D DirtHillsMap(int size = 48) => Texture2D.Generate(size, size, (x, y) =>
     {
         float u = x / (float)(size - 1), v = y / (float)(size - 1);
@@ -181,15 +209,17 @@ internal sealed partial class WorldBuild
         return new Color(h, h, h);
     }, "DirtHills");
 
+    private static Material? dirt;
+
     private void BuildDirtHills()
     {
-        var centre = new Vector3(1000f, 0f, -300f);
+        var centre = new Vector3(650f, 0f, 200f);
         var go = new GameObject("DirtHills");
         go.transform.SetParent(Zone(Airport), false);
         // The terrain's vertices carry the object's x and z as well, so the object sits halfway to where the hills go.
         go.transform.position = new Vector3(centre.X * 0.5f, -0.3f, centre.Z * 0.5f);
         // The terrain adds its mesh filter when it builds at start.
-        go.AddComponent<MeshRenderer>().sharedMaterial = mats.World;
+        go.AddComponent<MeshRenderer>().sharedMaterial = dirt ??= new Material("Lit") { name = "Dirt", color = new Color(0.58f, 0.45f, 0.30f) };
         go.AddComponent<MeshCollider>();
         var terrain = go.AddComponent<MeshFromHeightMap>();
         terrain.HeightMap = DirtHillsMap();

@@ -12,10 +12,17 @@ public static class TimerText
     public static string Format(float t)
     {
         if (!(t > 0f)) t = 0f;
-        var minutes = MathF.Floor(t / 60f);
-        var seconds = MathF.Floor(t % 60f);
-        var hundredths = t * 100f % 100f;
-        return minutes.ToString("00") + ":" + seconds.ToString("00") + ":" + hundredths.ToString("00");
+        return string.Concat(Field(MathF.Floor(t / 60f)), ":", Field(MathF.Floor(t % 60f)), ":", Field(t * 100f % 100f));
+    }
+
+    // "00" to "100": the fields a running timer shows, made once so a ticking timer makes one string a frame.
+    private static readonly string[] Fields = Enumerable.Range(0, 101).Select(n => n.ToString("00")).ToArray();
+
+    /// <summary>A field in the "00" format: the nearest whole number (halves away from zero), at least two digits.</summary>
+    private static string Field(float v)
+    {
+        var n = MathF.Round(v, MidpointRounding.AwayFromZero);
+        return n is >= 0f and <= 100f ? Fields[(int)n] : v.ToString("00");
     }
 
     /// <summary>a × 60 + b + c / 100 for "a:b:c"; 0 for text not in that form.</summary>

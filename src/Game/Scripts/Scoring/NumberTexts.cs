@@ -6,7 +6,7 @@ namespace GarageRoam.Scoring;
 /// </summary>
 public sealed class NumberTexts
 {
-    private const int Limit = 4096;
+    private const int Limit = 32768;
     private readonly string prefix, suffix, format;
     private readonly Dictionary<long, string> made = new(64);
 

@@ -1,6 +1,6 @@
 namespace GarageRoam.Tests.Garage;
 
-public class WalletTests : GarageTest
+public class WalletLabelTests : GarageTest
 {
     [Theory]
     [InlineData("CashOffer", "<sprite=11>1,500", "3")]
@@ -31,7 +31,7 @@ public class WalletTests : GarageTest
     }
 }
 
-public class FreeroamWalletTests : Pause.PauseTest
+public class FreeroamWalletLabelTests : Pause.PauseTest
 {
     [Fact]
     public void A_store_reward_over_the_pause_menu_shows_in_the_pause_bar_at_once()

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using GarageRoam.Platform;
+
+namespace GarageRoam.Bench;
+
+/// <summary>
+/// A rookie time trial on the island while it runs: simulated frame cost and bytes allocated per frame (the timer
+/// ticking, the checkpoint marker turning), and the same for drawn frames when a display is present.
+/// </summary>
+public static class EventBench
+{
+    public static void Run()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            FreeroamBench.Prepare(data);
+            TheManager.configData = new ConfigData { adLoadingEvent = false };
+            var m = TheManager.canvasManager!;
+            for (var i = 0; i < 120; i++) Engine.Step(GameHost.HeadlessFrameTime);
+            Drawn("free roam before the event");
+            m.eventProperties = m.gpm!.eventsParent!.GetComponentsInChildren<EventProperties>(true).First(r => r.eventType == EventKind.TimeTrial);
+            m.StartEvent();
+            for (var i = 0; i < 600 && m.eventFlowState != EventFlowState.Running; i++) Engine.Step(GameHost.HeadlessFrameTime);
+            var ms = new List<double>();
+            long allocated = 0;
+            const int frames = 600;
+            for (var i = 0; i < frames; i++)
+            {
+                var a0 = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                Engine.Step(GameHost.HeadlessFrameTime);
+                ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            }
+            Console.WriteLine($"time trial running ({m.eventFlowState}): simulated frame {BenchScenes.Stats(ms)}; {allocated / frames} bytes allocated per frame");
+            Drawn("time trial running");
+        }
+        finally
+        {
+            Engine.Reset(forgetScenes: true);
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void Drawn(string label)
+    {
+        if (!GameHost.DisplayAvailable(out var why)) { Console.WriteLine($"drawn: skipped, no display ({why})"); return; }
+        if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("drawn: skipped, the window did not open"); return; }
+        try
+        {
+            long allocated = 0;
+            var ms = new List<double>();
+            for (var i = 0; i < 200; i++)
+            {
+                var a0 = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+                if (i < 30) continue;
+                ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            }
+            Console.WriteLine($"{label}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {allocated / 170} bytes allocated per frame");
+        }
+        finally { WindowHost.Close(); }
+    }
+}

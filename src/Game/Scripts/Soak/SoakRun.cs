@@ -1,0 +1,32 @@
+using System.Numerics;
+using GarageRoam.Content.World;
+using GarageRoam.Platform;
+
+namespace GarageRoam.Soak;
+
+/// <summary>A soak of the loaded freeroam scene: the <see cref="SoakDriver"/> round all four zones for a span of simulated time.</summary>
+public static class SoakRun
+{
+    /// <summary>Island, City, Port, City, Airport, City and back: every zone and every connection, both ways.</summary>
+    public static readonly Vector3[] Tour =
+    {
+        new(-150f, 0f, -880f), new(360f, 0f, -700f), new(0f, 0f, 0f), new(-960f, 0f, 270f), new(-960f, 0f, -270f),
+        new(240f, 0f, 240f), new(1150f, 0f, -300f), new(1150f, 0f, 200f), new(-360f, 0f, -240f), new(-370f, 0f, -760f),
+    };
+
+    /// <summary>Runs <paramref name="seconds"/> of simulated time at 60 frames a second; <paramref name="frame"/> steps the engine once.</summary>
+    public static SoakDriver Run(float seconds, Action<float> frame, int seed = 1, Vector3[]? goals = null, bool freeSpells = true)
+    {
+        var layout = WorldPlan.Create(1);
+        var network = TheManager.canvasManager?.gpm?.trafficComponent?.network ?? layout.CreateTrafficNetwork();
+        var driver = new SoakDriver(network, goals ?? Tour, layout.OwnerAt, p => layout.IsOnRoad(p, 1.5f), seed) { FreeSpells = freeSpells };
+        const float dt = 1f / 60f;
+        var frames = (int)(seconds * 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            driver.Step(dt);
+            frame(dt);
+        }
+        return driver;
+    }
+}
