@@ -16,16 +16,16 @@ public partial class GameCanvasManager
     [NonSerialized] private string? missingThumbnailLogged;
 
     /// <summary>
-    /// No event is offered, set up or running: the free-roam HUD is up and no offer is. Only then may an invitation
-    /// take the record the event flow reads.
+    /// No event is offered, set up or running: the free-roam HUD is up, no offer is, and the flow is idle. Only then
+    /// may an invitation fall due and take the record the event flow reads.
     /// </summary>
     private bool EventFlowIdle =>
         eventFlowState == EventFlowState.Idle && Shown(freeroamParent) && !Shown(eventTriggerParent) && carController is not { isEventActive: true };
 
-    /// <summary>Takes the invited starter's record; false when it carries none or an event holds the record.</summary>
+    /// <summary>Takes the invited starter's record; false when it carries none.</summary>
     private bool PickInvitedStarter(GameObject starter)
     {
-        if (!EventFlowIdle || EventStarter.FindRecord(starter) is not { } record) return false;
+        if (EventStarter.FindRecord(starter) is not { } record) return false;
         eventProperties = record;
         return true;
     }

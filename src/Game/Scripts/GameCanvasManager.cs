@@ -263,8 +263,7 @@ public partial class GameCanvasManager : MonoBehaviour
     {
         var interval = TheManager.configData?.noAskInviteTime ?? 90f;
         var starters = PlacedEventStarters;
-        if (!(TheManager.noAskInviteTime > interval) || !Shown(freeroamParent) || Shown(eventTriggerParent)
-            || Shown(timesUpWarningParrent) || starters is null || starters.childCount == 0) return;
+        if (!(TheManager.noAskInviteTime > interval) || !EventFlowIdle || Shown(timesUpWarningParrent) || starters is null || starters.childCount == 0) return;
         randomEvent = inviteRandom.Next(starters.childCount);
         if (PickInvitedStarter(starters.GetChild(randomEvent).gameObject)) OpenInvitePopup();
         TheManager.noAskInviteTime = 0f;

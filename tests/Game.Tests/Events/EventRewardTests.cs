@@ -141,5 +141,12 @@ public class EventRewardTests : EventTest
         Assert.NotSame(camera, next);
         Assert.Equal("2", EventStarter.FindRecord(next)!.eventLevel);
         Assert.Same(next.transform, Gpm.eventsParent!.transform.GetChild(Gpm.eventsParent.transform.childCount - 1));
+
+        // Continuing, the car drives on through the next level's camera, which stands where the old one stood:
+        // one pass is one capture.
+        Click(ButtonOf(Child(M.speedCapturedParent!, "Info/ContinueButton")));
+        Seconds(1f);
+        Assert.False(M.speedCapturedParent!.activeSelf);
+        Assert.Equal(1, Preferences.GetInt("SpeedCameraLevel4", 0));
     }
 }

@@ -21,6 +21,7 @@ public class InvitationTests : EventExtrasTest
     [InlineData("all met", true)]
     [InlineData("timer at the interval", false)]
     [InlineData("event running", false)]
+    [InlineData("event being set up", false)]
     [InlineData("offer up", false)]
     [InlineData("times-up panel up", false)]
     [InlineData("no starters", false)]
@@ -30,6 +31,7 @@ public class InvitationTests : EventExtrasTest
         if (situation != "no starters") AddStarter("TimeTrial", "0", 500);
         TheManager.noAskInviteTime = situation == "timer at the interval" ? 90f : 90.01f;
         if (situation == "event running") Hud.freeroamParent!.SetActive(false);
+        if (situation == "event being set up") Hud.eventFlowState = EventFlowState.SettingUp;
         if (situation == "offer up") Hud.eventTriggerParent!.SetActive(true);
         if (situation == "times-up panel up") Hud.timesUpWarningParrent!.SetActive(true);
         var before = TheManager.noAskInviteTime;
