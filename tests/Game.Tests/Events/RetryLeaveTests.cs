@@ -208,4 +208,26 @@ public class RetryLeaveTests : EventTest
         Assert.True(On(M.freeroamParent));
         Assert.NotNull(leave);
     }
+
+    [Theory]
+    [InlineData("CountingDown")]
+    [InlineData("Failed")]
+    public void Leaving_brings_back_all_the_traffic_the_event_took_off(string state)
+    {
+        TheManager.trafficMode = true;
+        Drive();
+        var traffic = Gpm.trafficComponent!;
+        Seconds(3f);
+        Assert.NotEmpty(traffic.vehicles);
+        Teleport(new Vector3(600f, 1.4f, -700f));
+        EnterStarter("TimeTrial", 0);
+        Accept();
+        Reach(state);
+        Assert.All(traffic.vehicles, v => Assert.True(v.ignored));
+        Leave(state);
+        Assert.All(traffic.vehicles, v => Assert.False(v.ignored));
+        RunUntil(EventFlowState.Idle, 7f);
+        Seconds(2f);
+        Assert.Contains(traffic.vehicles, v => v.isOnRoad);
+    }
 }
