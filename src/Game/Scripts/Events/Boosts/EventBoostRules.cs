@@ -12,7 +12,6 @@ public static class EventBoostRules
     /// <summary>Seconds the doubled drift points last: the price times ten.</summary>
     public const float DoubleDriftSeconds = Price * 10f;
 
-    public static readonly string PriceText = Price.ToString(CultureInfo.InvariantCulture);
     public static readonly string ExtraTimeMessage = "EXTRA TIME:  +" + ExtraSeconds.ToString(CultureInfo.InvariantCulture) + " SECONDS!";
     public const string NextCheckpointMessage = "MOVED TO THE NEXT CHECKPOINT!";
 }
