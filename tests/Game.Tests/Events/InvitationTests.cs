@@ -35,8 +35,12 @@ public class InvitationTests : EventExtrasTest
         if (situation == "offer up") Hud.eventTriggerParent!.SetActive(true);
         if (situation == "times-up panel up") Hud.timesUpWarningParrent!.SetActive(true);
         var before = TheManager.noAskInviteTime;
+        var held = AddStarter("TimeTrial", "9", 100, "Held Record");
+        Starters.transform.GetChild(Starters.transform.childCount - 1).SetParent(null, true); // a record the flow holds, not placed
+        Hud.eventProperties = held;
         Frames(1);
         Assert.Equal(invited, Popup);
+        Assert.Equal(invited, !ReferenceEquals(held, Hud.eventProperties));
         if (invited) Assert.True(TheManager.noAskInviteTime < 0.05f);
         else Assert.True(TheManager.noAskInviteTime >= before);
     }
