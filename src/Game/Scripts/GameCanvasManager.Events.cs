@@ -36,8 +36,6 @@ public partial class GameCanvasManager
     public AudioClip? startBeepOne, startBeepEnd, checkpointClip, cashBonusClip;
 
     // --- the running event ---
-    public GamePlayManager? gpm;
-    public EventProperties? eventProperties;
     public GameObject? timeTrialParent, parkourParent, driftExtremeParent;
     public CheckpointRotator? cr;
     public List<GameObject> checkpoints = new();

@@ -13,6 +13,10 @@ public partial class GameCanvasManager : MonoBehaviour
 {
     // --- links and panels ---
     public CarController? carController;
+    /// <summary>The scene driver; set by its creation step.</summary>
+    public GamePlayManager? gpm;
+    /// <summary>The record of the starter last entered or invited to; set by the trigger router and the invitation.</summary>
+    public EventProperties? eventProperties;
     /// <summary>DrivingHud.</summary>
     public GameObject? gamePlayParent;
     /// <summary>FreeroamHud: shown in free roam, hidden while an event runs.</summary>

@@ -28,13 +28,13 @@ internal static class EventCourses
     }
 
     /// <summary>A raised block across the road with a ramp up to it and one down from it (a gap before it at the top levels).</summary>
-    private static void Platform(Transform parent, int n, (WorldPose Top, float Length, float Height, float Gap) p, int level)
+    private static void Platform(Transform parent, int n, (WorldPose Top, float Length, float Width, float Height, float Gap) p, int level)
     {
         var holder = new GameObject("Platform" + n);
         holder.transform.SetParent(parent, false);
         var foot = p.Top.Position - new Vector3(0f, p.Height, 0f);
         holder.transform.SetPositionAndRotation(foot, p.Top.Rotation);
-        const float width = 8f;
+        var width = p.Width;
         var ramp = 10f - 0.7f * level;
 
         var block = new MeshBuilder();

@@ -16,7 +16,7 @@ internal sealed class LevelPlan
     /// <summary>Checkpoints in driving order (car height above the road).</summary>
     public IReadOnlyList<WorldPose> Checkpoints { get; init; } = Array.Empty<WorldPose>();
     /// <summary>Parkour: raised platforms (top centre, heading, length, height) with a ramp up before and one down after.</summary>
-    public IReadOnlyList<(WorldPose Top, float Length, float Height, float Gap)> Platforms { get; init; } = Array.Empty<(WorldPose, float, float, float)>();
+    public IReadOnlyList<(WorldPose Top, float Length, float Width, float Height, float Gap)> Platforms { get; init; } = Array.Empty<(WorldPose, float, float, float, float)>();
     /// <summary>Metres a driver covers on the lanes for the whole event (all laps).</summary>
     public float RouteLength { get; init; }
 }
@@ -146,12 +146,14 @@ internal static class EventPlan
         var height = ParkourHeight[level];
         var gap = ParkourGap[level];
         var stops = LaneRoutes.Sample(route, 70f, 90f);
-        var platforms = new List<(WorldPose, float, float, float)>();
+        var platforms = new List<(WorldPose, float, float, float, float)>();
         var checkpoints = new List<WorldPose>();
         foreach (var stop in stops)
         {
-            var top = stop with { Position = stop.Position + new Vector3(0f, height, 0f) };
-            platforms.Add((top, 14f, height, gap));
+            // Across the whole road, so the way on is over the block and not round it.
+            var (centre, width) = RoadAcross(layout, stop.Position);
+            var top = stop with { Position = centre + new Vector3(0f, height, 0f) };
+            platforms.Add((top, 14f, width, height, gap));
             checkpoints.Add(top with { Position = top.Position + new Vector3(0f, 2f, 0f) });
         }
         return new LevelPlan
@@ -173,6 +175,23 @@ internal static class EventPlan
             Time = checkpointMode ? 0f : DriftTime[level], RequiredPoints = DriftPoints[level],
             WinCash = 2500 * (level + 1) + 100 * index,
         };
+    }
+
+    /// <summary>The nearest point of the nearest road's centre line and that road's width.</summary>
+    private static (Vector3 Centre, float Width) RoadAcross(WorldLayout layout, Vector3 p)
+    {
+        var best = float.MaxValue;
+        var (centre, width) = (p, 8f);
+        foreach (var r in layout.Roads)
+            for (var i = 0; i + 1 < r.Centre.Length; i++)
+            {
+                var d = Geometry.DistanceToSegmentXZ(p, r.Centre[i], r.Centre[i + 1], out var t);
+                if (d >= best) continue;
+                best = d;
+                centre = Vector3.Lerp(r.Centre[i], r.Centre[i + 1], t);
+                width = MathF.Max(8f, r.HalfWidth * 2f);
+            }
+        return (centre with { Y = p.Y }, width);
     }
 
     /// <summary>A loop started <paramref name="offset"/> metres in, so the run begins where the starter stands and ends just behind it.</summary>
