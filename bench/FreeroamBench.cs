@@ -85,9 +85,10 @@ public static class FreeroamBench
                 WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
                 if (i < 30) continue;
                 ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                cpu.Add(RenderStats.CpuMilliseconds);
+                cpu.Add(RenderStats.PassMilliseconds);
             }
-            Console.WriteLine($"{label}, rendered 1280x720: frame {BenchScenes.Stats(ms)}; 3D pass CPU {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"{label}, rendered 1280x720: frame {BenchScenes.Stats(ms)}; 3D pass wall (issue + rasteriser waits) {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"  {BenchScenes.Drained(60)}");
         }
         finally { WindowHost.Close(); }
     }

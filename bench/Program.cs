@@ -26,6 +26,7 @@ public static class Program
         new Section("customise", GarageCustomisationBench.Run),
         new Section("event", EventBench.Run),
         new Section("soak", SoakBench.Run),
+        new WindowSection(),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -117,6 +118,24 @@ internal static class BenchScenes
             Engine.Reset(forgetScenes: true);
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>The 3D pass with the GL pipeline drained before and after it: issuing alone, then until drawn.</summary>
+    public static string Drained(int frames)
+    {
+        var issue = new List<double>(); var drawn = new List<double>();
+        RenderStats.MeasureDrained = true;
+        try
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+                issue.Add(RenderStats.PassIssueMilliseconds);
+                drawn.Add(RenderStats.PassDrainedMilliseconds);
+            }
+        }
+        finally { RenderStats.MeasureDrained = false; }
+        return $"3D pass, pipeline drained: issue {Stats(issue)}; until drawn {Stats(drawn)}";
     }
 
     public static string Stats(List<double> ms)
@@ -216,9 +235,10 @@ internal sealed class RenderedSection : IBenchSection
                 WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
                 if (i < 20) continue;
                 ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                cpu.Add(RenderStats.CpuMilliseconds);
+                cpu.Add(RenderStats.PassMilliseconds);
             }
-            Console.WriteLine($"{label}: rendered frame {BenchScenes.Stats(ms)}; 3D pass CPU {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"{label}: rendered frame {BenchScenes.Stats(ms)}; 3D pass wall (issue + rasteriser waits) {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"  {BenchScenes.Drained(60)}");
         }
         finally { WindowHost.Close(); }
     }

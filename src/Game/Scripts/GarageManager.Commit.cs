@@ -134,7 +134,7 @@ public partial class GarageManager
                 break;
             case SubLeds:
                 visualButtonsPivot?.TweenAnchorPosY(0f, 0.6f);
-                UpdateCarLeds();
+                RestoreSavedLeds();
                 CustomizationCameraReturn();
                 HideEditorParts(selectorDotsParent, colorSetterParent, installButton, customizationCostParent);
                 break;

@@ -125,9 +125,13 @@ public partial class GarageManager
         SetText(installTextLabel, installCaption);
     }
 
+    /// <summary>The LED material's colour before the LED editor's preview, given back when no LEDs are fitted.</summary>
+    [NonSerialized] private Color ledColorBeforePreview = Color.white;
+
     public void OpenLeds()
     {
         OpenMainRowEditor(SubLeds, PaintEditors.LedPose);
+        ledColorBeforePreview = TheManager.carLedMat?.color ?? Color.white;
         if (tuningColorSetter is { } setter)
         {
             setter.paintingType = TuningColorSetter.CarLed;
@@ -154,6 +158,14 @@ public partial class GarageManager
             if (shadow is not null && size is { } s) shadow.orthographicSize = s * 0.7f;
         }
         ShowLedShadowAlpha(on);
+    }
+
+    // Back from the LED editor: the saved underglow, or the plain shadow and the LED colour as it was.
+    private void RestoreSavedLeds()
+    {
+        UpdateCarLeds();
+        if (Preferences.GetInt(CarPrefKey.Of(currentCarID, CarPrefKey.CarLedEnabled), 0) != 1 && TheManager.carLedMat is { } led)
+            led.color = ledColorBeforePreview;
     }
 
     private void ShowLedShadowAlpha(bool ledOn) =>

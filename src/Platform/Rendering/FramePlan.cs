@@ -180,6 +180,11 @@ public static class SceneRenderer
 
         foreach (var b in Batcher.Batches)
         {
+            if (b.near > 0f || float.IsFinite(b.far))
+            {
+                var d = DistanceToBox(plan.cameraPosition, b.bounds);
+                if (d < b.near || d > b.far) continue; // the other form of these renderers is drawn
+            }
             if (!frustum.Intersects(b.bounds)) { RenderStats.Culled++; continue; }
             Add(plan, new DrawItem { mesh = b.mesh, subMesh = 0, material = b.material, world = Matrix4x4.Identity, triangles = b.triangles }, b.bounds);
         }
@@ -192,6 +197,7 @@ public static class SceneRenderer
             var world = r.transform.localToWorldMatrix;
             var bounds = mesh.bounds.Transformed(world);
             if (!frustum.Intersects(bounds)) { RenderStats.Culled++; continue; }
+            if (r.farMesh is { vertexCount: > 0 } far && DistanceToBox(plan.cameraPosition, bounds) > r.farDistance) mesh = far;
             var mats = r.sharedMaterials;
             if (mats.Length == 0) continue;
             for (var s = 0; s < mesh.subMeshCount; s++)

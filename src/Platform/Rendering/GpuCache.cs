@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
@@ -77,7 +76,9 @@ internal static class GpuCache
         return g.texture;
     }
 
-    /// <summary>Releases what was not drawn in the last <paramref name="frames"/> frames.</summary>
+    /// <summary>
+    /// Releases what was not drawn (or kept) in the last <paramref name="frames"/> frames.
+    /// </summary>
     public static void Sweep(int frames)
     {
         dropMeshes.Clear();
@@ -152,54 +153,54 @@ internal static class GpuCache
         Flush();
     }
 
+    // Staging arrays for uploads, kept and grown: a mesh coming into view again makes no garbage.
+    private static float[] stagePos = Array.Empty<float>(), stageNormal = Array.Empty<float>(), stageUv = Array.Empty<float>();
+    private static byte[] stageColour = Array.Empty<byte>();
+    private static ushort[] stageIndex = Array.Empty<ushort>();
+
+    // Sized for the largest piece at once, so uploads never grow them mid-drive.
+    private static void Grow<T>(ref T[] a, int n, int perVertex)
+    {
+        if (a.Length < n) a = new T[Math.Max(n, Math.Max(a.Length * 2, MaxIndexVertices * perVertex))];
+    }
+
     private static unsafe (RlMesh, int) UploadPart(Mesh m, List<int>? vertexList, int[] indices)
     {
         var n = vertexList?.Count ?? m.vertexCount;
         var src = m.vertices; var nor = m.normals; var uv = m.uv; var col = m.colors;
-        var pos = ArrayPool<float>.Shared.Rent(n * 3);
-        var nrm = ArrayPool<float>.Shared.Rent(n * 3);
-        var tex = ArrayPool<float>.Shared.Rent(n * 2);
-        var rgba = ArrayPool<byte>.Shared.Rent(n * 4);
-        var ind = ArrayPool<ushort>.Shared.Rent(indices.Length);
-        try
+        Grow(ref stagePos, n * 3, 3); Grow(ref stageNormal, n * 3, 3); Grow(ref stageUv, n * 2, 2); Grow(ref stageColour, n * 4, 4); Grow(ref stageIndex, indices.Length, 6);
+        var pos = stagePos; var nrm = stageNormal; var tex = stageUv; var rgba = stageColour; var ind = stageIndex;
+        for (var i = 0; i < n; i++)
         {
-            for (var i = 0; i < n; i++)
-            {
-                var v = vertexList is null ? i : vertexList[i];
-                var p = src[v];
-                pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
-                var nn = v < nor.Length ? nor[v] : Vector3.UnitY;
-                nrm[i * 3] = nn.X; nrm[i * 3 + 1] = nn.Y; nrm[i * 3 + 2] = nn.Z;
-                var t = v < uv.Length ? uv[v] : Vector2.Zero;
-                tex[i * 2] = t.X; tex[i * 2 + 1] = t.Y;
-                var c = v < col.Length ? col[v] : Color.white;
-                rgba[i * 4] = B(c.r); rgba[i * 4 + 1] = B(c.g); rgba[i * 4 + 2] = B(c.b); rgba[i * 4 + 3] = B(c.a);
-            }
-            for (var i = 0; i < indices.Length; i++)
-            {
-                var k = indices[i];
-                ind[i] = (ushort)(k < 0 || k >= n ? 0 : k);
-            }
-            fixed (float* pp = pos, pn = nrm, pt = tex)
-            fixed (byte* pc = rgba)
-            fixed (ushort* pi = ind)
-            {
-                var rm = new RlMesh
-                {
-                    VertexCount = n,
-                    TriangleCount = indices.Length / 3,
-                    Vertices = pp, Normals = pn, TexCoords = pt, Colors = pc, Indices = pi,
-                };
-                Raylib.UploadMesh(ref rm, false);
-                // The GPU has its copy; the arrays go back to the pool.
-                rm.Vertices = null; rm.Normals = null; rm.TexCoords = null; rm.Colors = null; rm.Indices = null;
-                return (rm, indices.Length / 3 * 3);
-            }
+            var v = vertexList is null ? i : vertexList[i];
+            var p = src[v];
+            pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
+            var nn = v < nor.Length ? nor[v] : Vector3.UnitY;
+            nrm[i * 3] = nn.X; nrm[i * 3 + 1] = nn.Y; nrm[i * 3 + 2] = nn.Z;
+            var t = v < uv.Length ? uv[v] : Vector2.Zero;
+            tex[i * 2] = t.X; tex[i * 2 + 1] = t.Y;
+            var c = v < col.Length ? col[v] : Color.white;
+            rgba[i * 4] = B(c.r); rgba[i * 4 + 1] = B(c.g); rgba[i * 4 + 2] = B(c.b); rgba[i * 4 + 3] = B(c.a);
         }
-        finally
+        for (var i = 0; i < indices.Length; i++)
         {
-            ArrayPool<float>.Shared.Return(pos); ArrayPool<float>.Shared.Return(nrm); ArrayPool<float>.Shared.Return(tex);
-            ArrayPool<byte>.Shared.Return(rgba); ArrayPool<ushort>.Shared.Return(ind);
+            var k = indices[i];
+            ind[i] = (ushort)(k < 0 || k >= n ? 0 : k);
+        }
+        fixed (float* pp = pos, pn = nrm, pt = tex)
+        fixed (byte* pc = rgba)
+        fixed (ushort* pi = ind)
+        {
+            var rm = new RlMesh
+            {
+                VertexCount = n,
+                TriangleCount = indices.Length / 3,
+                Vertices = pp, Normals = pn, TexCoords = pt, Colors = pc, Indices = pi,
+            };
+            Raylib.UploadMesh(ref rm, false);
+            // The GPU has its copy; the staging arrays are reused.
+            rm.Vertices = null; rm.Normals = null; rm.TexCoords = null; rm.Colors = null; rm.Indices = null;
+            return (rm, indices.Length / 3 * 3);
         }
     }
 

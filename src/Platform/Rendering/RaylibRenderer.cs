@@ -82,10 +82,13 @@ public static unsafe class RaylibRenderer
     private static void Render()
     {
         if (!ready) return;
-        var sw = Stopwatch.StartNew();
+        var drained = RenderStats.MeasureDrained && GlFinish.Drain();
+        var start = Stopwatch.GetTimestamp();
         if (programs.Length == 0) LoadPrograms();
         GpuCache.BeginFrame();
         SceneRenderer.PrepareFrame();
+        // The merged world goes up whole and stays, in view or not: driving into a part of it uploads nothing.
+        foreach (var b in SceneRenderer.Batcher.Batches) GpuCache.Mesh(b.mesh);
         Rlgl.DrawRenderBatchActive();
         if (SceneRenderer.Plans.Count == 0) Raylib.ClearBackground(RlColor.Black);
         var usedBlur = false;
@@ -110,7 +113,13 @@ public static unsafe class RaylibRenderer
         if (!usedBlur) blurHistoryValid = false;
         if (sweepAfterRender) { sweepAfterRender = false; GpuCache.Sweep(1); }
         else if (Time.frameCount % 300 == 0) GpuCache.Sweep(600);
-        RenderStats.CpuMilliseconds = sw.Elapsed.TotalMilliseconds;
+        RenderStats.PassMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        if (drained)
+        {
+            RenderStats.PassIssueMilliseconds = RenderStats.PassMilliseconds;
+            GlFinish.Drain();
+            RenderStats.PassDrainedMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
     }
 
     /// <summary>
@@ -308,9 +317,10 @@ public static unsafe class RaylibRenderer
             var li = plan.LightIndices[item.lightStart + i];
             p.lastLamps[i] = li;
             var lamp = SceneRenderer.Lamps[li];
-            lampPos[i] = new Vector4(lamp.position, lamp.range);
+            lampPos[i] = new Vector4(lamp.position, 1f / (lamp.range * lamp.range));
             lampColor[i] = new Vector4(lamp.color.r, lamp.color.g, lamp.color.b, lamp.spotCos);
-            lampDir[i] = new Vector4(lamp.direction, 0f);
+            var dir = lamp.direction.LengthSquared() > 1e-12f ? Vector3.Normalize(lamp.direction) : Vector3.UnitZ;
+            lampDir[i] = new Vector4(dir, lamp.spotCos + (1f - lamp.spotCos) * 0.3f);
         }
         Rlgl.SetUniform(p.lampCount, &n, (int)ShaderUniformDataType.Int, 1);
         if (n == 0) return;
@@ -435,4 +445,26 @@ public static unsafe class RaylibRenderer
     private static RlColor ToRl(Color c) => new(
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+}
+
+/// <summary>Waits until GL has drawn everything issued so far (flushing Raylib's own batch first).</summary>
+internal static class GlFinish
+{
+    private static bool missing;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void Finish();
+
+    public static bool Drain()
+    {
+        if (missing) return false;
+        Rlgl.DrawRenderBatchActive();
+        try { Finish(); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            Log.Warning("glFinish is not available here; the drained 3D pass figures stay empty.");
+            return false;
+        }
+    }
 }

@@ -15,8 +15,17 @@ public static class RenderStats
     public static int Cameras { get; internal set; }
     /// <summary>Full-screen passes: sky, motion blur.</summary>
     public static int ScreenPasses { get; internal set; }
-    /// <summary>Milliseconds the CPU spent preparing and issuing the 3D frame.</summary>
-    public static double CpuMilliseconds { get; internal set; }
+    /// <summary>
+    /// Wall-clock milliseconds of the 3D pass: planning and issuing the draws, plus any time the driver made the
+    /// CPU wait for the rasteriser inside it (a software GL often does).
+    /// </summary>
+    public static double PassMilliseconds { get; internal set; }
+    /// <summary>When set, the 3D pass drains the GL pipeline before and after itself to fill the two figures below (slower; bench only).</summary>
+    public static bool MeasureDrained { get; set; }
+    /// <summary>With <see cref="MeasureDrained"/>: milliseconds to plan and issue the pass, starting with an idle pipeline.</summary>
+    public static double PassIssueMilliseconds { get; internal set; }
+    /// <summary>With <see cref="MeasureDrained"/>: milliseconds until the pass's pixels are all drawn.</summary>
+    public static double PassDrainedMilliseconds { get; internal set; }
 
     internal static void Clear()
     {

@@ -55,33 +55,37 @@ internal static class ShaderSources
         uniform vec3 uSkyTop;
         uniform vec3 uSkyHorizon;
         uniform int uLampCount;
-        uniform vec4 uLampPos[8];   // xyz, range
+        uniform vec4 uLampPos[8];   // xyz, 1 / range squared
         uniform vec4 uLampColor[8]; // rgb, spot cosine (-2 point)
-        uniform vec4 uLampDir[8];   // xyz
+        uniform vec4 uLampDir[8];   // unit direction, cosine where the spot reaches full strength
         float shininess(float gloss) { return exp2(gloss * 10.0 + 1.0); }
         void lightAt(vec3 p, vec3 n, vec3 v, float gloss, out vec3 diffuse, out vec3 specular) {
             float ndl = max(dot(n, uSunDir), 0.0);
             vec3 h = normalize(uSunDir + v);
-            float sp = pow(max(dot(n, h), 0.0), shininess(gloss)) * gloss * step(0.0, ndl);
+            float sh = shininess(gloss);
+            float sp = pow(max(dot(n, h), 0.0), sh) * gloss * step(0.0, ndl);
             diffuse = uAmbient + uSunColor * ndl;
             specular = uSunColor * sp;
             for (int i = 0; i < 8; i++) {
                 if (i >= uLampCount) break;
+                // Pixels out of a lamp's range, outside its cone or facing away get nothing from it: skip the rest.
                 vec3 d = uLampPos[i].xyz - p;
                 float dist2 = dot(d, d);
-                float r = uLampPos[i].w;
-                float att = clamp(1.0 - dist2 / (r * r), 0.0, 1.0);
+                float att = 1.0 - dist2 * uLampPos[i].w;
+                if (att <= 0.0) continue;
                 att *= att;
                 vec3 l = d * inversesqrt(max(dist2, 1e-6));
                 float spotCos = uLampColor[i].w;
                 if (spotCos > -1.5) {
-                    float c = dot(-l, normalize(uLampDir[i].xyz));
-                    att *= smoothstep(spotCos, mix(spotCos, 1.0, 0.3), c);
+                    float c = -dot(l, uLampDir[i].xyz);
+                    if (c <= spotCos) continue;
+                    att *= smoothstep(spotCos, uLampDir[i].w, c);
                 }
-                float lndl = max(dot(n, l), 0.0);
+                float lndl = dot(n, l);
+                if (lndl <= 0.0) continue;
                 vec3 lh = normalize(l + v);
-                diffuse += uLampColor[i].rgb * lndl * att;
-                specular += uLampColor[i].rgb * pow(max(dot(n, lh), 0.0), shininess(gloss)) * gloss * att * step(0.0, lndl);
+                diffuse += uLampColor[i].rgb * (lndl * att);
+                specular += uLampColor[i].rgb * (pow(max(dot(n, lh), 0.0), sh) * gloss * att);
             }
         }
         vec3 skyColor(vec3 dir) {

@@ -20,6 +20,8 @@ public sealed class StaticBatcher
         public Mesh mesh = null!;
         public Bounds bounds;
         public int triangles;
+        /// <summary>Drawn while the camera's distance to <see cref="bounds"/> is in [near, far].</summary>
+        public float near, far = float.PositiveInfinity;
     }
 
     private sealed class Chunk
@@ -64,6 +66,7 @@ public sealed class StaticBatcher
             h = h * 31 + mesh.version;
             h = h * 31 + r.transform.version;
             foreach (var m in r.sharedMaterials) h = h * 31 + (m?.GetInstanceID() ?? 0);
+            if (r.farMesh is { } far) h = (h * 31 + far.GetInstanceID()) * 31 + far.version + r.farDistance.GetHashCode();
             chunk.hash = h;
             RendererCount++;
         }
@@ -83,25 +86,47 @@ public sealed class StaticBatcher
 
     public void Clear() { chunks.Clear(); Batches.Clear(); RendererCount = 0; }
 
+    // Pieces merge by material and by the distances they show at (a renderer's mesh up to its far distance, its far form beyond).
+    private readonly record struct Group(Material Material, float Near, float Far);
+
     private static void Rebuild(Chunk chunk)
     {
         chunk.builtHash = chunk.hash;
         chunk.batches.Clear();
-        var byMaterial = new Dictionary<Material, List<(Mesh Mesh, int Sub, Matrix4x4 World)>>(ReferenceEqualityComparer.Instance);
+        var groups = new Dictionary<Group, List<(Mesh Mesh, int Sub, Matrix4x4 World)>>();
+        void Add(Group g, Mesh mesh, int s, Matrix4x4 world)
+        {
+            if (!groups.TryGetValue(g, out var pieces)) groups[g] = pieces = new();
+            pieces.Add((mesh, s, world));
+        }
         foreach (var r in chunk.members)
         {
             var mesh = r.gameObject.GetComponent<MeshFilter>()!.sharedMesh!;
             var world = r.transform.localToWorldMatrix;
+            var far = r.farMesh is { vertexCount: > 0 } fm && float.IsFinite(r.farDistance) ? fm : null;
+            var split = far is null ? float.PositiveInfinity : MathF.Max(0f, r.farDistance);
             for (var s = 0; s < mesh.subMeshCount; s++)
             {
-                var mat = r.sharedMaterials.Length == 0 ? null : r.sharedMaterials[Math.Min(s, r.sharedMaterials.Length - 1)];
-                if (mat is null) continue;
-                if (!byMaterial.TryGetValue(mat, out var pieces)) byMaterial[mat] = pieces = new();
-                pieces.Add((mesh, s, world));
+                var mat = MaterialFor(r, s);
+                if (mat is not null) Add(new Group(mat, 0f, split), mesh, s, world);
+            }
+            if (far is null) continue;
+            for (var s = 0; s < far.subMeshCount; s++)
+            {
+                var mat = MaterialFor(r, s);
+                if (mat is not null) Add(new Group(mat, split, float.PositiveInfinity), far, s, world);
             }
         }
-        foreach (var (mat, pieces) in byMaterial) Merge(mat, pieces, chunk.batches);
+        foreach (var (g, pieces) in groups)
+        {
+            var first = chunk.batches.Count;
+            Merge(g.Material, pieces, chunk.batches);
+            for (var i = first; i < chunk.batches.Count; i++) { chunk.batches[i].near = g.Near; chunk.batches[i].far = g.Far; }
+        }
     }
+
+    private static Material? MaterialFor(MeshRenderer r, int sub) =>
+        r.sharedMaterials.Length == 0 ? null : r.sharedMaterials[Math.Min(sub, r.sharedMaterials.Length - 1)];
 
     private static void Merge(Material mat, List<(Mesh Mesh, int Sub, Matrix4x4 World)> pieces, List<Batch> into)
     {

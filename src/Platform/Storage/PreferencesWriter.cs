@@ -58,7 +58,7 @@ internal sealed class PreferencesWriter
                 thread = new Thread(Loop) { IsBackground = true, Name = "preferences writer" };
                 thread.Start();
             }
-            else Monitor.Pulse(sync);
+            else Monitor.PulseAll(sync); // the writer and any thread waiting in a flush share the monitor
         }
     }
 

@@ -115,16 +115,29 @@ public class Image : Graphic
     internal static List<Vector2> RadialOutline(Rect r, float fill, int origin, bool clockwise)
     {
         var pts = new List<Vector2>();
+        RadialOutline(pts, r, fill, origin, clockwise);
+        return pts;
+    }
+
+    [ThreadStatic] private static List<Vector2>? radialPoints;
+    [ThreadStatic] private static List<float>? radialAngles;
+
+    private static void RadialOutline(List<Vector2> pts, Rect r, float fill, int origin, bool clockwise)
+    {
+        pts.Clear();
         fill = float.IsNaN(fill) ? 0f : Mathf.Clamp01(fill);
-        if (fill <= 0f || r.width <= 0 || r.height <= 0) return pts;
+        if (fill <= 0f || r.width <= 0 || r.height <= 0) return;
         var start = origin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => -90f };
         var sweep = 360f * fill * (clockwise ? -1f : 1f);
         var centre = r.center;
-        var angles = new List<float> { 0f };
+        var angles = radialAngles ??= new List<float>();
+        angles.Clear();
+        angles.Add(0f);
         // Corners fall on fixed angles; include those the sweep passes so edges stay straight.
         var half = r.size * 0.5f;
-        foreach (var corner in new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(-1, -1), new Vector2(1, -1) })
+        for (var k = 0; k < 4; k++)
         {
+            var corner = new Vector2(k is 0 or 3 ? 1 : -1, k < 2 ? 1 : -1);
             var a = MathF.Atan2(corner.Y * half.Y, corner.X * half.X) * Mathf.Rad2Deg;
             var rel = clockwise ? Mathf.Repeat(start - a, 360f) : Mathf.Repeat(a - start, 360f);
             if (rel > 0f && rel < MathF.Abs(sweep)) angles.Add(rel);
@@ -140,14 +153,13 @@ public class Image : Graphic
             var ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(dir.Y);
             pts.Add(centre + dir * MathF.Min(tx, ty));
         }
-        return pts;
     }
 
     private void RadialFill(UIDrawList list, in Matrix4x4 m, Rect r, Rect uv, Texture2D? tex, Color c, float fill)
     {
-        var pts = RadialOutline(r, fill, fillOrigin, fillClockwise);
+        var pts = radialPoints ??= new List<Vector2>();
+        RadialOutline(pts, r, fill, fillOrigin, fillClockwise);
         if (pts.Count < 3) return;
-        Vector2 Uv(Vector2 p) => new(uv.x + (p.X - r.xMin) / r.width * uv.width, uv.y + (p.Y - r.yMin) / r.height * uv.height);
-        UIShapes.Polygon(list, m, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts), c, tex, Uv);
+        UIShapes.Polygon(list, m, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts), c, tex, r, uv);
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace GarageRoam.Platform;
 
@@ -19,18 +18,32 @@ public static class RichText
     public static List<TextRun> Parse(string? text, bool rich = true)
     {
         var runs = new List<TextRun>();
-        if (string.IsNullOrEmpty(text)) return runs;
-        if (!rich) { runs.Add(new TextRun(text, null)); return runs; }
-        var colours = new Stack<Color>();
-        var sb = new StringBuilder();
+        ParseInto(runs, text, rich);
+        return runs;
+    }
+
+    [ThreadStatic] private static Stack<Color>? colourStack;
+    [ThreadStatic] private static char[]? pending;
+
+    /// <summary>Parses into <paramref name="runs"/> (cleared first); text pieces come from <see cref="StringPool"/>.</summary>
+    public static void ParseInto(List<TextRun> runs, string? text, bool rich = true)
+    {
+        runs.Clear();
+        if (string.IsNullOrEmpty(text)) return;
+        if (!rich || text.IndexOf('<') < 0) { runs.Add(new TextRun(text, null)); return; }
+        var colours = colourStack ??= new Stack<Color>();
+        colours.Clear();
+        var buf = pending is { } b && b.Length >= text.Length ? b : pending = new char[Math.Max(64, text.Length)];
+        var length = 0;
         void Flush()
         {
-            if (sb.Length == 0) return;
+            if (length == 0) return;
             Color? c = colours.Count > 0 ? colours.Peek() : null;
+            var chars = buf.AsSpan(0, length);
             if (runs.Count > 0 && !runs[^1].IsSprite && runs[^1].Color == c)
-                runs[^1] = runs[^1] with { Text = runs[^1].Text + sb };
-            else runs.Add(new TextRun(sb.ToString(), c));
-            sb.Clear();
+                runs[^1] = runs[^1] with { Text = StringPool.Concat(runs[^1].Text, chars) };
+            else runs.Add(new TextRun(StringPool.Get(chars), c));
+            length = 0;
         }
         var i = 0;
         while (i < text.Length)
@@ -42,7 +55,7 @@ public static class RichText
                 var nextOpen = text.IndexOf('<', i + 1);
                 if (close > i && (nextOpen < 0 || nextOpen > close))
                 {
-                    var tag = text.Substring(i + 1, close - i - 1).Trim();
+                    var tag = text.AsSpan(i + 1, close - i - 1).Trim();
                     if (TryColourOpen(tag, out var colour)) { Flush(); colours.Push(colour); i = close + 1; continue; }
                     if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
                     {
@@ -60,25 +73,24 @@ public static class RichText
                     }
                 }
             }
-            sb.Append(ch);
+            buf[length++] = ch;
             i++;
         }
         Flush();
-        return runs;
     }
 
     /// <summary>The text with every recognised tag removed and icons left out.</summary>
     public static string StripTags(string? text) => string.Concat(Parse(text).Where(r => !r.IsSprite).Select(r => r.Text));
 
-    private static bool TryColourOpen(string tag, out Color colour)
+    private static bool TryColourOpen(ReadOnlySpan<char> tag, out Color colour)
     {
         colour = Color.white;
         if (!tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase)) return false;
         var value = Unquote(tag[6..]);
-        return Color.TryParseHtml(value, out colour);
+        return Color.TryParseHtml(StringPool.Get(value), out colour);
     }
 
-    private static bool TrySprite(string tag, out int index)
+    private static bool TrySprite(ReadOnlySpan<char> tag, out int index)
     {
         index = -1;
         if (!tag.StartsWith("sprite=", StringComparison.OrdinalIgnoreCase)) return false;
@@ -86,7 +98,7 @@ public static class RichText
         return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out index) && index >= 0;
     }
 
-    private static string Unquote(string v)
+    private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v)
     {
         v = v.Trim();
         if (v.Length >= 2 && (v[0] == '"' || v[0] == '\'') && v[^1] == v[0]) v = v[1..^1];

@@ -9,6 +9,10 @@ public sealed class TextLine
 {
     public readonly List<TextPiece> pieces = new();
     public float width;
+    /// <summary>What is drawn: neighbouring words of one colour joined into one piece, icons as they are.</summary>
+    public readonly List<TextPiece> draws = new();
+
+    internal void Reset() { pieces.Clear(); draws.Clear(); width = 0f; }
 }
 
 /// <summary>A word, a space or an icon placed on a line.</summary>
@@ -20,14 +24,28 @@ public static class TextLayout
     /// <summary>Lays runs out at <paramref name="size"/>; with <paramref name="wrap"/> lines break between words to fit <paramref name="maxWidth"/>.</summary>
     public static List<TextLine> Build(IReadOnlyList<TextRun> runs, float size, float maxWidth, bool wrap, bool bold, SpriteAtlas? atlas)
     {
-        var lines = new List<TextLine> { new() };
+        var lines = new List<TextLine>();
+        BuildInto(lines, new List<TextLine>(), runs, size, maxWidth, wrap, bold, atlas);
+        return lines;
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> into <paramref name="lines"/>, taking line objects from <paramref name="spare"/> and giving
+    /// the old ones back to it, so laying the same label out again makes no garbage.
+    /// </summary>
+    public static void BuildInto(List<TextLine> lines, List<TextLine> spare, IReadOnlyList<TextRun> runs, float size, float maxWidth, bool wrap, bool bold, SpriteAtlas? atlas)
+    {
+        foreach (var l in lines) { l.Reset(); spare.Add(l); }
+        lines.Clear();
+        lines.Add(Take(spare));
         // Tokens: words, single spaces, line breaks, icons.
-        foreach (var run in runs)
+        for (var r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             if (run.IsSprite)
             {
                 var w = IconWidth(run.Sprite, size, atlas);
-                Place(lines, new TextPiece("", run.Color, run.Sprite, 0, w), maxWidth, wrap, false);
+                Place(lines, spare, new TextPiece("", run.Color, run.Sprite, 0, w), maxWidth, wrap, false);
                 continue;
             }
             var text = UIFonts.Normalize(run.Text);
@@ -40,26 +58,58 @@ public static class TextLayout
                 {
                     if (i > start)
                     {
-                        var word = text[start..i];
-                        Place(lines, new TextPiece(word, run.Color, -1, 0, UIFonts.Measure(word, size, bold)), maxWidth, wrap, false);
+                        var word = start == 0 && i == text.Length ? text : StringPool.Get(text.AsSpan(start, i - start));
+                        Place(lines, spare, new TextPiece(word, run.Color, -1, 0, UIFonts.Measure(word, size, bold)), maxWidth, wrap, false);
                     }
-                    if (!end && ch == ' ') Place(lines, new TextPiece(" ", run.Color, -1, 0, UIFonts.Advance(' ', size, bold)), maxWidth, wrap, true);
-                    if (!end && ch == '\n') lines.Add(new TextLine());
+                    if (!end && ch == ' ') Place(lines, spare, new TextPiece(" ", run.Color, -1, 0, UIFonts.Advance(' ', size, bold)), maxWidth, wrap, true);
+                    if (!end && ch == '\n') lines.Add(Take(spare));
                     start = i + 1;
                 }
             }
         }
-        foreach (var l in lines) TrimTrailingSpace(l);
-        return lines;
+        foreach (var l in lines) { TrimTrailingSpace(l); JoinDraws(l); }
     }
 
-    private static void Place(List<TextLine> lines, TextPiece piece, float maxWidth, bool wrap, bool isSpace)
+    private static TextLine Take(List<TextLine> spare)
+    {
+        if (spare.Count == 0) return new TextLine();
+        var l = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        return l;
+    }
+
+    // Neighbouring words of one colour become one drawn piece.
+    private static void JoinDraws(TextLine line)
+    {
+        var i = 0;
+        while (i < line.pieces.Count)
+        {
+            var p = line.pieces[i];
+            if (p.Sprite >= 0) { line.draws.Add(p); i++; continue; }
+            var j = i + 1;
+            var length = p.Text.Length;
+            while (j < line.pieces.Count && line.pieces[j].Sprite < 0 && line.pieces[j].Color == p.Color) { length += line.pieces[j].Text.Length; j++; }
+            var text = p.Text;
+            if (j > i + 1)
+            {
+                var buf = StringPool.Scratch(length);
+                var at = 0;
+                for (var k = i; k < j; k++) { line.pieces[k].Text.CopyTo(buf.AsSpan(at)); at += line.pieces[k].Text.Length; }
+                text = StringPool.Get(buf.AsSpan(0, length));
+            }
+            var last = line.pieces[j - 1];
+            line.draws.Add(new TextPiece(text, p.Color, -1, p.X, last.X + last.Width - p.X));
+            i = j;
+        }
+    }
+
+    private static void Place(List<TextLine> lines, List<TextLine> spare, TextPiece piece, float maxWidth, bool wrap, bool isSpace)
     {
         var line = lines[^1];
         if (wrap && !isSpace && line.pieces.Count > 0 && line.width + piece.Width > maxWidth + 0.01f)
         {
             TrimTrailingSpace(line);
-            line = new TextLine();
+            line = Take(spare);
             lines.Add(line);
         }
         if (isSpace && wrap && line.pieces.Count == 0 && lines.Count > 1) return; // no space at the start of a wrapped line
@@ -111,6 +161,13 @@ public class Text : Graphic
     [NonSerialized] private int laidGeneration = -1;
     [NonSerialized] private bool laidWrap, laidBold, laidRich;
     [NonSerialized] private List<TextLine>? laid;
+    [NonSerialized] private List<TextLine>? spareLines;
+    [NonSerialized] private List<TextRun>? runs;
+    [NonSerialized] private string? fitText;
+    [NonSerialized] private float fitWidth, fitHeight, fitSize;
+    [NonSerialized] private int fitFontSize, fitMin, fitGeneration = -1;
+    [NonSerialized] private bool fitWrap, fitBold, fitRich;
+    [NonSerialized] private float fitSpacing;
 
     public Text() { raycastTarget = false; }
 
@@ -135,46 +192,46 @@ public class Text : Graphic
         var r = rectTransform.rect;
         size = fontSize;
         if (!bestFit) return LayoutAt(size, r.width);
-        // The fitted size is kept while text, box and fonts stay the same, so a steady label lays out once.
-        if (fitText == textField && fitBox == r.size && fitFontSize == fontSize && fitGeneration == UIFonts.Generation)
+        // The fitted size is kept while nothing it depends on changes.
+        if (laid is not null && fitText == textField && fitWidth == r.width && fitHeight == r.height && fitFontSize == fontSize && fitMin == minFontSize
+            && fitWrap == wrap && fitBold == bold && fitRich == richText && fitSpacing == lineSpacing && fitGeneration == UIFonts.Generation)
         {
             size = fitSize;
             return LayoutAt(size, r.width);
         }
         var lines = LayoutAt(size, r.width);
-        while (size > minFontSize && (Height(lines, size) > r.height + 0.01f || Wider(lines, r.width + 0.01f)))
+        while (size > minFontSize && (Height(lines, size) > r.height + 0.01f || Widest(lines) > r.width + 0.01f))
         {
             size = MathF.Max(minFontSize, size - 2f);
             lines = LayoutAt(size, r.width);
         }
-        fitText = textField; fitBox = r.size; fitFontSize = fontSize; fitGeneration = UIFonts.Generation; fitSize = size;
+        fitText = textField; fitWidth = r.width; fitHeight = r.height; fitFontSize = fontSize; fitMin = minFontSize;
+        fitWrap = wrap; fitBold = bold; fitRich = richText; fitSpacing = lineSpacing; fitGeneration = UIFonts.Generation; fitSize = size;
         return lines;
-    }
-
-    [NonSerialized] private string? fitText;
-    [NonSerialized] private Vector2 fitBox;
-    [NonSerialized] private float fitFontSize, fitSize;
-    [NonSerialized] private int fitGeneration = -1;
-
-    private static bool Wider(List<TextLine> lines, float width)
-    {
-        foreach (var l in lines)
-            if (l.width > width) return true;
-        return false;
     }
 
     private List<TextLine> LayoutAt(float size, float width)
     {
         if (laid is not null && laidText == textField && laidSize == size && laidWidth == width && laidWrap == wrap && laidBold == bold && laidRich == richText && laidGeneration == UIFonts.Generation)
             return laid;
-        laid = TextLayout.Build(Runs, size, width, wrap, bold, spriteAtlas ?? SpriteAtlas.defaultAtlas);
+        runs ??= new List<TextRun>();
+        RichText.ParseInto(runs, textField, richText);
+        laid ??= new List<TextLine>();
+        TextLayout.BuildInto(laid, spareLines ??= new List<TextLine>(), runs, size, width, wrap, bold, spriteAtlas ?? SpriteAtlas.defaultAtlas);
         laidText = textField; laidGeneration = UIFonts.Generation; laidSize = size; laidWidth = width; laidWrap = wrap; laidBold = bold; laidRich = richText;
         return laid;
     }
 
     private float Height(List<TextLine> lines, float size) => lines.Count * UIFonts.LineHeight(size) * lineSpacing;
 
-    public float preferredWidth => LayoutAt(fontSize, float.MaxValue).Max(l => l.width);
+    public float preferredWidth => Widest(LayoutAt(fontSize, float.MaxValue));
+
+    private static float Widest(List<TextLine> lines)
+    {
+        var w = 0f;
+        foreach (var l in lines) w = MathF.Max(w, l.width);
+        return w;
+    }
     public float preferredHeight => Height(LayoutAt(fontSize, rectTransform.rect.width), fontSize);
 
     public override void Populate(UIDrawList list, in UIDrawContext ctx)
@@ -206,10 +263,9 @@ public class Text : Graphic
             var line = lines[li];
             var x0 = h switch { 0 => r.xMin, 1 => r.center.X - line.width * 0.5f, _ => r.xMax - line.width };
             var y = top - li * lh;
-            var i = 0;
-            while (i < line.pieces.Count)
+            for (var i = 0; i < line.draws.Count; i++)
             {
-                var p = line.pieces[i];
+                var p = line.draws[i];
                 var colour = shadow ? baseColour : (p.Color is Color pc ? pc with { a = pc.a * baseColour.a } * new Color(stateTint.r, stateTint.g, stateTint.b, 1f) : baseColour);
                 if (p.Sprite >= 0)
                 {
@@ -223,18 +279,11 @@ public class Text : Graphic
                         // Icons keep their own colours; only alpha follows the label.
                         UIShapes.RoundedRect(list, m, new Rect(ix, iy, iw, ih), 0f, Color.white with { a = baseColour.a }, 0f, s.texture, s.uvRect);
                     }
-                    i++;
                     continue;
                 }
-                // Join neighbouring words of one colour into one draw.
-                var start = p.X;
-                var sb = new System.Text.StringBuilder(p.Text);
-                var j = i + 1;
-                while (j < line.pieces.Count && line.pieces[j].Sprite < 0 && line.pieces[j].Color == p.Color) { sb.Append(line.pieces[j].Text); j++; }
-                var local = new Vector3(x0 + start + offset.X, y - glyphTop + offset.Y, 0);
+                var local = new Vector3(x0 + p.X + offset.X, y - glyphTop + offset.Y, 0);
                 var w = Vector3.Transform(local, m);
-                list.AddText(sb.ToString(), new Vector2(w.X, w.Y), size * pxScale, rotation, colour, bold);
-                i = j;
+                list.AddText(p.Text, new Vector2(w.X, w.Y), size * pxScale, rotation, colour, bold);
             }
         }
     }

@@ -37,8 +37,9 @@ public struct UIDrawCommand
 /// </summary>
 public sealed class UIDrawList
 {
-    public readonly List<UIVertex> vertices = new();
-    public readonly List<UIDrawCommand> commands = new();
+    // Room for a busy screen from the start, so a panel opening mid-drive does not grow them.
+    public readonly List<UIVertex> vertices = new(16384);
+    public readonly List<UIDrawCommand> commands = new(256);
 
     public void Clear() { vertices.Clear(); commands.Clear(); }
 
@@ -77,7 +78,6 @@ public static class UIShapes
 {
     [ThreadStatic] private static List<UIVertex>? scratch;
     [ThreadStatic] private static List<Vector2>? outline;
-
     [ThreadStatic] private static List<Vector2>? outlineOuter;
 
     private static List<UIVertex> Scratch() { var s = scratch ??= new List<UIVertex>(); s.Clear(); return s; }
@@ -97,17 +97,13 @@ public static class UIShapes
         into.Clear();
         radius = MathF.Max(0f, MathF.Min(radius, MathF.Min(r.width, r.height) * 0.5f));
         var rr = radius + grow;
-        var corners = new[]
-        {
-            (new Vector2(r.xMax - radius, r.yMin + radius), -90f),
-            (new Vector2(r.xMax - radius, r.yMax - radius), 0f),
-            (new Vector2(r.xMin + radius, r.yMax - radius), 90f),
-            (new Vector2(r.xMin + radius, r.yMin + radius), 180f),
-        };
         var seg = rr <= 0.01f ? 1 : Math.Clamp((int)MathF.Ceiling(rr / 3f), 3, 12);
-        foreach (var (c, start) in corners)
+        for (var k = 0; k < 4; k++)
         {
+            // Lower right, upper right, upper left, lower left; each corner's arc starts at -90 + 90k degrees.
+            var c = new Vector2(k is 0 or 1 ? r.xMax - radius : r.xMin + radius, k is 1 or 2 ? r.yMax - radius : r.yMin + radius);
             if (rr <= 0.01f) { into.Add(c); continue; }
+            var start = -90f + 90f * k;
             for (var i = 0; i <= seg; i++)
             {
                 var a = (start + 90f * i / seg) * Mathf.Deg2Rad;
@@ -175,6 +171,23 @@ public static class UIShapes
             tris.Add(p0);
             tris.Add(new UIVertex(Apply(m, points[i]), uv?.Invoke(points[i]) ?? Vector2.Zero, color));
             tris.Add(new UIVertex(Apply(m, points[i + 1]), uv?.Invoke(points[i + 1]) ?? Vector2.Zero, color));
+        }
+        dl.AddTriangles(texture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tris));
+    }
+
+    /// <summary>A convex polygon (fan from its first point) textured by mapping <paramref name="from"/> onto <paramref name="uv"/>.</summary>
+    public static void Polygon(UIDrawList dl, in Matrix4x4 m, ReadOnlySpan<Vector2> points, Color color, Texture2D? texture, Rect from, Rect uv)
+    {
+        if (points.Length < 3 || color.a <= 0f) return;
+        var tris = Scratch();
+        Vector2 Uv(Vector2 p) => new(uv.x + (from.width <= 0 ? 0 : (p.X - from.xMin) / from.width) * uv.width,
+                                     uv.y + (from.height <= 0 ? 0 : (p.Y - from.yMin) / from.height) * uv.height);
+        var p0 = new UIVertex(Apply(m, points[0]), Uv(points[0]), color);
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            tris.Add(p0);
+            tris.Add(new UIVertex(Apply(m, points[i]), Uv(points[i]), color));
+            tris.Add(new UIVertex(Apply(m, points[i + 1]), Uv(points[i + 1]), color));
         }
         dl.AddTriangles(texture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tris));
     }

@@ -46,10 +46,10 @@ public static class UIFonts
         var needs = false;
         foreach (var ch in text) if (!IsLoaded(ch)) { needs = true; break; }
         if (!needs) return text;
-        var chars = text.ToCharArray();
-        for (var i = 0; i < chars.Length; i++)
-            if (!IsLoaded(chars[i])) chars[i] = Substitute(chars[i]);
-        return new string(chars);
+        var chars = StringPool.Scratch(text.Length);
+        for (var i = 0; i < text.Length; i++)
+            chars[i] = IsLoaded(text[i]) ? text[i] : Substitute(text[i]);
+        return StringPool.Get(chars.AsSpan(0, text.Length));
     }
 
     private static readonly HashSet<int> loadedSet = new(BuildCodepoints());

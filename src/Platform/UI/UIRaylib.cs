@@ -50,8 +50,8 @@ internal static unsafe class UIRaylib
 
     private static RFont FontFor(bool bold, float pixelSize)
     {
-        var size = FontSizes.FirstOrDefault(s => s >= pixelSize * 0.92f);
-        if (size == 0) size = FontSizes[^1];
+        var size = FontSizes[^1];
+        foreach (var s in FontSizes) if (s >= pixelSize * 0.92f) { size = s; break; }
         if (fonts.TryGetValue((bold, size), out var f)) return f;
         var file = fontFailed ? null : UIFonts.FontFile(bold);
         if (file is not null)
@@ -96,48 +96,71 @@ internal static unsafe class UIRaylib
         }
     }
 
+    private static readonly Stack<Rect> clips = new();
+    private static byte[] utf8 = new byte[256];
+
     public static void Execute(UIDrawList list)
     {
+        var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         // The measuring fonts first, so layout uses real widths from the first drawn frame.
         if (UIFonts.Metrics is null && !fontFailed) { FontFor(false, 50); FontFor(true, 50); }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        var clips = new Stack<Rect>();
+        var batched = UIBatch.Upload(list, contextId);
+        var pendingText = false;
+        clips.Clear();
         foreach (var cmd in list.commands)
         {
             switch (cmd.kind)
             {
                 case UIDrawKind.Triangles:
-                    DrawTriangles(list, cmd, h);
+                    if (batched)
+                    {
+                        // Text waits in Raylib's own batch; it goes first so the order holds.
+                        if (pendingText) { Rlgl.DrawRenderBatchActive(); pendingText = false; }
+                        UIBatch.Draw(cmd.texture is null ? Rlgl.GetTextureIdDefault() : Upload(cmd.texture).Id, cmd.first, cmd.count, w, h);
+                    }
+                    else DrawTriangles(list, cmd, h);
                     break;
                 case UIDrawKind.Text:
-                {
-                    var font = FontFor(cmd.bold, cmd.size);
-                    var isDefault = font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
-                    var text = UIFonts.Normalize(cmd.text);
-                    Raylib.DrawTextPro(font, text, new Vector2(cmd.position.X, h - cmd.position.Y), Vector2.Zero, -cmd.rotation,
-                        cmd.size, isDefault ? cmd.size / 10f : 0f, ToRaylib(cmd.color));
+                    DrawText(cmd, h);
+                    pendingText = true;
                     break;
-                }
                 case UIDrawKind.PushClip:
                 {
                     var r = clips.Count > 0 ? Rect.Intersect(clips.Peek(), cmd.clip) : cmd.clip;
                     clips.Push(r);
                     Scissor(r, h);
+                    pendingText = false;
                     break;
                 }
                 case UIDrawKind.PopClip:
                     if (clips.Count > 0) clips.Pop();
                     Raylib.EndScissorMode();
                     if (clips.Count > 0) Scissor(clips.Peek(), h);
+                    pendingText = false;
                     break;
             }
         }
         while (clips.Count > 0) { clips.Pop(); Raylib.EndScissorMode(); }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawText(in UIDrawCommand cmd, int screenHeight)
+    {
+        var font = FontFor(cmd.bold, cmd.size);
+        var isDefault = font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
+        var text = UIFonts.Normalize(cmd.text);
+        var n = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < n) utf8 = new byte[Math.Max(n, utf8.Length * 2)];
+        var len = System.Text.Encoding.UTF8.GetBytes(text, utf8);
+        utf8[len] = 0;
+        fixed (byte* p = utf8)
+            Raylib.DrawTextPro(font, (sbyte*)p, new Vector2(cmd.position.X, screenHeight - cmd.position.Y), Vector2.Zero, -cmd.rotation,
+                cmd.size, isDefault ? cmd.size / 10f : 0f, ToRaylib(cmd.color));
     }
 
     private static void Scissor(Rect r, int screenHeight)
@@ -147,6 +170,7 @@ internal static unsafe class UIRaylib
         Raylib.BeginScissorMode(x, y, w, hh);
     }
 
+    // Vertex by vertex through Raylib's batch: only when the UI's own vertex buffer could not be made.
     private static void DrawTriangles(UIDrawList list, in UIDrawCommand cmd, int screenHeight)
     {
         var id = cmd.texture is null ? Rlgl.GetTextureIdDefault() : Upload(cmd.texture).Id;

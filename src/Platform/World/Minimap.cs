@@ -85,6 +85,69 @@ public sealed class Minimap
         return into.Count;
     }
 
+    // Road segments by square tile, made once per road outline, so a frame only looks at the roads near the player.
+    private const float TileSize = 64f;
+    private readonly Dictionary<long, List<int>> tiles = new();
+    private IMinimapRoadSource? tiledRoads;
+    private int tiledLength = -1;
+    private Vector3 tiledFirst, tiledLast;
+    private int[] seen = Array.Empty<int>();
+    private int seenStamp;
+
+    /// <summary>Fills <paramref name="into"/> with the road segments on the map, clipped, in map positions; returns how many.</summary>
+    public int CollectRoads(List<(Vector2 From, Vector2 To)> into)
+    {
+        into.Clear();
+        if (roads is null) return 0;
+        var segments = roads.GetRoadSegments();
+        if (segments.Length < 2) return 0;
+        if (tiledRoads != roads || tiledLength != segments.Length || tiledFirst != segments[0] || tiledLast != segments[^1]) Tile(segments);
+        Sync();
+        if (++seenStamp == int.MaxValue) { Array.Clear(seen); seenStamp = 1; }
+        var r = MathF.Max(0f, worldRadius);
+        int x0 = TileOf(centre.X - r), x1 = TileOf(centre.X + r), z0 = TileOf(centre.Z - r), z1 = TileOf(centre.Z + r);
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+            {
+                if (!tiles.TryGetValue(Key(x, z), out var list)) continue;
+                for (var k = 0; k < list.Count; k++)
+                {
+                    var i = list[k];
+                    if (seen[i] == seenStamp) continue;
+                    seen[i] = seenStamp;
+                    if (ClipSegment(segments[2 * i], segments[2 * i + 1], out var a, out var b)) into.Add((a, b));
+                }
+            }
+        return into.Count;
+    }
+
+    private static int TileOf(float v) => (int)MathF.Floor(v / TileSize);
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private void Tile(ReadOnlySpan<Vector3> segments)
+    {
+        tiles.Clear();
+        var count = segments.Length / 2;
+        for (var i = 0; i < count; i++)
+        {
+            var a = segments[2 * i]; var b = segments[2 * i + 1];
+            int x0 = TileOf(MathF.Min(a.X, b.X)), x1 = TileOf(MathF.Max(a.X, b.X));
+            int z0 = TileOf(MathF.Min(a.Z, b.Z)), z1 = TileOf(MathF.Max(a.Z, b.Z));
+            for (var x = x0; x <= x1; x++)
+                for (var z = z0; z <= z1; z++)
+                {
+                    if (!tiles.TryGetValue(Key(x, z), out var list)) tiles[Key(x, z)] = list = new List<int>();
+                    list.Add(i);
+                }
+        }
+        seen = new int[count];
+        seenStamp = 0;
+        tiledRoads = roads;
+        tiledLength = segments.Length;
+        tiledFirst = segments[0];
+        tiledLast = segments[^1];
+    }
+
     /// <summary>The part of the road segment a-b that lies on the map, in map positions; false when none does.</summary>
     public bool ClipSegment(Vector3 a, Vector3 b, out Vector2 from, out Vector2 to)
     {

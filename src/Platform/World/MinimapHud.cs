@@ -40,6 +40,7 @@ public sealed class MinimapHud : MonoBehaviour
             hud.view ??= new RaylibMinimapView(hud);
             hud.view.Draw(hud.map);
         }
+        Rlgl.DrawRenderBatchActive(); // on screen before the UI's own buffers draw over it
     }
 }
 
@@ -48,6 +49,7 @@ public sealed class RaylibMinimapView : IMinimapView
 {
     private readonly MinimapHud hud;
     private readonly List<MinimapItem> items = new();
+    private readonly List<(Vector2 From, Vector2 To)> roads = new();
 
     public RaylibMinimapView(MinimapHud hud) => this.hud = hud;
 
@@ -60,13 +62,9 @@ public sealed class RaylibMinimapView : IMinimapView
 
         Raylib.DrawCircleV(centre, radius + 3f * scale, new RColor(235, 235, 235, 200));
         Raylib.DrawCircleV(centre, radius, new RColor(20, 28, 40, 210));
-        if (map.roads is not null)
-        {
-            var segments = map.roads.GetRoadSegments();
-            for (var i = 0; i + 1 < segments.Length; i += 2)
-                if (map.ClipSegment(segments[i], segments[i + 1], out var a, out var b))
-                    Raylib.DrawLineEx(ToScreen(a), ToScreen(b), MathF.Max(1f, 4f * scale), new RColor(150, 155, 165, 255));
-        }
+        map.CollectRoads(roads);
+        foreach (var (a, b) in roads)
+            Raylib.DrawLineEx(ToScreen(a), ToScreen(b), MathF.Max(1f, 4f * scale), new RColor(150, 155, 165, 255));
         map.CollectMarkers(items);
         foreach (var item in items)
         {

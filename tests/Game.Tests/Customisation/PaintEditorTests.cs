@@ -168,7 +168,11 @@ public class PaintEditorTests : CustomisationTest
         var mg = EnterCustomise();
         var shadow = mg.carKeeper!.shadowProjector!.GetComponent<Projector>()!;
         var size = shadow.orthographicSize;
+        var ledColour = Mat("carled").color;
         ClickAndSettle("VisualLEDSButton");
+        mg.tuningColorSetter!.color = new HsvColor(0.3f, 1f, 1f, 1f);
+        mg.tuningColorSetter.ApplyColor();
+        Assert.NotEqual(ledColour, Mat("carled").color);
         Assert.True(mg.carKeeper.ledProjector!.activeSelf);
         Assert.Equal(0.5f, shadow.material!.GetFloat("_Alpha"));
 
@@ -177,6 +181,7 @@ public class PaintEditorTests : CustomisationTest
         Assert.False(mg.carKeeper.ledProjector.activeSelf);
         Assert.Equal(1f, shadow.material.GetFloat("_Alpha"));
         Assert.Equal(size, shadow.orthographicSize, 4);
+        Assert.Equal(ledColour, Mat("carled").color);
     }
 
     [Fact]

@@ -65,8 +65,14 @@ internal static class CornerWindow
 }
 
 /// <summary>A real window, a real X pointer: a click whose press and release arrive together still lands.</summary>
-public class RealWindowClickTests : GarageTest
+public class RealWindowClickTests : GarageTest, IDisposable
 {
+    public new void Dispose()
+    {
+        Screen.SetWindowSize(1280, 720);
+        base.Dispose();
+    }
+
     [RealWindowFact]
     public void An_instant_click_on_UPGRADE_right_after_the_window_appears_opens_the_upgrade_menu()
     {
@@ -85,7 +91,6 @@ public class RealWindowClickTests : GarageTest
             mouse.InstantClick(CornerWindow.Place(centre));
             clickedAt = i;
         });
-        Screen.SetWindowSize(1280, 720);
 
         Assert.NotNull(frame);
         Assert.Equal(1, clickedAt);

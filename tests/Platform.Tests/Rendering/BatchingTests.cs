@@ -173,4 +173,24 @@ public class DrawOrderTests
         Assert.Equal(new[] { bottom, top }, SceneRenderer.Plans.Select(p => p.camera).ToArray());
         Assert.Same(sun, SceneRenderer.Sun);
     }
+
+    [Theory]
+    [InlineData(false, 60f, 12)]
+    [InlineData(false, 300f, 2)]
+    [InlineData(true, 60f, 24)]
+    [InlineData(true, 300f, 14)]
+    public void Beyond_its_far_distance_a_renderer_draws_its_far_form(bool isStatic, float cameraDistance, int triangles)
+    {
+        RenderScene.Camera(new Vector3(0f, 0f, -cameraDistance), Vector3.Zero, far: 2000f);
+        var material = RenderScene.Lit(Color.gray);
+        var lod = RenderScene.Box(Vector3.Zero, material, isStatic, size: 2f);
+        lod.farMesh = MeshBuilder.Plane(2f, 2f);
+        lod.farDistance = 100f;
+        if (isStatic) RenderScene.Box(new Vector3(4f, 0f, 0f), material, isStatic: true, size: 2f); // no far form: always the box
+
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(triangles, RenderStats.Triangles);
+    }
 }
+

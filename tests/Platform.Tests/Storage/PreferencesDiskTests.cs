@@ -124,6 +124,26 @@ public class PreferencesDiskTests : StorageTest
     }
 
     [Fact]
+    public void AFlushOnAnotherThreadWhileFramesHandSnapshotsOverNeverStalls()
+    {
+        Open();
+        using var stop = new CancellationTokenSource();
+        var flusher = new Thread(() => { while (!stop.IsCancellationRequested) Preferences.Flush(); });
+        flusher.Start();
+        for (var frame = 1; frame <= 300; frame++)
+        {
+            Preferences.SetInt("Cash", frame);
+            Engine.Step(1f / 60);
+        }
+        stop.Cancel();
+        flusher.Join();
+        Preferences.Flush();
+
+        Assert.Empty(Problems()); // a stalled writer would say a save did not finish in time
+        Assert.Equal(300, CashIn(MainFile));
+    }
+
+    [Fact]
     public void AnOversizedFileIsMovedAsideWithOneLineAndTheBackupLoaded()
     {
         Open();

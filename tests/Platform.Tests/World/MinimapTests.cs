@@ -119,4 +119,61 @@ public class MinimapTests : EngineTest
         Assert.Equal(new[] { Vector3.Zero, new Vector3(0, 0, 10), new Vector3(0, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, 0) },
             roads.GetRoadSegments().ToArray());
     }
+
+    private sealed class Grid : IMinimapRoadSource
+    {
+        public Vector3[] segments = Array.Empty<Vector3>();
+        public ReadOnlySpan<Vector3> GetRoadSegments() => segments;
+
+        // Streets every 50 m across a 1.2 km square, cut in 25 m pieces, plus one long diagonal.
+        public static Grid City()
+        {
+            var list = new List<Vector3>();
+            for (var k = -600f; k <= 600f; k += 50f)
+                for (var t = -600f; t < 600f; t += 25f)
+                {
+                    list.Add(new Vector3(k, 0, t)); list.Add(new Vector3(k, 0, t + 25f));
+                    list.Add(new Vector3(t, 0, k)); list.Add(new Vector3(t + 25f, 0, k));
+                }
+            list.Add(new Vector3(-600f, 0, -600f)); list.Add(new Vector3(600f, 0, 600f));
+            return new Grid { segments = list.ToArray() };
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(137f, -260f, 35f)]
+    [InlineData(-590f, 590f, 200f)]
+    [InlineData(2000f, 0f, 90f)]
+    public void TheRoadsShownAreEveryRoadSegmentThatCrossesTheMap(float x, float z, float yaw)
+    {
+        var map = MapAround(new Vector3(x, 0f, z), yaw, radius: 150f);
+        var grid = Grid.City();
+        map.roads = grid;
+        var expected = new List<(Vector2, Vector2)>();
+        var all = grid.GetRoadSegments();
+        for (var i = 0; i < all.Length; i += 2)
+            if (map.ClipSegment(all[i], all[i + 1], out var a, out var b)) expected.Add((a, b));
+
+        var shown = new List<(Vector2 From, Vector2 To)>();
+        map.CollectRoads(shown);
+        Assert.Equal(expected.OrderBy(s => s.Item1.X).ThenBy(s => s.Item1.Y).ThenBy(s => s.Item2.X),
+            shown.Select(s => (s.From, s.To)).OrderBy(s => s.From.X).ThenBy(s => s.From.Y).ThenBy(s => s.To.X));
+        map.CollectRoads(shown);
+        Assert.Equal(expected.Count, shown.Count); // a second frame finds the same, once each
+    }
+
+    [Fact]
+    public void ANewRoadOutlineIsPickedUp()
+    {
+        var map = MapAround(Vector3.Zero, 0f, radius: 100f);
+        var grid = new Grid { segments = new[] { new Vector3(-50, 0, 0), new Vector3(50, 0, 0) } };
+        map.roads = grid;
+        var shown = new List<(Vector2 From, Vector2 To)>();
+        Assert.Equal(1, map.CollectRoads(shown));
+        grid.segments = new[] { new Vector3(-50, 0, 0), new Vector3(50, 0, 0), new Vector3(0, 0, -50), new Vector3(0, 0, 50) };
+        Assert.Equal(2, map.CollectRoads(shown));
+        grid.segments = new[] { new Vector3(400, 0, 0), new Vector3(500, 0, 0) };
+        Assert.Equal(0, map.CollectRoads(shown));
+    }
 }

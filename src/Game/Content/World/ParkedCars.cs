@@ -36,6 +36,7 @@ public static class ParkedCars
         foreach (var (name, lot, y) in Lots)
         {
             var b = new MeshBuilder();
+            var far = new MeshBuilder();
             var go = new GameObject(name);
             go.transform.SetParent(root.transform, false);
             foreach (var row in WorldBuild.ParkingRows(lot))
@@ -45,7 +46,9 @@ public static class ParkedCars
                     var p = row.Start + row.Step * (i + 0.5f);
                     p.Y = y;
                     var yaw = row.Yaw + (float)(rng.NextDouble() - 0.5) * 6f;
-                    Shapes.Car(b, p, yaw, Paints[rng.Next(Paints.Length)]);
+                    var paint = Paints[rng.Next(Paints.Length)];
+                    Shapes.Car(b, p, yaw, paint);
+                    Shapes.FarCar(far, p, yaw, paint);
                     colliders.AddBox(go, p + new Vector3(0, 0.8f, 0), new Vector3(1.9f, 1.6f, 4.5f));
                 }
             var mesh = b.ToMesh(name);
@@ -54,9 +57,16 @@ public static class ParkedCars
             var r = go.AddComponent<MeshRenderer>();
             r.sharedMaterial = material;
             r.isStatic = true;
+            // Across a car park from a street away, a body and a cabin are all a car shows.
+            r.farMesh = far.ToMesh(name + " far");
+            r.farMesh.isStatic = true;
+            r.farDistance = FarDistance;
         }
         return root;
     }
+
+    /// <summary>Metres from the camera beyond which a car park draws its cars as two boxes each.</summary>
+    public const float FarDistance = 250f;
 
     private static Material? material;
 

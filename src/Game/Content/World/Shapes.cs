@@ -195,6 +195,16 @@ internal static class Shapes
         b.Transform = saved;
     }
 
+    /// <summary>The far form of <see cref="Car"/>: its body and cabin boxes.</summary>
+    public static void FarCar(MeshBuilder b, Vector3 at, float yaw, Color paint, float scale = 1f)
+    {
+        var saved = b.Transform;
+        b.Transform = Matrix4x4.CreateScale(scale) * Place(at, yaw) * saved;
+        Box(b, new Vector3(0, 0.62f, 0), new Vector3(1.8f, 0.62f, 4.5f), paint);
+        Box(b, new Vector3(0, 1.19f, -0.25f), new Vector3(1.6f, 0.54f, 2.3f), new Color(0.12f, 0.14f, 0.17f));
+        b.Transform = saved;
+    }
+
     /// <summary>A shipping container (12.2 x 2.6 x 2.44 m) with a darker door end.</summary>
     public static void Container(MeshBuilder b, Vector3 foot, float yaw, Color color)
     {
