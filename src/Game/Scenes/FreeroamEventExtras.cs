@@ -60,8 +60,9 @@ public static class FreeroamEventExtras
         tooSlow.outlineColor = Stop with { a = 0.9f };
         tooSlow.outlineWidth = 3f;
         UIFactory.Label(tooSlow.transform, "Caption", "TOO SLOW!", 40, UIFactory.Top, new Vector2(0f, -16f), new Vector2(480f, 50f), Stop, bold: true);
-        UIFactory.Label(tooSlow.transform, "Need", "NEEDED", 22, UIFactory.Bottom, new Vector2(-90f, 26f), new Vector2(200f, 40f), Dim, TextAnchor.MiddleRight, bold: true);
-        m.tooSlowRequiredSpeedLabel = UIFactory.Label(tooSlow.transform, "RequiredSpeed", "", 44, UIFactory.Bottom, new Vector2(60f, 22f), new Vector2(160f, 54f), Color.white, TextAnchor.MiddleLeft, bold: true);
+        UIFactory.Label(tooSlow.transform, "Need", "NEEDED", 22, UIFactory.Bottom, new Vector2(-145f, 26f), new Vector2(210f, 40f), Dim, TextAnchor.MiddleRight, bold: true);
+        m.tooSlowRequiredSpeedLabel = UIFactory.Label(tooSlow.transform, "RequiredSpeed", "", 44, UIFactory.Bottom, new Vector2(10f, 22f), new Vector2(80f, 54f), Color.white, TextAnchor.MiddleLeft, bold: true);
+        m.KMHLabels.Add(UIFactory.Label(tooSlow.transform, "SpeedUnit", "KPH", 22, UIFactory.Bottom, new Vector2(95f, 26f), new Vector2(80f, 40f), Dim, TextAnchor.MiddleLeft, bold: true));
         var close = UIFactory.Button(tooSlow.transform, "CloseButton", "OK", UIFactory.BottomRight, new Vector2(-16f, 16f), new Vector2(90f, 46f), Stop, 24);
         close.onClick.AddListener(m.DisableTooSlow);
         m.tooSlowParent = tooSlow.gameObject;
