@@ -34,6 +34,7 @@ public static class DevelopmentCommandLine
         new("--speed-camera", "KMH", "freeroam: drive through a speed camera"),
         new("--double", null, "freeroam: with --speed-camera, grant its doubled reward"),
         new("--invite", null, "freeroam: an invitation falls due"),
+        new("--pause-event", null, "freeroam: pause the event once it runs"),
         new("--garage-panel", "PANEL", "garage: open one screen"),
         new("--show", "POPUP", "shell scene: open one popup"),
     };

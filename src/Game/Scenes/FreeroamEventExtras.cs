@@ -135,13 +135,13 @@ public static class FreeroamEventExtras
     /// --speed-camera KMH (a speed camera just ahead and the car sent through it at KMH, 108 by default),
     /// --double (then the capture's doubled reward, granted as a watched video would), --invite (the invitation
     /// falls due), --retry or --leave (pressed on the failed view once it shows), --double-event (the result's
-    /// doubled reward, granted as a watched video would, once its button shows).
+    /// doubled reward, granted as a watched video would, once its button shows), --pause-event (pauses a running event).
     /// </summary>
     internal sealed class DevStates : MonoBehaviour
     {
         public GameCanvasManager? canvasManager;
 
-        private static readonly string[] Options = { "--speed-camera", "--invite", "--retry", "--leave", "--double-event" };
+        private static readonly string[] Options = { "--speed-camera", "--invite", "--retry", "--leave", "--double-event", "--pause-event" };
 
         public static bool Wanted() => GameHost.Options.Extra.Any(Options.Contains);
 
@@ -161,6 +161,12 @@ public static class FreeroamEventExtras
                 yield return Wait.RealSeconds(0.5f);
                 var name = extra.Contains("--retry") ? "RetryButton" : "LeaveButton";
                 m!.eventFailedParent!.transform.Find(name)?.GetComponent<Button>()?.Press();
+            }
+            if (extra.Contains("--pause-event"))
+            {
+                yield return Wait.Until(() => m!.eventFlowState == EventFlowState.Running);
+                yield return Wait.RealSeconds(0.5f);
+                m!.PauseGame();
             }
             if (extra.Contains("--double-event"))
             {

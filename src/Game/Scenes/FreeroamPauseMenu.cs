@@ -69,7 +69,7 @@ public static class FreeroamPauseMenu
         var challenge = UIFactory.Fill(c, "ChallengePage");
         m.pauseChallangeParent = challenge.gameObject;
         Header(challenge, "EVENT PAUSED", "The clock stops while you are here");
-        var leave = ActionButton(challenge, "LeaveButton", "LEAVE EVENT", null, new Vector2(48f, 64f), ShellLook.Neutral);
+        var leave = ActionButton(challenge, "LeaveButton", "LEAVE", HudIconShape.ArrowLeft, new Vector2(48f, 64f), ShellLook.Neutral);
         leave.onClick.AddListener(m.LeaveButton);
         challenge.gameObject.SetActive(false);
 
