@@ -45,6 +45,8 @@ public partial class GameCanvasManager
         GripMode();
         CancelEvent();
         yield return CoverTheWayBack();
+        // A set-up stopped under its own cover never freed the car itself.
+        EnableFreezeAllCar(false);
         if (HasCar()) carController!.isEventActive = false;
         PlayGame();
         eventFlowState = EventFlowState.Idle;

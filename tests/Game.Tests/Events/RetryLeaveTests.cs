@@ -230,4 +230,18 @@ public class RetryLeaveTests : EventTest
         Seconds(2f);
         Assert.Contains(traffic.vehicles, v => v.isOnRoad);
     }
+
+    [Fact]
+    public void Leaving_from_under_the_set_ups_cover_frees_the_car_even_when_the_way_back_has_no_cover()
+    {
+        Start("TimeTrial", 0);
+        RunUntil(EventFlowState.Covered, 2f);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, CarBody.constraints);
+        TheManager.configData = new ConfigData { adLoadingEvent = false }; // a fetched configuration landed meanwhile
+        M.LeaveButton();
+        Frames(1);
+        Assert.Equal(RigidbodyConstraints.None, CarBody.constraints);
+        Assert.False(M.musicAudioSource!.mute);
+        Assert.True(M.carController!.enabled);
+    }
 }
