@@ -243,24 +243,6 @@ public static class FreeroamEventPanels
         loader.textHits = Hints;
         loader.loadingScreen = cover.gameObject;
         m.eventLoading = cover.gameObject;
-        // The minimap draws over the whole UI: the cover keeps it off while it is up.
-        cover.gameObject.AddComponent<HidesMinimap>().minimap = m.GetComponentInChildren<MinimapHud>(true);
         cover.gameObject.SetActive(false);
-    }
-
-    /// <summary>Switches a minimap off while its object is shown.</summary>
-    public sealed class HidesMinimap : MonoBehaviour
-    {
-        public MinimapHud? minimap;
-
-        protected internal override void OnEnable()
-        {
-            if (minimap.IsAlive()) minimap!.enabled = false;
-        }
-
-        protected internal override void OnDisable()
-        {
-            if (minimap.IsAlive()) minimap!.enabled = true;
-        }
     }
 }

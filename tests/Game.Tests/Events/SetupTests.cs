@@ -25,7 +25,6 @@ public class SetupTests : EventTest
         Assert.False(Canvas.eventTriggerParent!.activeSelf);
         Assert.False(TheManager.currentEventParent!.activeSelf);
         Assert.True(Canvas.eventLoading!.activeSelf);
-        Assert.False(Canvas.GetComponentInChildren<MinimapHud>(true)!.enabled);
         Assert.True(Canvas.musicAudioSource!.mute);
         Assert.False(Canvas.carController!.enabled);
         Assert.Equal(RigidbodyConstraints.FreezeAll, CarBody.constraints);
@@ -35,7 +34,6 @@ public class SetupTests : EventTest
         Seconds(5f);
         Assert.Equal(EventFlowState.CountingDown, Canvas.eventFlowState);
         Assert.False(Canvas.eventLoading.activeSelf);
-        Assert.True(Canvas.GetComponentInChildren<MinimapHud>(true)!.enabled);
         Assert.False(Canvas.musicAudioSource.mute);
         Assert.True(Canvas.carController.enabled);
         Assert.Equal(RigidbodyConstraints.None, CarBody.constraints);
