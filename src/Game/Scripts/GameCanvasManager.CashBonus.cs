@@ -60,15 +60,9 @@ public partial class GameCanvasManager
         if (!cashBonusActive) cashBonusParent?.SetActive(false);
         if (label is not null)
         {
-            label.KillTweens();
+            label.transform.KillTweens();
             label.transform.localScale = new Vector3(1f, 1f, label.transform.localScale.Z);
         }
-        PayCash(amount);
-    }
-
-    /// <summary>Adds to the wallet's cash (read, add, write), never past the largest amount it holds.</summary>
-    private static void PayCash(int amount)
-    {
         if (amount > 0) Wallet.Add(PrefKeys.Cash, amount);
     }
 }

@@ -40,13 +40,21 @@ internal sealed partial class WorldBuild
     {
         var path = p.Kind == WorldPropKind.Cone ? ConeDebrisPath : CrateDebrisPath;
         go.AddComponent<DestructibleProp>().objectToInstantiate = Assets.Load<GameObject>(path);
-        // The item's check runs as it wakes: its type and id must be there by then.
+        AddWithValues<ItemProperties>(go, item => (item.itemType, item.itemID) = ("WorldProp", p.Name));
+    }
+
+    /// <summary>
+    /// Adds a component with its values set before it wakes, as a scene's own values are: components that check
+    /// their values when they wake or become active see them.
+    /// </summary>
+    private static T AddWithValues<T>(GameObject go, Action<T> set) where T : Component, new()
+    {
         var was = go.activeSelf;
         go.SetActive(false);
-        var item = go.AddComponent<ItemProperties>();
-        item.itemType = "WorldProp";
-        item.itemID = p.Name;
+        var c = go.AddComponent<T>();
+        set(c);
         go.SetActive(was);
+        return c;
     }
 
     private void BuildMovers()

@@ -9,11 +9,7 @@ internal sealed partial class WorldBuild
 
     private static void DressDiamond(GameObject diamond, GameObject gem, WorldDiamond d)
     {
-        // Its check runs each time it becomes active: the id must be there by then.
-        var was = diamond.activeSelf;
-        diamond.SetActive(false);
-        diamond.AddComponent<DiamondProperties>().diamondID = d.Id;
-        diamond.SetActive(was);
+        AddWithValues<DiamondProperties>(diamond, p => p.diamondID = d.Id);
         gem.AddComponent<RotateGameObject>().rot_speed_y = DiamondTurnSpeed;
     }
 }
