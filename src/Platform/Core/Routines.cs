@@ -99,12 +99,17 @@ internal static class Routines
         }
     }
 
-    /// <summary>The routines a resume pass walks, copied so that routines started or stopped meanwhile do not disturb it; reused, so a frame allocates nothing.</summary>
-    private static readonly List<Routine> pass = new();
+    /// <summary>
+    /// The routines a resume pass walks, copied so that routines started or stopped meanwhile do not disturb it;
+    /// reused, so a frame allocates nothing. One per thread: engines stepped on two threads (parallel tests) never
+    /// share a pass.
+    /// </summary>
+    [ThreadStatic] private static List<Routine>? passes;
 
     public static void Resume(WaitKind kind)
     {
         if (running.Count == 0) return;
+        var pass = passes ??= new List<Routine>();
         // A nested pass (a routine that makes the engine resume) walks its own stretch of the list.
         var start = pass.Count;
         pass.AddRange(running);
@@ -142,6 +147,6 @@ internal static class Routines
         }
     }
 
-    public static void Reset() { running.Clear(); pass.Clear(); }
+    public static void Reset() { running.Clear(); passes?.Clear(); }
     internal static int Count => running.Count;
 }
