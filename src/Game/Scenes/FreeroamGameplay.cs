@@ -61,17 +61,7 @@ public static class FreeroamGameplay
             volumes.Add((world.Volumes[n], new FreeroamVolume(v.Name, v.Tag, v.Center, v.Size, v.Yaw, v.EnterOperation, v.ExitOperation)));
         }
         var spawns = new Dictionary<string, (Vector3, float)>(StringComparer.OrdinalIgnoreCase);
-        foreach (var zone in layout.Zones)
-        {
-            // The first long straight lane inside the zone, a car's height above the road.
-            var lane = layout.Lanes.Where(l => l.Stretch >= 0 && zone.Bounds.Contains(l.Start, -20f) && zone.Bounds.Contains(l.End, -20f))
-                .OrderByDescending(l => l.Length).FirstOrDefault();
-            if (lane is null) continue;
-            var along = lane.Points[0] + (lane.Points[^1] - lane.Points[0]) * 0.25f;
-            var dir = lane.DirectionNear(along);
-            spawns[zone.Name] = (along + new Vector3(0f, 1.4f, 0f), WorldPose.YawOf(dir));
-        }
-        spawns[GameCanvasManager.Island] = (layout.Spawn.Position, layout.Spawn.Yaw);
+        foreach (var (zone, pose) in WorldSpawns.ZoneSpawns(layout)) spawns[zone] = (pose.Position, pose.Yaw);
         return Build(new FreeroamWorld
         {
             Island = world.Zones[WorldNames.Island],

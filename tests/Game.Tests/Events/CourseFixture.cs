@@ -5,7 +5,7 @@ internal static class CourseFixture
 {
     public static readonly Vector3 StarterAt = new(60f, 1f, -608f);
 
-    /// <summary>Registers starter 0 of <paramref name="kind"/> (level folder 0) with <paramref name="checkpoints"/> checkpoints 30 m apart.</summary>
+    /// <summary>Registers starter 0 of <paramref name="kind"/> (level folder 0) with <paramref name="checkpoints"/> checkpoints 12 m apart, all inside the starter-free ground round the spawn.</summary>
     public static void Use(string kind, int checkpoints, Action<EventProperties>? record = null, string zone = "Island")
     {
         Assets.RegisterTemplate(EventKind.StarterPath(0, kind, 0), () =>
@@ -39,7 +39,7 @@ internal static class CourseFixture
             {
                 var c = new GameObject("Checkpoint" + n);
                 c.transform.SetParent(root.transform, false);
-                c.transform.SetPositionAndRotation(StarterAt + new Vector3(40f + 30f * n, 1f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+                c.transform.SetPositionAndRotation(StarterAt + new Vector3(20f + 12f * n, 1f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
                 return c;
             }).ToArray();
             return root;

@@ -66,36 +66,55 @@ internal static class EventPlan
         foreach (var zoneName in Zones)
         {
             var zone = layout.Zone(zoneName).Bounds;
-            var lanes = layout.Lanes.Where(l => l.Stretch >= 0 && l.Length >= 90f && zone.Contains(l.Start, -5f) && zone.Contains(l.End, -5f))
-                .OrderBy(l => l.Index).ToList();
+            var inZone = layout.Lanes.Where(l => l.Stretch >= 0 && zone.Contains(l.Start, -5f) && zone.Contains(l.End, -5f)).OrderBy(l => l.Index).ToList();
+            var lanes = inZone.Where(l => l.Length >= 90f).ToList();
+            // Shorter lanes take a starter only where the long ones have no room left clear of the spawns.
+            var shortLanes = inZone.Where(l => l.Length is >= 50f and < 90f).ToList();
             var taken = new List<Vector3>();
+            var clearance = new SpawnClearance(layout);
             var k = 0;
             foreach (var kind in EventKind.All)
                 for (var index = 0; index < kind.Slots; index++)
                 {
                     if (ZoneOf(index) != zoneName) continue;
-                    var (lane, offset) = FreeSpot(lanes, taken, k++);
+                    var required = kind.Name == EventKind.SpeedCamera ? Enumerable.Range(0, LevelCount).Max(l => CameraSpeed(l, index)) : 0f;
+                    bool Clear(Vector3 at) => clearance.IsClear(at, required);
+                    var (lane, offset) = FreeSpot(lanes, taken, k, Clear) ?? FreeSpot(shortLanes, taken, k, Clear) ?? Crowded(lanes, k);
+                    k++;
                     slots[(kind.Name, index)] = MakeSlot(layout, zone, kind.Name, index, zoneName, lane, offset, k);
                 }
         }
         return (layout, slots);
     }
 
-    /// <summary>A lane and an offset along it at least 40 m from every starter placed before.</summary>
-    private static (RoadLane, float) FreeSpot(List<RoadLane> lanes, List<Vector3> taken, int k)
+    private const float Step = 10f;
+
+    /// <summary>A lane and an offset along it at least 40 m from every starter placed before, where <paramref name="clear"/> allows; null when none is left.</summary>
+    private static (RoadLane, float)? FreeSpot(List<RoadLane> lanes, List<Vector3> taken, int k, Func<Vector3, bool> clear)
     {
-        for (var attempt = 0; attempt < lanes.Count * 6; attempt++)
+        if (lanes.Count == 0) return null;
+        var longest = lanes.Max(l => l.Length);
+        for (var attempt = 0; 20f + (attempt / lanes.Count) * Step <= longest - 20f; attempt++)
         {
             var lane = lanes[(k * 7 + attempt * 3) % lanes.Count];
-            var offset = 20f + (attempt / lanes.Count) * 25f;
+            var offset = 20f + (attempt / lanes.Count) * Step;
             if (offset > lane.Length - 20f) continue;
             var at = LaneRoutes.PoseAt(lane.Points, offset).Position;
-            if (taken.Any(p => Vector3.DistanceSquared(p, at) < 40f * 40f)) continue;
+            if (taken.Any(p => Vector3.DistanceSquared(p, at) < 40f * 40f) || !clear(at)) continue;
             taken.Add(at);
             return (lane, offset);
         }
+        return null;
+    }
+
+    private static (RoadLane, float) Crowded(List<RoadLane> lanes, int k)
+    {
+        GarageRoam.Platform.Log.Warning($"Events: no starter spot clear of the spawns and the other starters is left; starter {k} shares one.");
         return (lanes[k % lanes.Count], 20f);
     }
+
+    /// <summary>The speed (km/h) a camera's level asks for.</summary>
+    public static float CameraSpeed(int level, int index) => 60f + 20f * level + 10f * (index % 3);
 
     private static SlotPlan MakeSlot(WorldLayout layout, GroundRect zone, string kind, int index, string zoneName, RoadLane lane, float offset, int serial)
     {
@@ -108,7 +127,7 @@ internal static class EventPlan
                 EventKind.TimeTrial => TimeTrial(layout, zone, lane, offset, index, level, serial),
                 EventKind.Parkour => Parkour(layout, zone, lane, offset, index, level, serial),
                 EventKind.DriftExtreme => Drift(layout, zone, lane, offset, index, level, serial),
-                _ => new LevelPlan { Level = level, WinCash = 500 * (level + 1) + 50 * index, RequiredSpeed = 60f + 20f * level + 10f * (index % 3) },
+                _ => new LevelPlan { Level = level, WinCash = 500 * (level + 1) + 50 * index, RequiredSpeed = CameraSpeed(level, index) },
             });
         return new SlotPlan { Kind = kind, Index = index, Zone = zoneName, Pose = pose, Name = $"{zoneName} {Title(kind)} {index / Zones.Length + 1}", Levels = levels };
     }
