@@ -14,7 +14,7 @@ public partial class GarageManager
     public const string FreeroamScene = "04.Freeroam";
 
     /// <summary>The hand-over has begun; further drive presses do nothing.</summary>
-    [NonSerialized] private bool driveStarted;
+    [NonSerialized] internal bool driveStarted;
 
     /// <summary>The owned panel's drive button: the shown car, in traffic mode.</summary>
     public void DriveButton()

@@ -431,7 +431,7 @@ public partial class GarageManager : MonoBehaviour
         if (cameraController.IsAlive()) cameraController!.stopCameraMovement = true;
     }
 
-    private void TweenPivot(Vector3 euler, Vector3 position)
+    internal void TweenPivot(Vector3 euler, Vector3 position)
     {
         StopOrbit();
         if (!cameraCenter.IsAlive()) return;
@@ -443,17 +443,17 @@ public partial class GarageManager : MonoBehaviour
 
     // --- helpers ---
 
-    private static void SetText(Text? label, string text)
+    internal static void SetText(Text? label, string text)
     {
         if (label.IsAlive()) label!.text = text;
     }
 
-    private static void Show(GameObject? go, bool on)
+    internal static void Show(GameObject? go, bool on)
     {
         if (go.IsAlive()) go!.SetActive(on);
     }
 
-    private GameObject? CarAt(int index) => index >= 0 && index < cars.Count ? cars[index].AliveOrNull() : null;
+    internal GameObject? CarAt(int index) => index >= 0 && index < cars.Count ? cars[index].AliveOrNull() : null;
 
-    private static bool Owned(string carID) => Preferences.GetInt(carID, 0) == 1;
+    internal static bool Owned(string carID) => Preferences.GetInt(carID, 0) == 1;
 }
