@@ -12,7 +12,7 @@ namespace GarageRoam.Scenes;
 /// </summary>
 public static partial class GarageScene
 {
-    public const string Name = "02.Garage";
+    public const string Name = SceneNames.Garage;
 
     public static void Build()
     {

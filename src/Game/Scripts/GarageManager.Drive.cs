@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using GarageRoam.Platform;
+using GarageRoam.Scenes;
 
 namespace GarageRoam;
 
@@ -10,8 +11,8 @@ public partial class GarageManager
     public GameObject? topMenuParent;
     public GameObject? doorGarage;
 
-    public const string LoadingScene = "03.SceneLoader";
-    public const string FreeroamScene = "04.Freeroam";
+    public const string LoadingScene = SceneNames.SceneLoader;
+    public const string FreeroamScene = SceneNames.Freeroam;
 
     /// <summary>The hand-over has begun; further drive presses do nothing.</summary>
     [NonSerialized] internal bool driveStarted;

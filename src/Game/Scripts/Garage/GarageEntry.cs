@@ -1,4 +1,5 @@
 using GarageRoam.Platform;
+using GarageRoam.Scenes;
 
 namespace GarageRoam;
 
@@ -47,7 +48,7 @@ internal sealed class GarageEntry
 
         // 3.
         TheManager.currentPlayerName = "";
-        TheManager.currentScene = "02.Garage";
+        TheManager.currentScene = SceneNames.Garage;
 
         // 4. Visits over all runs.
         mg.currentGameStatus = Preferences.GetInt(PrefKeys.GameStatus, 0);
