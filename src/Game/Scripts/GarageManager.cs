@@ -5,10 +5,10 @@ using GarageRoam.Platform;
 namespace GarageRoam;
 
 /// <summary>
-/// The garage scene's manager: camera rig, showroom cars, menu state, panels, audio and labels, and what
-/// belongs to the garage as a whole (entry, first-run defaults, wallet labels, rewarded cash, store, titles,
-/// camera-pivot tweens). The showroom, settings, drive, upgrade and navigation parts live in the other
-/// GarageManager.*.cs files.
+/// The garage scene's manager: the front that the scene's links and other scripts use (camera rig, showroom
+/// cars, menu state, panels, audio and labels, and the garage's named operations). The work is done by small
+/// classes in Scripts/Garage (entry, showroom builder, carousel and look, car purchase, upgrade shop, panels)
+/// and Scripts/Customisation; the other GarageManager.*.cs files hold the rest of the front.
 /// </summary>
 public partial class GarageManager : MonoBehaviour
 {
