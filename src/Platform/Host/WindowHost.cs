@@ -152,8 +152,6 @@ public static partial class WindowHost
         RaylibRenderer.Shutdown();
         Raylib.CloseWindow();
         GlfwEvents.Forget();
-        // The UI's textures, fonts and vertex buffer belonged to that window's GL context.
-        UIRaylib.ForgetGpuObjects();
         open = false;
         Application.isFocused = true;
     }
