@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using GarageRoam.Platform;
+using GarageRoam.Scoring;
 
 namespace GarageRoam;
 
@@ -160,12 +161,14 @@ public partial class GameCanvasManager
     }
 
     /// <summary>Counts a label up to <paramref name="total"/> over 2 s of unscaled time, "<sprite=11>" and "n0".</summary>
+    private static readonly NumberTexts RewardTexts = new("<sprite=11>");
+
     private static IEnumerator CountUp(Text? label, int total)
     {
         var counter = new RewardCountUp(total);
         while (!counter.Done)
         {
-            label?.SetText("<sprite=11>" + counter.Shown.ToString("n0"));
+            if (label is not null) RewardTexts.Show(label, NumberTexts.Round(counter.Shown, MidpointRounding.AwayFromZero));
             counter.Advance(Time.unscaledDeltaTime);
             yield return null;
         }
