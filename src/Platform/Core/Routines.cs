@@ -99,17 +99,34 @@ internal static class Routines
         }
     }
 
+    // The routines one resume walks: a body may start or stop others. Kept, so routines that wait make no garbage.
+    private static readonly List<Routine> resuming = new();
+    private static bool inResume;
+
     public static void Resume(WaitKind kind)
     {
         if (running.Count == 0) return;
-        foreach (var r in running.ToArray())
+        var outer = !inResume;
+        var batch = outer ? resuming : new List<Routine>(running.Count);
+        batch.Clear();
+        batch.AddRange(running);
+        inResume = true;
+        try
         {
-            if (!r.IsRunning) continue;
-            if (!Ready(r, kind)) continue;
-            r.waiting = null;
-            Advance(r);
+            for (var i = 0; i < batch.Count; i++)
+            {
+                var r = batch[i];
+                if (!r.IsRunning) continue;
+                if (!Ready(r, kind)) continue;
+                r.waiting = null;
+                Advance(r);
+            }
         }
-        running.RemoveAll(r => !r.IsRunning);
+        finally
+        {
+            if (outer) { inResume = false; batch.Clear(); }
+        }
+        running.RemoveAll(static r => !r.IsRunning);
     }
 
     private static bool Ready(Routine r, WaitKind kind)
