@@ -26,7 +26,7 @@ public static class SoakBench
             Console.WriteLine($"{label}: {minutes:0} simulated minutes in {clock.Elapsed.TotalSeconds:0} s; {d.Distance / 1000f:0.0} km driven; zones {string.Join(", ", d.ZonesVisited.Order())}");
             Console.WriteLine($"stops of more than {SoakDriver.StopSeconds:0} s: {d.Stops.Count}; freed by the reset key: {d.Stops.Count(s => s.FreedByReset)}; put back on a lane: {d.Recoveries}");
             foreach (var s in d.Stops)
-                Console.WriteLine($"  stop at {s.AtSecond / 60f:0.0} min, ({s.Position.X:0.0}, {s.Position.Y:0.00}, {s.Position.Z:0.0}) in {s.Zone}, {s.Seconds:0} s, {(s.FreedByReset ? "freed by reset" : "not freed by reset")}");
+                Console.WriteLine($"  stop at {s.AtSecond / 60f:0.0} min, ({s.Position.X:0.0}, {s.Position.Y:0.00}, {s.Position.Z:0.0}) in {s.Zone}, {s.Seconds:0} s, {(s.FreedByReset ? "freed by reset" : "not freed by reset")}; beside {s.Against}");
             Console.WriteLine($"restart-zone respawns: {d.Respawns.Count}; from a road: {d.Respawns.Count(r => r.OnRoad)}");
             foreach (var r in d.Respawns)
                 Console.WriteLine($"  respawn at {r.AtSecond / 60f:0.0} min from ({r.Position.X:0.0}, {r.Position.Y:0.00}, {r.Position.Z:0.0}) in {r.Zone}{(r.OnRoad ? ", ON A ROAD" : "")}");

@@ -33,6 +33,18 @@ public abstract class GameTest : IDisposable
         for (var i = 0; i < n; i++) Engine.Step(1f / 60f);
     }
 
+    /// <summary>The game's own "04.Freeroam" scene, built now, with <paramref name="carId"/> as the garage leaves it (stock values, current car).</summary>
+    protected static void LoadFreeroamScene(bool traffic, string carId = "020")
+    {
+        TheManager.trafficMode = traffic;
+        TheManager.configData = new ConfigData();
+        TheManager.SetCarPrefs(carId, TheManager.LoadStockCarProperties(carId)!);
+        Preferences.SetString("CurrentCarID", carId);
+        TheManager.currentCarID = carId;
+        GarageRoam.Scenes.FreeroamScene.Register();
+        SceneManager.LoadSceneNow(GarageRoam.Scenes.FreeroamScene.Name);
+    }
+
     /// <summary>Steps frames until <paramref name="done"/> holds (work from other threads lands through the main-thread queue).</summary>
     protected static void FramesUntil(Func<bool> done, double seconds = 10)
     {

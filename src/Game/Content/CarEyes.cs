@@ -25,13 +25,14 @@ internal static class CarEyes
         var back = openTop ? s.RoofBack - 0.15f : s.RearWindowBase;
         var cabin = s.WindscreenBase - back;
         var seatZ = s.WindscreenBase - cabin * (cabin > 1.3f ? 0.38f : 0.45f);
-        var z = seatZ + 0.18f;
+        var z = seatZ + 0.15f;
         // Under the roof, and under the windscreen where the eye sits ahead of the roof's front edge.
         var screenTopZ = openTop ? s.RoofFront + 0.1f : s.RoofFront;
         var screenTopY = openTop ? s.Roof - 0.06f : s.Roof;
         var screenY = z <= screenTopZ ? screenTopY
             : s.Belt + (screenTopY - s.Belt) * Math.Clamp((s.WindscreenBase - z) / MathF.Max(s.WindscreenBase - screenTopZ, 0.01f), 0f, 1f);
-        var y = MathF.Max(MathF.Min(s.Roof - 0.16f, screenY - 0.1f), s.Belt + 0.14f);
+        // About a head's height over the belt line, so the dashboard shows at the bottom even in a tall cab.
+        var y = MathF.Max(MathF.Min(MathF.Min(s.Roof - 0.16f, screenY - 0.1f), s.Belt + 0.34f), s.Belt + 0.14f);
         return new Vector3(-seatX, y, z);
     }
 }

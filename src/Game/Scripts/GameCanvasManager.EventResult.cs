@@ -20,7 +20,7 @@ public partial class GameCanvasManager
     {
         var record = eventProperties;
         if (record is null) return;
-        Preferences.SetInt(PrefKeys.Cash, Math.Max(0, Preferences.GetInt(PrefKeys.Cash, 0) + record.winCash));
+        EventWallet.AddCash(record.winCash);
         EventLevelKey.Raise(record);
     }
 
@@ -81,6 +81,8 @@ public partial class GameCanvasManager
         var record = eventProperties;
         if (record is null) return;
         eventFlowState = EventFlowState.ResultFailed;
+        // A drift boost bought for this run ends with it.
+        EndDoubleDrift();
         LogChallenge("challenge_failed", record);
         if (InterstitialSite(TheManager.ActionAds.ChallengerFalse)) TheManager.adsController?.ShowInterstitialAd(100f);
         StartResult(false);
@@ -161,14 +163,12 @@ public partial class GameCanvasManager
     }
 
     /// <summary>Counts a label up to <paramref name="total"/> over 2 s of unscaled time, "<sprite=11>" and "n0".</summary>
-    private static readonly NumberTexts RewardTexts = new("<sprite=11>");
-
     private static IEnumerator CountUp(Text? label, int total)
     {
         var counter = new RewardCountUp(total);
         while (!counter.Done)
         {
-            if (label is not null) RewardTexts.Show(label, NumberTexts.Round(counter.Shown, MidpointRounding.AwayFromZero));
+            if (label is not null) NumberTexts.ShowFloat(label, "<sprite=11>", counter.Shown);
             counter.Advance(Time.unscaledDeltaTime);
             yield return null;
         }
@@ -187,22 +187,7 @@ public partial class GameCanvasManager
         finishedParent?.SetActive(false);
         currentDashboardTitleLabel?.gameObject.SetActive(false);
         eventCompletedParent?.SetActive(false);
-        if (TheManager.configData?.adLoadingEvent ?? true)
-        {
-            if (musicAudioSource is not null) musicAudioSource.mute = true;
-            EnableCarSounds(false);
-            EnableFreezeAllCar(true);
-            eventLoading?.SetActive(true);
-            yield return Wait.Seconds(TheManager.configData?.sceneLoadingTime ?? 5f);
-            if (musicAudioSource is not null) musicAudioSource.mute = false;
-            EnableFreezeAllCar(false);
-            EnableCarSounds(true);
-        }
-        else
-        {
-            HideMRec();
-            ShowBanner();
-        }
+        yield return CoverTheWayBack();
         faderPanel?.SetActive(true);
         TheManager.noAskInviteTime = 0f;
         yield return Wait.RealSeconds(0.2f);

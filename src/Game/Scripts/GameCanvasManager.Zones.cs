@@ -231,6 +231,8 @@ public partial class GameCanvasManager
         var car = TheManager.carObject;
         var body = car?.GetComponent<Rigidbody>();
         SetShown(faderPanel, true);
+        var fade = faderPanel.IsAlive() ? faderPanel!.GetComponent<FaderPanel>() : null;
+        fade?.HoldBlack();
         Controller?.StopEngine();
         if (body is not null)
         {
@@ -255,6 +257,8 @@ public partial class GameCanvasManager
                 body.angularVelocity = Vector3.Zero;
             }
         }
+        // The fade clears over the car in its new place, not over the float in the water before it.
+        if (fade.IsAlive() && fade!.gameObject.activeSelf) fade.Restart();
     }
 
     // --- pass-through crash sound ---

@@ -99,33 +99,29 @@ internal static class Routines
         }
     }
 
-    // The routines one resume walks: a body may start or stop others. Kept, so routines that wait make no garbage.
-    private static readonly List<Routine> resuming = new();
-    private static bool inResume;
+    /// <summary>
+    /// The routines a resume pass walks, copied so that routines started or stopped meanwhile do not disturb it;
+    /// reused, so a frame allocates nothing. One per thread: engines stepped on two threads (parallel tests) never
+    /// share a pass.
+    /// </summary>
+    [ThreadStatic] private static List<Routine>? passes;
 
     public static void Resume(WaitKind kind)
     {
         if (running.Count == 0) return;
-        var outer = !inResume;
-        var batch = outer ? resuming : new List<Routine>(running.Count);
-        batch.Clear();
-        batch.AddRange(running);
-        inResume = true;
-        try
+        var pass = passes ??= new List<Routine>();
+        // A nested pass (a routine that makes the engine resume) walks its own stretch of the list.
+        var start = pass.Count;
+        pass.AddRange(running);
+        for (var i = start; i < pass.Count; i++)
         {
-            for (var i = 0; i < batch.Count; i++)
-            {
-                var r = batch[i];
-                if (!r.IsRunning) continue;
-                if (!Ready(r, kind)) continue;
-                r.waiting = null;
-                Advance(r);
-            }
+            var r = pass[i];
+            if (!r.IsRunning) continue;
+            if (!Ready(r, kind)) continue;
+            r.waiting = null;
+            Advance(r);
         }
-        finally
-        {
-            if (outer) { inResume = false; batch.Clear(); }
-        }
+        pass.RemoveRange(start, pass.Count - start);
         running.RemoveAll(static r => !r.IsRunning);
     }
 
@@ -151,6 +147,6 @@ internal static class Routines
         }
     }
 
-    public static void Reset() { running.Clear(); }
+    public static void Reset() { running.Clear(); passes?.Clear(); }
     internal static int Count => running.Count;
 }

@@ -339,8 +339,31 @@ public sealed class TrafficSystem : MonoBehaviour
             var v = pool[i];
             if (!v.isOnRoad) continue;
             Advance(v, dt, gaps[i], closing[i]);
-            if (v.isOnRoad && !InArea(v.positionField, cx, cz)) Park(v);
+            if (v.isOnRoad && (!InArea(v.positionField, cx, cz) || UnderPlayer(v))) Park(v);
         }
+    }
+
+    /// <summary>
+    /// A player's car stands on this vehicle or inside its outline (dropped there by a respawn or a reset): the
+    /// vehicle would wait for it for ever and the car could not drive off, so the vehicle leaves the road.
+    /// </summary>
+    private static bool UnderPlayer(TrafficVehicle v)
+    {
+        foreach (var p in TrafficPlayer.active)
+        {
+            if (!p.IsAlive() || !p.isActiveAndEnabled) continue;
+            var d = p.transform.position - v.positionField;
+            if (d.Y < -0.5f || d.Y > 3f) continue;
+            // Level with it, the car's middle inside its outline; above it, any overlap of the two outlines.
+            var above = d.Y > 0.5f;
+            var pt = p.transform;
+            var along = MathF.Abs(Vector3.Dot(d, v.forwardFlat));
+            var side = MathF.Abs(Vector3.Dot(d, v.rightFlat));
+            var reachAlong = above ? MathF.Abs(Vector3.Dot(pt.forward, v.forwardFlat)) * p.length * 0.5f + MathF.Abs(Vector3.Dot(pt.right, v.forwardFlat)) * p.width * 0.5f : 0f;
+            var reachSide = above ? MathF.Abs(Vector3.Dot(pt.forward, v.rightFlat)) * p.length * 0.5f + MathF.Abs(Vector3.Dot(pt.right, v.rightFlat)) * p.width * 0.5f : 0f;
+            if (along < v.length * 0.5f + reachAlong && side < v.width * 0.5f + reachSide) return true;
+        }
+        return false;
     }
 
     /// <summary>Bumper gap to the nearest body in <paramref name="v"/>'s path (infinite when none), how fast it closes, and which vehicle it is (-1 for none or the player).</summary>

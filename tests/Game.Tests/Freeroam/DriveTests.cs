@@ -14,6 +14,7 @@ public class DriveTests : FreeroamTest
         TheManager.trafficMode = true;
         Load();
         Settle();
+        ClearEventStarters();
         var car = TheManager.carController!;
         Assert.True(OnSpawnRoad(Car.transform.position), $"landed at {Car.transform.position}");
         Assert.Equal(90f, Car.transform.eulerAngles.Y, 0);
@@ -36,18 +37,13 @@ public class DriveTests : FreeroamTest
     [Fact]
     public void In_the_freeroam_scene_the_car_drops_onto_the_island_road_and_reaches_100_kmh_on_its_first_straight()
     {
-        TheManager.trafficMode = true;
-        TheManager.configData = new ConfigData();
         // The car every player starts with, as the garage leaves it.
-        TheManager.SetCarPrefs("020", TheManager.LoadStockCarProperties("020")!);
-        Preferences.SetString("CurrentCarID", "020");
-        TheManager.currentCarID = "020";
-        FreeroamScene.Register();
-        SceneManager.LoadSceneNow(FreeroamScene.Name);
+        LoadFreeroamScene(traffic: true);
         var gpm = EngineObject.FindObjectOfType<GamePlayManager>()!;
         var plan = WorldPlan.Create(1);
         Frames(1);
         Settle();
+        ClearEventStarters();
         var car = TheManager.carController!;
         Assert.True(plan.IsOnRoad(Car.transform.position), $"landed off the road at {Car.transform.position}");
         Assert.Equal("Island", plan.ZoneAt(Car.transform.position));
@@ -63,5 +59,14 @@ public class DriveTests : FreeroamTest
         }
         Keys.Release(KeyCode.W);
         Assert.True(car.Speed >= 100f, $"only {car.Speed:0} km/h after {seconds:0.0} s");
+    }
+
+    /// <summary>The run is measured on an open road: no speed camera on the spawn road stops the clock.</summary>
+    private static void ClearEventStarters()
+    {
+        var starters = EngineObject.FindObjectOfType<GamePlayManager>()?.eventsParent;
+        if (starters is null) return;
+        foreach (var child in starters.transform.children.ToList()) EngineObject.Destroy(child.gameObject);
+        Frames(1);
     }
 }

@@ -181,6 +181,30 @@ public class ZoneTests : FreeroamTest
     }
 
     [Fact]
+    public void The_respawn_fader_stays_black_through_the_float_and_clears_over_the_car_in_its_new_place()
+    {
+        Load();
+        Settle();
+        var fade = Canvas.faderPanel!.GetComponent<FaderPanel>()!;
+        var point = new GameObject("Point").transform;
+        point.position = new Vector3(200f, 0.5f, -500f);
+        Canvas.StartRoutine(Canvas.RestartZoneCar(point));
+
+        // The whole second the car floats where it went in, the screen is black.
+        for (var f = 0; f < 59; f++)
+        {
+            Frames(1);
+            Assert.True(Canvas.faderPanel.activeSelf && fade.image!.alpha > 0.99f, $"the fade has cleared {f + 1} frames into the float");
+        }
+        Frames(2);
+        Assert.Equal(200f, Car.transform.position.X, 0);
+        Assert.True(fade.image!.alpha > 0.99f);
+        // Then it clears over the car in its new place, and hides.
+        Seconds(1.2f);
+        Assert.False(Canvas.faderPanel.activeSelf);
+    }
+
+    [Fact]
     public void A_respawn_ends_the_gravity_free_state_whole()
     {
         Load();

@@ -29,13 +29,7 @@ public class FreeroamScoringDriveTests : GameTest
     [Fact]
     public void In_the_freeroam_scene_a_drive_over_the_jump_park_ramp_collects_a_diamond_and_a_drift_and_the_wallet_grows()
     {
-        TheManager.trafficMode = false;
-        TheManager.configData = new ConfigData();
-        TheManager.SetCarPrefs("020", TheManager.LoadStockCarProperties("020")!);
-        Preferences.SetString("CurrentCarID", "020");
-        TheManager.currentCarID = "020";
-        FreeroamScene.Register();
-        SceneManager.LoadSceneNow(FreeroamScene.Name);
+        LoadFreeroamScene(traffic: false);
         Frames(1);
         var router = TheManager.carCollision!;
         for (var n = 0; n < 240 && !router.grounded; n++) Frames(1);

@@ -72,3 +72,32 @@ public class LaneWalkTests
     private static float? GroundAt(Vector3 p) =>
         Physics.Raycast(p with { Y = p.Y + 30f }, -Vector3.UnitY, out var hit, 60f) ? hit.point.Y : null;
 }
+
+public class ConnectionRailTests
+{
+    [Fact]
+    public void The_connection_roads_are_railed_from_land_to_land_so_no_car_gets_round_a_railing_end()
+    {
+        var world = WorldFixture.Fresh();
+        Physics.SyncTransforms();
+        var faults = new List<string>();
+        foreach (var c in world.Layout.Connections)
+            foreach (var lane in world.Layout.Lanes.Where(l => l.Stretch >= 0 && world.Layout.Roads[l.Stretch].Bridge))
+                for (var i = 0; i + 1 < lane.Points.Length; i++)
+                {
+                    var a = lane.Points[i]; var b = lane.Points[i + 1];
+                    var dir = Vector3.Normalize(b - a);
+                    for (var s = 0f; s < Vector3.Distance(a, b); s += 2f)
+                    {
+                        var p = a + dir * s;
+                        // The connection and 6 m of each shore beyond it.
+                        if (!c.Bounds.Contains(p, 6f)) continue;
+                        var across = Geometry.RightOf(dir);
+                        foreach (var side in new[] { -1f, 1f })
+                            if (!Physics.Raycast(p with { Y = p.Y + 0.5f }, across * side, out _, 8f))
+                                faults.Add($"{c.Name}: no railing beside ({p.X:0.0}, {p.Z:0.0})");
+                    }
+                }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(20)));
+    }
+}

@@ -96,6 +96,29 @@ public class TrafficTests : TrafficTest
         Assert.True(first.transform.position.Z > 400f);
     }
 
+    [Theory]
+    [InlineData(1.2f, true)]   // dropped on its roof
+    [InlineData(0.2f, true)]   // inside its outline
+    [InlineData(-2f, false)]   // under a bridge it drives over
+    public void A_vehicle_a_players_car_lands_on_leaves_the_road_but_one_beside_it_stays(float above, bool leaves)
+    {
+        var traffic = MakeTraffic(Straight(800f), density: 3);
+        traffic.player = new GameObject("Centre").transform;
+        traffic.player.position = new Vector3(30f, 0f, 10f);
+        MakePlayer(new Vector3(0f, 0f, 400f), yaw: 90f); // holds the queue
+        Frames(60 * 120);
+        var first = OnRoad(traffic).Where(v => v.transform.position.Z < 400f).OrderByDescending(v => v.transform.position.Z).First();
+        Assert.True(first.speed < 0.05f);
+
+        // A second player car alongside the queue changes nothing; one dropped onto the first vehicle moves it off.
+        var beside = MakePlayer(first.transform.position + new Vector3(first.width + 0.5f, 0f, 0f));
+        Frames(30);
+        Assert.True(first.isOnRoad);
+        beside.transform.position = first.transform.position + new Vector3(0.3f, above, 0.5f);
+        Frames(2);
+        Assert.Equal(leaves, !first.isOnRoad);
+    }
+
     [Fact]
     public void DensityZeroMakesNoVehicles()
     {

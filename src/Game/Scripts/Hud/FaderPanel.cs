@@ -10,7 +10,18 @@ public class FaderPanel : MonoBehaviour
     public float hold = 0.25f;
     public float fade = 0.6f;
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => Restart();
+
+    /// <summary>Black, and it stays black until <see cref="Restart"/> (a respawn holds it while the car floats).</summary>
+    public void HoldBlack()
+    {
+        if (image is null) return;
+        image.KillTweens();
+        image.alpha = 1f;
+    }
+
+    /// <summary>Black again, then the hold and the fade from the start (a respawn calls it once the car is in place).</summary>
+    public void Restart()
     {
         if (image is null) return;
         image.KillTweens();

@@ -31,7 +31,19 @@ public sealed class NumberTexts
         label.SetChars(buf[..(at + suffix.Length)]);
     }
 
+    /// <summary>
+    /// Shows <paramref name="prefix"/> and <paramref name="value"/> as <c>value.ToString(format)</c> writes it (a
+    /// counting reward), without making a string.
+    /// </summary>
+    public static void ShowFloat(Text label, string prefix, float value, string format = "n0")
+    {
+        Span<char> buf = stackalloc char[prefix.Length + 64];
+        prefix.CopyTo(buf);
+        if (value.TryFormat(buf[prefix.Length..], out var n, format)) label.SetChars(buf[..(prefix.Length + n)]);
+        else label.text = prefix + value.ToString(format);
+    }
+
     /// <summary><paramref name="value"/> rounded to a whole number, 0 for NaN and infinities.</summary>
-    public static long Round(float value, MidpointRounding mode) =>
+    private static long Round(float value, MidpointRounding mode) =>
         float.IsFinite(value) ? (long)MathF.Round(Math.Clamp(value, -1e15f, 1e15f), mode) : 0L;
 }

@@ -4,7 +4,7 @@ using GarageRoam.Platform;
 namespace GarageRoam.Soak;
 
 /// <summary>Where the soak car stood still for too long, and whether the reset key freed it.</summary>
-public readonly record struct SoakStop(float AtSecond, Vector3 Position, string Zone, float Seconds, bool FreedByReset);
+public readonly record struct SoakStop(float AtSecond, Vector3 Position, string Zone, float Seconds, bool FreedByReset, string Against = "");
 
 /// <summary>A restart-zone respawn the soak saw: where the car was and whether that was on a road.</summary>
 public readonly record struct SoakRespawn(float AtSecond, Vector3 Position, string Zone, bool OnRoad);
@@ -49,7 +49,6 @@ public sealed class SoakDriver
     /// <summary>Times the car was put back on a lane after the reset key did not free it.</summary>
     public int Recoveries { get; private set; }
     private Vector3 last;
-    private CarInputState lastIn;
     private bool started;
 
     private enum Pattern { Route, Free, Return }
@@ -88,7 +87,7 @@ public sealed class SoakDriver
 
         WatchForStops(canvas, p);
         var input = Drive(car, t, p);
-        car.ExternalInput = lastIn = Unstick(car, input, dt);
+        car.ExternalInput = Unstick(car, input, dt);
     }
 
     private void WatchForStops(GameCanvasManager canvas, Vector3 p)
@@ -111,7 +110,7 @@ public sealed class SoakDriver
         if (stuckSince < 0f)
         {
             stuckSince = clock - StopSeconds;
-            Stops.Add(new SoakStop(clock, p, zoneAt(p), StopSeconds, false));
+            Stops.Add(new SoakStop(clock, p, zoneAt(p), StopSeconds, false, Against(p)));
             // What a player does: the reset key, then drive off again.
             canvas.ResetCar();
             resetAt = clock;
@@ -129,16 +128,49 @@ public sealed class SoakDriver
 
     private void ClearSamples() { sampleCount = 0; sampleHead = 0; }
 
+    // What stands round the car: the solid objects within a few metres, by name (a report line, not per frame).
+    private static string Against(Vector3 p)
+    {
+        var car = TheManager.carObject;
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var c in Physics.OverlapSphere(p + new Vector3(0f, 0.8f, 0f), 3.5f))
+            if (!c.isTrigger && c.gameObject != car && c.attachedRigidbody?.gameObject != car && c.transform.parent?.gameObject != car) names.Add(c.gameObject.name);
+        return string.Join(", ", names);
+    }
+
     private void Recover(Vector3 p)
     {
         Recoveries++;
-        if (!lanes.FindNearest(p, out var near)) return;
+        PlaceOnLane(p);
+    }
+
+    /// <summary>Puts the car at rest on the lane nearest to <paramref name="p"/>, facing along it, and plans the route from there.</summary>
+    public void PlaceOnLane(Vector3 p)
+    {
+        if (!lanes.FindNearest(p, out var near) || TheManager.carObject is null) return;
         var car = TheManager.carObject!;
-        var dir = near.lane.DirectionAt(near.distanceAlong);
-        car.transform.SetPositionAndRotation(near.point + new Vector3(0f, 1.5f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z)));
+        // Along the lane to a stretch no other car stands on.
+        var along = near.distanceAlong;
+        var at = near.point;
+        for (var tries = 0; tries < 20 && Occupied(at, car); tries++)
+        {
+            along = (along + 10f) % MathF.Max(near.lane.length, 1f);
+            at = near.lane.PointAt(along);
+        }
+        var dir = near.lane.DirectionAt(along);
+        car.transform.SetPositionAndRotation(at + new Vector3(0f, 1.5f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z)));
         if (car.GetComponent<Rigidbody>() is { } body) { body.velocity = Vector3.Zero; body.angularVelocity = Vector3.Zero; }
         pattern = Pattern.Route;
-        PlanFrom(near.point);
+        ClearSamples();
+        last = at;
+        PlanFrom(at);
+    }
+
+    private static bool Occupied(Vector3 at, GameObject car)
+    {
+        foreach (var c in Physics.OverlapSphere(at + new Vector3(0f, 1f, 0f), 4f))
+            if (!c.isTrigger && c.attachedRigidbody is { } rb && rb.gameObject != car) return true;
+        return false;
     }
 
     private CarInputState Drive(CarController car, Transform t, Vector3 p)
@@ -170,18 +202,33 @@ public sealed class SoakDriver
         }
     }
 
-    // Blocked with the throttle down (a post, a wall, a traffic car): back off with the wheel turned the other way, as a player does.
-    private float blocked, reversing;
+    // Blocked with the throttle down (a post, a wall, a traffic car): back off on full lock, then pull away on the
+    // other lock, as a player turns out of a tight spot; each try turns the other way.
+    private float blocked, reversing, turning;
+    private float lockSide = 1f;
 
     private CarInputState Unstick(CarController car, CarInputState input, float dt)
     {
         if (reversing > 0f)
         {
             reversing -= dt;
-            return new CarInputState { Brake = 1f, Steer = -input.Steer };
+            if (reversing <= 0f) turning = 1.5f;
+            return new CarInputState { Brake = 1f, Steer = lockSide };
+        }
+        if (turning > 0f)
+        {
+            turning -= dt;
+            return new CarInputState { Throttle = 1f, Steer = -lockSide };
         }
         blocked = input.Throttle > 0.5f && car.Speed < 2f ? blocked + dt : 0f;
-        if (blocked > 2.5f) { blocked = 0f; reversing = 2f; }
+        if (blocked > 2.5f)
+        {
+            blocked = 0f;
+            reversing = 2.5f;
+            lockSide = -lockSide;
+            // Then back to the lanes rather than into the same wall.
+            if (pattern == Pattern.Free) { pattern = Pattern.Return; patternEnds = clock + 60f; }
+        }
         return input;
     }
 

@@ -15,11 +15,13 @@ public static class SoakRun
     };
 
     /// <summary>Runs <paramref name="seconds"/> of simulated time at 60 frames a second; <paramref name="frame"/> steps the engine once.</summary>
-    public static SoakDriver Run(float seconds, Action<float> frame, int seed = 1, Vector3[]? goals = null, bool freeSpells = true)
+    /// <param name="start">When given, the car is first put on the lane nearest to it.</param>
+    public static SoakDriver Run(float seconds, Action<float> frame, int seed = 1, Vector3[]? goals = null, bool freeSpells = true, Vector3? start = null)
     {
         var layout = WorldPlan.Create(1);
         var network = TheManager.canvasManager?.gpm?.trafficComponent?.network ?? layout.CreateTrafficNetwork();
         var driver = new SoakDriver(network, goals ?? Tour, layout.OwnerAt, p => layout.IsOnRoad(p, 1.5f), seed) { FreeSpells = freeSpells };
+        if (start is { } at) driver.PlaceOnLane(at);
         const float dt = 1f / 60f;
         var frames = (int)(seconds * 60f);
         for (var i = 0; i < frames; i++)

@@ -1,0 +1,36 @@
+using GarageRoam.Soak;
+
+namespace GarageRoam.Tests.Freeroam;
+
+/// <summary>
+/// A short soak of the freeroam scene in each zone: the car driven along the lanes with spells of held throttle
+/// and steering, backing off when blocked as a player would. The hour-long run is the bench's "soak" section.
+/// </summary>
+public class SoakTests : GameTest
+{
+    public static TheoryData<string, Vector3, Vector3, Vector3> Zones => new()
+    {
+        { "Island", new(-150f, 0f, -880f), new(360f, 0f, -700f), new(-370f, 0f, -760f) },
+        { "City", new(0f, 0f, 0f), new(240f, 0f, 240f), new(-360f, 0f, -240f) },
+        { "Port", new(-960f, 0f, 270f), new(-960f, 0f, -270f), new(-620f, 0f, 0f) },
+        { "Airport", new(1150f, 0f, 200f), new(1150f, 0f, -300f), new(740f, 0f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void A_car_driven_round_a_zone_never_stands_still_for_20_s_and_is_never_respawned_from_a_road(string zone, Vector3 start, Vector3 a, Vector3 b)
+    {
+        LoadFreeroamScene(traffic: true);
+        Frames(60);
+        var canvas = TheManager.canvasManager!;
+        foreach (var op in new[] { "EnableCity", "EnablePort", "EnableAirport" }) canvas.CallVolumeOperation(op);
+        Frames(2);
+
+        var soak = SoakRun.Run(100f, dt => Engine.Step(dt), seed: 7, goals: new[] { a, b }, start: start);
+
+        Assert.Contains(zone, soak.ZonesVisited);
+        Assert.True(soak.Distance > 500f, $"only {soak.Distance:0} m driven in {zone}");
+        Assert.True(soak.Stops.Count == 0, string.Join("; ", soak.Stops.Select(s => $"stopped {s.Seconds:0} s at {s.Position}")));
+        Assert.True(soak.Respawns.All(r => !r.OnRoad), string.Join("; ", soak.Respawns.Where(r => r.OnRoad).Select(r => $"respawned from the road at {r.Position}")));
+    }
+}
