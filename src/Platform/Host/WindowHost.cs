@@ -150,10 +150,9 @@ public static partial class WindowHost
     {
         if (!open) return;
         RaylibRenderer.Shutdown();
+        UIRaylib.ForgetGpuObjects(); // the next window is a new GL context: the UI's buffers, shader and textures go with this one
         Raylib.CloseWindow();
         GlfwEvents.Forget();
-        // The UI's textures, fonts and vertex buffer belonged to that window's GL context.
-        UIRaylib.ForgetGpuObjects();
         open = false;
         Application.isFocused = true;
     }
