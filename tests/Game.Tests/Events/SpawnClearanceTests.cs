@@ -6,9 +6,6 @@ namespace GarageRoam.Tests.Events;
 
 public class SpawnClearanceTests : FreeroamTest
 {
-    public static IEnumerable<object[]> Slots() =>
-        EventKind.All.SelectMany(k => Enumerable.Range(0, k.Slots).Select(i => new object[] { k.Name, i }));
-
     private static float DistanceXZ(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>
@@ -17,7 +14,7 @@ public class SpawnClearanceTests : FreeroamTest
     /// (3 m/s²) needs to reach its required speed, plus 30 m.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Slots))]
+    [MemberData(nameof(EventContentTests.Slots), MemberType = typeof(EventContentTests))]
     public void No_trigger_of_any_level_lies_within_reach_of_a_spawn(string kind, int index)
     {
         var layout = EventPlan.Layout;
