@@ -28,6 +28,15 @@ public abstract class GameTest : IDisposable
     /// <summary>Log lines of warning or error level.</summary>
     protected static List<string> Problems() => Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Text).ToList();
 
+    /// <summary>Removes the placed event starters, for runs measured on an open road (no offer, no camera on the way).</summary>
+    protected static void ClearEventStarters()
+    {
+        var starters = EngineObject.FindObjectOfType<GamePlayManager>()?.eventsParent;
+        if (starters is null) return;
+        foreach (var child in starters.transform.children.ToList()) EngineObject.Destroy(child.gameObject);
+        Frames(1);
+    }
+
     protected static void Frames(int n)
     {
         for (var i = 0; i < n; i++) Engine.Step(1f / 60f);

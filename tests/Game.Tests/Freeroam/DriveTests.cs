@@ -60,13 +60,4 @@ public class DriveTests : FreeroamTest
         Keys.Release(KeyCode.W);
         Assert.True(car.Speed >= 100f, $"only {car.Speed:0} km/h after {seconds:0.0} s");
     }
-
-    /// <summary>The run is measured on an open road: no speed camera on the spawn road stops the clock.</summary>
-    private static void ClearEventStarters()
-    {
-        var starters = EngineObject.FindObjectOfType<GamePlayManager>()?.eventsParent;
-        if (starters is null) return;
-        foreach (var child in starters.transform.children.ToList()) EngineObject.Destroy(child.gameObject);
-        Frames(1);
-    }
 }

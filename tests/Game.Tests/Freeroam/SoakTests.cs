@@ -25,6 +25,8 @@ public class SoakTests : GameTest
         var canvas = TheManager.canvasManager!;
         foreach (var op in new[] { "EnableCity", "EnablePort", "EnableAirport" }) canvas.CallVolumeOperation(op);
         Frames(2);
+        // The soak is about driving: a camera's capture screen or an offer on its way would stop it.
+        ClearEventStarters();
 
         var soak = SoakRun.Run(100f, dt => Engine.Step(dt), seed: 7, goals: new[] { a, b }, start: start);
 
