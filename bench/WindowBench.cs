@@ -56,7 +56,7 @@ internal sealed class WindowSection : IBenchSection
                 if (Environment.GetEnvironmentVariable("BENCH_PEER_SHOT") is { Length: > 0 } shots) capture.Shoot(Path.Combine(shots, label + "-peer.png"));
                 capture.Dispose();
                 Console.WriteLine($"window {label}: median {median:F1} ms, p99 {p99:F1} ms, {bytes} B/frame, peer ratio {median / peer:F2}");
-                Console.WriteLine($"  ({detail}; peer median {peer:F1} ms; scene {SceneManager.GetActiveScene().name})");
+                Console.WriteLine($"  ({detail}; peer median {peer:F1} ms, CPU {capture.CpuPerFrame:F1} ms/frame; scene {SceneManager.GetActiveScene().name})");
                 Console.WriteLine($"  ({drained})");
             }
         }
@@ -93,6 +93,7 @@ internal sealed class WindowSection : IBenchSection
         var ms = new List<double>(Measured);
         var pass = new List<double>(Measured);
         long bytes = 0;
+        var cpu0 = TimeSpan.Zero;
         for (var i = 0; i < Warm + Measured; i++)
         {
             var a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -101,15 +102,17 @@ internal sealed class WindowSection : IBenchSection
             var t = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             var a = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (i == Warm - 1 && trace is not null) trace.On = true;
+            if (i == Warm - 1) cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
             if (i < Warm) continue;
             ms.Add(t);
             pass.Add(RenderStats.PassMilliseconds);
             bytes += a;
         }
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / Measured;
         if (trace is not null) { trace.On = false; trace.Report(); }
         var (median, p99) = Quantiles(ms);
         var (passMedian, _) = Quantiles(pass);
-        var detail = $"{RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles, {SceneRenderer.Lamps.Count} lamps, 3D pass wall {passMedian:F1} ms";
+        var detail = $"{RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles, {SceneRenderer.Lamps.Count} lamps, 3D pass wall {passMedian:F1} ms, CPU time of all threads {cpu:F1} ms/frame";
         return (median, p99, bytes / Measured, detail);
     }
 
@@ -187,7 +190,8 @@ internal sealed unsafe class PeerScene : IDisposable
 
     private void Add(in DrawItem d, bool blend)
     {
-        var gpu = GpuCache.Mesh(d.mesh);
+        // A plain program draws the scene's own meshes and lights every pixel.
+        var gpu = GpuCache.Mesh(d.unbaked ?? d.mesh);
         if (gpu is null || d.subMesh >= gpu.subs.Length) return;
         if (!materialIndex.TryGetValue(d.material, out var mi))
         {
@@ -211,16 +215,22 @@ internal sealed unsafe class PeerScene : IDisposable
 
     private static readonly ushort* indexMarker = (ushort*)System.Runtime.InteropServices.NativeMemory.Alloc(16);
 
+    /// <summary>CPU time of all the process's threads per frame in the last <see cref="Measure"/>.</summary>
+    public double CpuPerFrame { get; private set; }
+
     /// <summary>Median frame time of <paramref name="frames"/> drawn frames (after a short warm-up).</summary>
     public double Measure(int frames)
     {
         var ms = new List<double>(frames);
+        var cpu0 = TimeSpan.Zero;
         for (var i = 0; i < frames + 30; i++)
         {
+            if (i == 30) cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
             var t0 = Stopwatch.GetTimestamp();
             Frame();
             if (i >= 30) ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
+        CpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         return WindowSection.Quantiles(ms).Median;
     }
 

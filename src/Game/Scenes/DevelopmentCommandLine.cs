@@ -28,6 +28,13 @@ public static class DevelopmentCommandLine
         new("--accept", null, "freeroam: start that event"),
         new("--run", null, "freeroam: drive through its checkpoints"),
         new("--fail", null, "freeroam: fail it once it runs"),
+        new("--retry", null, "freeroam: press retry on the failed view"),
+        new("--leave", null, "freeroam: press leave on the failed view"),
+        new("--double-event", null, "freeroam: grant the event result's doubled reward"),
+        new("--speed-camera", "KMH", "freeroam: drive through a speed camera"),
+        new("--double", null, "freeroam: with --speed-camera, grant its doubled reward"),
+        new("--invite", null, "freeroam: an invitation falls due"),
+        new("--pause-event", null, "freeroam: pause the event once it runs"),
         new("--garage-panel", "PANEL", "garage: open one screen"),
         new("--show", "POPUP", "shell scene: open one popup"),
     };

@@ -47,6 +47,7 @@ public static class FreeroamHud
         BuildControlSets(m, driving);
         BuildTopButtons(m, driving);
         BuildPopups(m, driving);
+        FreeroamEventExtras.BuildBoosts(m, driving);
         BuildRotateAdvisor(m, driving);
         FreeroamEventPanels.BuildDriving(m, driving);
 
@@ -56,7 +57,11 @@ public static class FreeroamHud
         m.diamondCollectClip = diamondChime ??= AudioSynth.Chime();
         FreeroamEventPanels.BuildOffer(m, t);
         FreeroamEventPanels.BuildResult(m, t);
-        m.askTimerInviteParent = EmptyPanel(t, "EventInvitation");
+        m.askTimerInviteParent = FreeroamEventExtras.BuildInvitation(m, t);
+        FreeroamEventExtras.BuildSpeedCamera(m, t);
+#if DEBUG
+        FreeroamEventExtras.AddDevStates(m);
+#endif
 
         var fader = UIFactory.Panel(t, "Fader", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Color.black);
         fader.rectTransform.Stretch();

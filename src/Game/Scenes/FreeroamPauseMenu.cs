@@ -69,6 +69,8 @@ public static class FreeroamPauseMenu
         var challenge = UIFactory.Fill(c, "ChallengePage");
         m.pauseChallangeParent = challenge.gameObject;
         Header(challenge, "EVENT PAUSED", "The clock stops while you are here");
+        var leave = ActionButton(challenge, "LeaveButton", "LEAVE", HudIconShape.ArrowLeft, new Vector2(48f, 64f), ShellLook.Neutral);
+        leave.onClick.AddListener(m.LeaveButton);
         challenge.gameObject.SetActive(false);
 
         var resume = UIFactory.Button(c, "ResumeButton", "RESUME", UIFactory.BottomRight, new Vector2(-48f, 64f), new Vector2(300f, 96f), ShellLook.Accent, 36);

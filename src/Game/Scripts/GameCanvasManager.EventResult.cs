@@ -19,7 +19,7 @@ public partial class GameCanvasManager
     {
         var record = eventProperties;
         if (record is null) return;
-        Preferences.SetInt(PrefKeys.Cash, Math.Max(0, Preferences.GetInt(PrefKeys.Cash, 0) + record.winCash));
+        EventWallet.AddCash(record.winCash);
         EventLevelKey.Raise(record);
     }
 
@@ -80,6 +80,8 @@ public partial class GameCanvasManager
         var record = eventProperties;
         if (record is null) return;
         eventFlowState = EventFlowState.ResultFailed;
+        // A drift boost bought for this run ends with it.
+        EndDoubleDrift();
         LogChallenge("challenge_failed", record);
         if (InterstitialSite(TheManager.ActionAds.ChallengerFalse)) TheManager.adsController?.ShowInterstitialAd(100f);
         StartResult(false);
@@ -184,22 +186,7 @@ public partial class GameCanvasManager
         finishedParent?.SetActive(false);
         currentDashboardTitleLabel?.gameObject.SetActive(false);
         eventCompletedParent?.SetActive(false);
-        if (TheManager.configData?.adLoadingEvent ?? true)
-        {
-            if (musicAudioSource is not null) musicAudioSource.mute = true;
-            EnableCarSounds(false);
-            EnableFreezeAllCar(true);
-            eventLoading?.SetActive(true);
-            yield return Wait.Seconds(TheManager.configData?.sceneLoadingTime ?? 5f);
-            if (musicAudioSource is not null) musicAudioSource.mute = false;
-            EnableFreezeAllCar(false);
-            EnableCarSounds(true);
-        }
-        else
-        {
-            HideMRec();
-            ShowBanner();
-        }
+        yield return CoverTheWayBack();
         faderPanel?.SetActive(true);
         TheManager.noAskInviteTime = 0f;
         yield return Wait.RealSeconds(0.2f);

@@ -64,13 +64,6 @@ public partial class GameCanvasManager
     /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
     private Transform? PlacedEventStarters => gpm?.eventsParent.AliveOrNull()?.transform;
 
-    /// <summary>Takes the invited starter's event record; false when it carries none.</summary>
-    private bool PickInvitedStarter(GameObject starter)
-    {
-        eventProperties = EventStarter.FindRecord(starter);
-        return eventProperties is not null;
-    }
-
     /// <summary>Where the flow stands; each step of the flow sets it.</summary>
     public EventFlowState eventFlowState = EventFlowState.Idle;
 
@@ -107,6 +100,7 @@ public partial class GameCanvasManager
         UseTPSCamera();
         eventFinished = false;
         eventFlowState = EventFlowState.SettingUp;
+        EndDoubleDrift();
         if (countdownCo is not null) StopRoutine(countdownCo);
         if (eventCo is not null) StopRoutine(eventCo);
         countdownCo = eventCo = null;

@@ -267,10 +267,9 @@ public partial class GameCanvasManager : MonoBehaviour
     {
         var interval = TheManager.configData?.noAskInviteTime ?? 90f;
         var starters = PlacedEventStarters;
-        if (!(TheManager.noAskInviteTime > interval) || !Shown(freeroamParent) || Shown(eventTriggerParent)
-            || Shown(timesUpWarningParrent) || starters is null || starters.childCount == 0) return;
-        randomEvent = System.Random.Shared.Next(starters.childCount);
-        if (PickInvitedStarter(starters.GetChild(randomEvent).gameObject)) askInviteCo = StartRoutine(ShowInGameAskInvite());
+        if (!(TheManager.noAskInviteTime > interval) || !EventFlowIdle || Shown(timesUpWarningParrent) || starters is null || starters.childCount == 0) return;
+        randomEvent = inviteRandom.Next(starters.childCount);
+        if (PickInvitedStarter(starters.GetChild(randomEvent).gameObject)) OpenInvitePopup();
         TheManager.noAskInviteTime = 0f;
     }
 

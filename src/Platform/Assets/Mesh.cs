@@ -50,6 +50,8 @@ public sealed class Mesh : EngineObject
     public Vector3[] normals { get; set; } = Array.Empty<Vector3>();
     public Vector2[] uv { get; set; } = Array.Empty<Vector2>();
     public Color[] colors { get; set; } = Array.Empty<Color>();
+    /// <summary>Light baked into the vertices (added to the lit shaders' diffuse light); empty for most meshes.</summary>
+    public Color[] bakedLight { get; set; } = Array.Empty<Color>();
     public Bounds bounds { get; set; }
     /// <summary>Bumped on every change so the renderer re-uploads.</summary>
     public int version { get; private set; }

@@ -99,17 +99,30 @@ internal static class Routines
         }
     }
 
+    /// <summary>
+    /// The routines a resume pass walks, copied so that routines started or stopped meanwhile do not disturb it;
+    /// reused, so a frame allocates nothing. One per thread: engines stepped on two threads (parallel tests) never
+    /// share a pass.
+    /// </summary>
+    [ThreadStatic] private static List<Routine>? passes;
+
     public static void Resume(WaitKind kind)
     {
         if (running.Count == 0) return;
-        foreach (var r in running.ToArray())
+        var pass = passes ??= new List<Routine>();
+        // A nested pass (a routine that makes the engine resume) walks its own stretch of the list.
+        var start = pass.Count;
+        pass.AddRange(running);
+        for (var i = start; i < pass.Count; i++)
         {
+            var r = pass[i];
             if (!r.IsRunning) continue;
             if (!Ready(r, kind)) continue;
             r.waiting = null;
             Advance(r);
         }
-        running.RemoveAll(r => !r.IsRunning);
+        pass.RemoveRange(start, pass.Count - start);
+        running.RemoveAll(static r => !r.IsRunning);
     }
 
     private static bool Ready(Routine r, WaitKind kind)
@@ -134,6 +147,6 @@ internal static class Routines
         }
     }
 
-    public static void Reset() { running.Clear(); }
+    public static void Reset() { running.Clear(); passes?.Clear(); }
     internal static int Count => running.Count;
 }

@@ -139,6 +139,8 @@ public static partial class WindowHost
         UIRaylib.ForgetGpuObjects(); // the next window is a new GL context: the UI's buffers, shader and textures go with this one
         Raylib.CloseWindow();
         GlfwEvents.Forget();
+        // The UI's textures, fonts and vertex buffer belonged to that window's GL context.
+        UIRaylib.ForgetGpuObjects();
         open = false;
         Application.isFocused = true;
     }

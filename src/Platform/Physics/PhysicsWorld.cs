@@ -22,12 +22,17 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> dirtyBodies = new();
     private readonly Dictionary<ulong, Collider> byShapeId = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly List<Collider> colliderScratch = new();
+    // Made once: a body coming back (a traffic car taken from its pool) subscribes with no new delegates.
+    private readonly Action<Arbiter> beginCollide, endCollide;
     private bool disposed;
 
     public PhysicsWorld()
     {
         world.BroadPhaseFilter = new LayerFilter(this);
         world.SolverIterations = (8, 4);
+        beginCollide = OnBeginCollide;
+        endCollide = OnEndCollide;
         ContactHandlers();
     }
 
@@ -75,8 +80,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         rb.world = this;
         var body = world.CreateRigidBody();
         body.Tag = rb;
-        body.BeginCollide += OnBeginCollide;
-        body.EndCollide += OnEndCollide;
+        body.BeginCollide += beginCollide;
+        body.EndCollide += endCollide;
         rb.body = body;
         rb.syncedVersion = -1;
         rb.settingsDirty = true;
@@ -86,15 +91,21 @@ internal sealed partial class PhysicsWorld : IDisposable
         bodies.Add(rb);
         MarkDirty(rb);
         // Colliders already in place below it now belong to it.
-        foreach (var c in rb.gameObject.GetComponentsInChildren<Collider>())
+        colliderScratch.Clear();
+        rb.gameObject.CollectInChildren(colliderScratch, false);
+        foreach (var c in colliderScratch)
             if (c.world == this) { Detach(c); MarkChanged(c); }
+        colliderScratch.Clear();
     }
 
     public void Unregister(Rigidbody rb)
     {
         if (rb.world != this || rb.body is null) return;
         ExitAllFor(rb, null);
-        foreach (var c in rb.colliders.ToArray()) { Detach(c); if (c.isActiveAndEnabled) MarkChanged(c); }
+        colliderScratch.Clear();
+        colliderScratch.AddRange(rb.colliders);
+        foreach (var c in colliderScratch) { Detach(c); if (c.isActiveAndEnabled) MarkChanged(c); }
+        colliderScratch.Clear();
         rb.colliders.Clear();
         ForgetArbitersOf(rb.body);
         if (!disposed) world.Remove(rb.body);

@@ -15,6 +15,8 @@ internal struct DrawItem
     public int lightStart, lightCount;
     public int sortKey;
     public DrawKind kind;
+    /// <summary>When <see cref="mesh"/> is a light-baked copy: the mesh it was baked from.</summary>
+    public Mesh? unbaked;
 }
 
 internal enum DrawKind { Mesh, Decal, Glow }
@@ -28,6 +30,9 @@ internal struct LampInfo
     public float range;
     /// <summary>Cosine of half the spot angle; -2 for a point light.</summary>
     public float spotCos;
+    /// <summary>A hash of the values above, and whether they have held for <see cref="LightBaker.SettleFrames"/> frames.</summary>
+    public long key;
+    public bool settled;
 }
 
 /// <summary>What one camera draws this frame, culled and sorted; built without touching the GPU.</summary>
@@ -85,6 +90,7 @@ public static class SceneRenderer
     {
         RenderSettings.Reset();
         Batcher.Clear();
+        LightBaker.Clear();
         Cameras.Clear(); Dynamic.Clear(); Static.Clear(); Lights.Clear(); Lamps.Clear(); Projectors.Clear(); Flares.Clear();
         foreach (var p in Plans) { p.Clear(); spare.Push(p); }
         Plans.Clear();
@@ -96,6 +102,7 @@ public static class SceneRenderer
     public static void PrepareFrame()
     {
         EnsureRegistered();
+        LightBaker.BeginFrame();
         Gather();
         if (StaticBatching) Batcher.Update(Static);
         else Batcher.Clear();
@@ -126,14 +133,19 @@ public static class SceneRenderer
         {
             if (l.type == LightType.Directional) { Sun ??= l; continue; }
             var t = l.transform;
-            Lamps.Add(new LampInfo
+            var lamp = new LampInfo
             {
                 position = t.position,
                 direction = t.forward,
                 color = l.color * l.intensity,
                 range = MathF.Max(0.01f, l.range),
                 spotCos = l.type == LightType.Spot ? MathF.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f,
-            });
+            };
+            lamp.key = HashCode.Combine(lamp.position, lamp.direction, lamp.color.r, lamp.color.g, lamp.color.b, lamp.range, lamp.spotCos) * 31L + l.GetInstanceID();
+            if (lamp.key == l.steadyKey) l.steadyFrames++;
+            else { l.steadyKey = lamp.key; l.steadyFrames = 0; }
+            lamp.settled = l.steadyFrames >= LightBaker.SettleFrames;
+            Lamps.Add(lamp);
         }
     }
 
@@ -186,7 +198,7 @@ public static class SceneRenderer
                 if (d < b.near || d > b.far) continue; // the other form of these renderers is drawn
             }
             if (!frustum.Intersects(b.bounds)) { RenderStats.Culled++; continue; }
-            Add(plan, new DrawItem { mesh = b.mesh, subMesh = 0, material = b.material, world = Matrix4x4.Identity, triangles = b.triangles }, b.bounds);
+            Add(plan, new DrawItem { mesh = b.mesh, subMesh = 0, material = b.material, world = Matrix4x4.Identity, triangles = b.triangles }, b.bounds, bake: true);
         }
 
         foreach (var r in Dynamic)
@@ -247,10 +259,19 @@ public static class SceneRenderer
             : b.distance.CompareTo(a.distance));
     }
 
-    private static void Add(FramePlan plan, DrawItem item, in Bounds bounds)
+    private static void Add(FramePlan plan, DrawItem item, in Bounds bounds, bool bake = false)
     {
         item.distance = Vector3.Distance(bounds.center, plan.cameraPosition);
         PickLamps(plan, ref item, bounds);
+        if (bake && item.lightCount > 0 && LightBaker.Enabled && !IsTransparent(item.material) && ShaderLibrary.IndexOf(item.material.shader) is 0 or 1
+            && LightBaker.For(item.mesh, plan.LightIndices, item.lightStart, item.lightCount, Lamps) is { } baked)
+        {
+            item.unbaked = item.mesh;
+            item.mesh = baked;
+            item.triangles = baked.GetTriangles(0).Length / 3;
+            plan.LightIndices.RemoveRange(item.lightStart, item.lightCount);
+            item.lightCount = 0;
+        }
         if (IsTransparent(item.material)) plan.Transparent.Add(item);
         else
         {

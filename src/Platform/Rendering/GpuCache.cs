@@ -157,6 +157,7 @@ internal static class GpuCache
     private static float[] stagePos = Array.Empty<float>(), stageNormal = Array.Empty<float>(), stageUv = Array.Empty<float>();
     private static byte[] stageColour = Array.Empty<byte>();
     private static ushort[] stageIndex = Array.Empty<ushort>();
+    private static float[] stageBaked = Array.Empty<float>();
 
     // Sized for the largest piece at once, so uploads never grow them mid-drive.
     private static void Grow<T>(ref T[] a, int n, int perVertex)
@@ -167,7 +168,8 @@ internal static class GpuCache
     private static unsafe (RlMesh, int) UploadPart(Mesh m, List<int>? vertexList, int[] indices)
     {
         var n = vertexList?.Count ?? m.vertexCount;
-        var src = m.vertices; var nor = m.normals; var uv = m.uv; var col = m.colors;
+        var src = m.vertices; var nor = m.normals; var uv = m.uv; var col = m.colors; var baked = m.bakedLight;
+        if (baked.Length > 0) Grow(ref stageBaked, n * 4, 4);
         Grow(ref stagePos, n * 3, 3); Grow(ref stageNormal, n * 3, 3); Grow(ref stageUv, n * 2, 2); Grow(ref stageColour, n * 4, 4); Grow(ref stageIndex, indices.Length, 6);
         var pos = stagePos; var nrm = stageNormal; var tex = stageUv; var rgba = stageColour; var ind = stageIndex;
         for (var i = 0; i < n; i++)
@@ -181,6 +183,12 @@ internal static class GpuCache
             tex[i * 2] = t.X; tex[i * 2 + 1] = t.Y;
             var c = v < col.Length ? col[v] : Color.white;
             rgba[i * 4] = B(c.r); rgba[i * 4 + 1] = B(c.g); rgba[i * 4 + 2] = B(c.b); rgba[i * 4 + 3] = B(c.a);
+            if (baked.Length > 0)
+            {
+                // Baked light rides in the tangent slot: the lit shaders add it to their diffuse light.
+                var l = v < baked.Length ? baked[v] : Color.black;
+                stageBaked[i * 4] = l.r; stageBaked[i * 4 + 1] = l.g; stageBaked[i * 4 + 2] = l.b; stageBaked[i * 4 + 3] = 0f;
+            }
         }
         for (var i = 0; i < indices.Length; i++)
         {
@@ -190,16 +198,18 @@ internal static class GpuCache
         fixed (float* pp = pos, pn = nrm, pt = tex)
         fixed (byte* pc = rgba)
         fixed (ushort* pi = ind)
+        fixed (float* pl = stageBaked)
         {
             var rm = new RlMesh
             {
                 VertexCount = n,
                 TriangleCount = indices.Length / 3,
                 Vertices = pp, Normals = pn, TexCoords = pt, Colors = pc, Indices = pi,
+                Tangents = baked.Length > 0 ? pl : null,
             };
             Raylib.UploadMesh(ref rm, false);
             // The GPU has its copy; the staging arrays are reused.
-            rm.Vertices = null; rm.Normals = null; rm.TexCoords = null; rm.Colors = null; rm.Indices = null;
+            rm.Vertices = null; rm.Normals = null; rm.TexCoords = null; rm.Colors = null; rm.Indices = null; rm.Tangents = null;
             return (rm, indices.Length / 3 * 3);
         }
     }

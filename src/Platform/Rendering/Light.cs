@@ -12,4 +12,8 @@ public sealed class Light : Behaviour
     public float range = 10f;
     public float spotAngle = 30f;
     public LightShadows shadows = LightShadows.None;
+
+    // How long the lamp has kept its place and settings (light baking waits for it to settle).
+    [NonSerialized] internal long steadyKey;
+    [NonSerialized] internal int steadyFrames;
 }

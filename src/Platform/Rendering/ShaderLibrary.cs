@@ -25,6 +25,7 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;     // baked lamp light (zero when the mesh has none)
         uniform mat4 uMvp;
         uniform mat4 uModel;
         uniform mat4 uNormalMat;
@@ -34,7 +35,9 @@ internal static class ShaderSources
         out vec2 vUv;
         out vec2 vUvRaw;
         out vec4 vColor;
+        out vec3 vBaked;
         void main() {
+            vBaked = vertexTangent.rgb;
             vWorldPos = (uModel * vec4(vertexPosition, 1.0)).xyz;
             vNormal = mat3(uNormalMat) * vertexNormal;
             vUvRaw = vertexTexCoord;
@@ -64,7 +67,7 @@ internal static class ShaderSources
             vec3 h = normalize(uSunDir + v);
             float sh = shininess(gloss);
             float sp = pow(max(dot(n, h), 0.0), sh) * gloss * step(0.0, ndl);
-            diffuse = uAmbient + uSunColor * ndl;
+            diffuse = uAmbient + uSunColor * ndl + vBaked;
             specular = uSunColor * sp;
             for (int i = 0; i < 8; i++) {
                 if (i >= uLampCount) break;
@@ -107,6 +110,7 @@ internal static class ShaderSources
         in vec2 vUv;
         in vec2 vUvRaw;
         in vec4 vColor;
+        in vec3 vBaked;
         uniform vec4 uColor;
         uniform sampler2D uMainTex;
         uniform float uGloss;

@@ -310,12 +310,13 @@ public static partial class AdLayer
 
     private static Vector2 Measure(string text, float size) => MeasureTextEx(CurrentFont(), text, size, size * 0.04f);
 
-    private static void Text(string text, Vector2 at, float size, RColor colour, bool centre = false)
+    private static unsafe void Text(string text, Vector2 at, float size, RColor colour, bool centre = false)
     {
         var f = CurrentFont();
         var spacing = size * 0.04f;
-        if (centre) at -= MeasureTextEx(f, text, size, spacing) / 2;
-        DrawTextEx(f, text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, spacing, colour);
+        var utf8 = Utf8Text.Encode(text);
+        if (centre) at -= MeasureTextEx(f, utf8, size, spacing) / 2;
+        DrawTextEx(f, utf8, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, spacing, colour);
     }
 
     private static RColor Shade(RColor c, float f) =>

@@ -14,6 +14,7 @@ public static class Tweens
     private static readonly List<Tween> running = new();
     private static readonly List<Tween> added = new();
     private static readonly Dictionary<(object Target, TweenChannel Channel), Tween> owners = new();
+    private static readonly List<(object Target, TweenChannel Channel)> released = new();
     private static bool registered;
 
     static Tweens() => EnsureRegistered();
@@ -87,7 +88,9 @@ public static class Tweens
             catch (Exception e) { Log.Error($"Tween failed: {e}"); t.killed = true; }
         }
         running.RemoveAll(t => !t.IsActive());
-        foreach (var key in owners.Where(p => !p.Value.IsActive()).Select(p => p.Key).ToList()) owners.Remove(key);
+        released.Clear();
+        foreach (var p in owners) if (!p.Value.IsActive()) released.Add(p.Key);
+        foreach (var key in released) owners.Remove(key);
     }
 
     /// <summary>Kills every tween on <paramref name="target"/> (or on a component of that game object), without completing unless asked.</summary>

@@ -97,7 +97,6 @@ internal static unsafe class UIRaylib
     }
 
     private static readonly Stack<Rect> clips = new();
-    private static byte[] utf8 = new byte[256];
 
     public static void Execute(UIDrawList list)
     {
@@ -153,13 +152,8 @@ internal static unsafe class UIRaylib
     {
         var font = FontFor(cmd.bold, cmd.size);
         var isDefault = font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
-        var text = UIFonts.Normalize(cmd.text);
-        var n = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (utf8.Length < n) utf8 = new byte[Math.Max(n, utf8.Length * 2)];
-        var len = System.Text.Encoding.UTF8.GetBytes(text, utf8);
-        utf8[len] = 0;
-        fixed (byte* p = utf8)
-            Raylib.DrawTextPro(font, (sbyte*)p, new Vector2(cmd.position.X, screenHeight - cmd.position.Y), Vector2.Zero, -cmd.rotation,
+        var text = Utf8Text.Encode(UIFonts.Normalize(cmd.text));
+        Raylib.DrawTextPro(font, text, new Vector2(cmd.position.X, screenHeight - cmd.position.Y), Vector2.Zero, -cmd.rotation,
                 cmd.size, isDefault ? cmd.size / 10f : 0f, ToRaylib(cmd.color));
     }
 

@@ -61,9 +61,12 @@ public sealed class CarCamera : Behaviour
     /// <summary>Puts the camera at its place behind the target at once, without swinging there.</summary>
     public void Snap() => placed = false;
 
+    /// <summary>While set, the camera stays where the game has put it (a photo taken while time stands still).</summary>
+    public bool Held;
+
     protected internal override void LateUpdate()
     {
-        if (Target is null || !Target.IsAlive()) return;
+        if (Target is null || !Target.IsAlive() || Held) return;
         var dt = Time.deltaTime;
         if (dt <= 0f && placed) return; // paused: leave the camera where the game put it
         var car = Target.transform;

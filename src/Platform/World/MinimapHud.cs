@@ -48,8 +48,9 @@ public sealed class MinimapHud : MonoBehaviour
 public sealed class RaylibMinimapView : IMinimapView
 {
     private readonly MinimapHud hud;
-    private readonly List<MinimapItem> items = new();
-    private readonly List<(Vector2 From, Vector2 To)> roads = new();
+    // Room for a dense part of town from the start, so driving into one grows nothing.
+    private readonly List<MinimapItem> items = new(64);
+    private readonly List<(Vector2 From, Vector2 To)> roads = new(2048);
 
     public RaylibMinimapView(MinimapHud hud) => this.hud = hud;
 

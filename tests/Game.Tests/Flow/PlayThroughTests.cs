@@ -71,6 +71,8 @@ public class PlayThroughTests : GameTest, IDisposable
         var car = TheManager.carObject!.GetComponent<CarController>();
         Assert.NotNull(car);
         StepUntil("freeroam: the car on the road", () => car.GroundedWheelCount == 4);
+        // A speed camera stands on the spawn road; this drive is about the way there and back, so the road is cleared.
+        foreach (var child in TheManager.currentEventParent!.transform.children.ToList()) EngineObject.Destroy(child.gameObject);
         var hud = Assert.IsType<GameCanvasManager>(TheManager.canvasManager);
         Assert.Equal(FreeroamScene.Name, hud.gameObject.scene.name);
 

@@ -14,6 +14,7 @@ public class DriveTests : FreeroamTest
         TheManager.trafficMode = true;
         Load();
         Settle();
+        ClearEventStarters();
         var car = TheManager.carController!;
         Assert.True(OnSpawnRoad(Car.transform.position), $"landed at {Car.transform.position}");
         Assert.Equal(90f, Car.transform.eulerAngles.Y, 0);
@@ -42,6 +43,7 @@ public class DriveTests : FreeroamTest
         var plan = WorldPlan.Create(1);
         Frames(1);
         Settle();
+        ClearEventStarters();
         var car = TheManager.carController!;
         Assert.True(plan.IsOnRoad(Car.transform.position), $"landed off the road at {Car.transform.position}");
         Assert.Equal("Island", plan.ZoneAt(Car.transform.position));
@@ -57,5 +59,14 @@ public class DriveTests : FreeroamTest
         }
         Keys.Release(KeyCode.W);
         Assert.True(car.Speed >= 100f, $"only {car.Speed:0} km/h after {seconds:0.0} s");
+    }
+
+    /// <summary>The run is measured on an open road: no speed camera on the spawn road stops the clock.</summary>
+    private static void ClearEventStarters()
+    {
+        var starters = EngineObject.FindObjectOfType<GamePlayManager>()?.eventsParent;
+        if (starters is null) return;
+        foreach (var child in starters.transform.children.ToList()) EngineObject.Destroy(child.gameObject);
+        Frames(1);
     }
 }

@@ -209,10 +209,12 @@ internal static class GarageRoom
 
     private static Material Unlit(string name, Color color) => new("Unlit") { name = name, color = color };
 
+    // The room never moves: its parts merge, and the lamps' light is baked into them.
     private static GameObject Solid(string name, Mesh mesh, Material material, Transform parent, Vector3 at)
     {
         var go = Shapes.Model(name, mesh, parent, material);
         go.transform.localPosition = at;
+        go.GetComponent<MeshRenderer>()!.isStatic = true;
         return go;
     }
 }
