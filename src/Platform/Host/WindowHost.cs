@@ -59,7 +59,7 @@ public static partial class WindowHost
     /// </summary>
     public static FrameCapture? CaptureFrames(int width, int height, int frames, bool hidden = false, Action<int>? beforeFrame = null)
     {
-        if (!Open(width, height, hidden)) return null;
+        if (!OpenForCapture(width, height, hidden)) return null;
         try
         {
             FrameCapture? shot = null;
@@ -75,6 +75,20 @@ public static partial class WindowHost
             return shot;
         }
         finally { Close(); }
+    }
+
+    /// <summary>
+    /// Captures open one short-lived window after another; an X server still closing the last one now and then
+    /// refuses the next connection, so a refused display is asked again a few times.
+    /// </summary>
+    private static bool OpenForCapture(int width, int height, bool hidden)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            if (Open(width, height, hidden)) return true;
+            if (attempt == 3 || !OpenProblem.Contains("Failed to open display", StringComparison.Ordinal)) return false;
+            Thread.Sleep(250);
+        }
     }
 
     /// <summary>One windowed frame: the engine's step with the Render phase between BeginDrawing and EndDrawing.</summary>
@@ -136,11 +150,8 @@ public static partial class WindowHost
     {
         if (!open) return;
         RaylibRenderer.Shutdown();
-        UIRaylib.ForgetGpuObjects(); // the next window is a new GL context: the UI's buffers, shader and textures go with this one
         Raylib.CloseWindow();
         GlfwEvents.Forget();
-        // The UI's textures, fonts and vertex buffer belonged to that window's GL context.
-        UIRaylib.ForgetGpuObjects();
         open = false;
         Application.isFocused = true;
     }

@@ -17,7 +17,7 @@ public class UIWindowTest
         foreach (var window in new[] { "first", "second" })
         {
             var frame = WindowHost.CaptureFrames(480, 270, frames: 3);
-            Assert.NotNull(frame);
+            Assert.True(frame is not null, $"the {window} window did not open: {WindowHost.OpenProblem}");
             var middle = frame!.Mean(230, 125, 20, 20);
             Assert.True(middle.g > 0.7f && middle.r < 0.2f && middle.b < 0.3f, $"the {window} window shows no panel: {middle}");
         }
