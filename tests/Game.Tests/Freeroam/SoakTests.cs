@@ -21,6 +21,10 @@ public class SoakTests : GameTest
     public void A_car_driven_round_a_zone_is_never_held_where_the_reset_key_cannot_free_it_nor_respawned_from_a_road(string zone, Vector3 start, Vector3 a, Vector3 b)
     {
         LoadFreeroamScene(traffic: true);
+        // The same parked cars every run (a visit draws one of four sets), so the soak repeats exactly.
+        var gpm = TheManager.canvasManager!.gpm!;
+        EngineObject.Destroy(gpm.carsParent);
+        gpm.carsParent = EngineObject.Instantiate(Assets.Load<GameObject>(GamePlayManager.CarParentsPath + "0")!, Vector3.Zero, Quaternion.Identity);
         Frames(60);
         var canvas = TheManager.canvasManager!;
         foreach (var op in new[] { "EnableCity", "EnablePort", "EnableAirport" }) canvas.CallVolumeOperation(op);
