@@ -22,9 +22,10 @@ public static class EventBench
             m.eventProperties = m.gpm!.eventsParent!.GetComponentsInChildren<EventProperties>(true).First(r => r.eventType == EventKind.TimeTrial);
             m.StartEvent();
             for (var i = 0; i < 600 && m.eventFlowState != EventFlowState.Running; i++) Engine.Step(GameHost.HeadlessFrameTime);
-            var ms = new List<double>();
-            long allocated = 0;
             const int frames = 600;
+            // Sized up front: a growing list would count as the frame's garbage.
+            var ms = new List<double>(frames);
+            long allocated = 0;
             for (var i = 0; i < frames; i++)
             {
                 var a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -50,7 +51,7 @@ public static class EventBench
         try
         {
             long allocated = 0;
-            var ms = new List<double>();
+            var ms = new List<double>(200);
             for (var i = 0; i < 200; i++)
             {
                 var a0 = GC.GetAllocatedBytesForCurrentThread();

@@ -46,6 +46,8 @@ public static class FreeroamBench
             SceneManager.LoadSceneNow(StandIn);
             label = "stand-in world (ring road, 800 static blocks)";
         }
+        // A speed camera's capture stops time for its popup: the drive would stand still from there on.
+        foreach (var camera in EngineObject.FindObjectsOfType<SpeedCameraKeeper>(true)) camera.gameObject.SetActive(false);
         var car = TheManager.carController;
         if (car is null) label += " [the built car has no controller yet: it stands still]";
         else if (autoDrive) car.gameObject.AddComponent<AutoDrive>().lanes = TheManager.canvasManager?.gpm?.trafficComponent?.network;

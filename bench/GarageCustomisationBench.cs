@@ -32,9 +32,10 @@ public static class GarageCustomisationBench
                 var mg = Prepare(data);
                 open(mg);
                 for (var i = 0; i < 120; i++) Engine.Step(GameHost.HeadlessFrameTime); // tweens settle
-                var ms = new List<double>();
-                long stepBytes = 0, uiBytes = 0;
                 const int frames = 300;
+                // Sized up front: a growing list would count as the frame's garbage.
+                var ms = new List<double>(frames);
+                long stepBytes = 0, uiBytes = 0;
                 for (var i = 0; i < frames; i++)
                 {
                     var a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -75,7 +76,7 @@ public static class GarageCustomisationBench
         if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("rendered: skipped, the window did not open"); return; }
         try
         {
-            var ms = new List<double>();
+            var ms = new List<double>(150);
             long bytes = 0;
             for (var i = 0; i < 150; i++)
             {

@@ -11,7 +11,7 @@ namespace GarageRoam.Scenes;
 /// </summary>
 public static class FreeroamScene
 {
-    public const string Name = "04.Freeroam";
+    public const string Name = SceneNames.Freeroam;
 
     /// <summary>Registers the scene and the world's resources.</summary>
     public static void Register()

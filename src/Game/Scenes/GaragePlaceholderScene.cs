@@ -18,6 +18,6 @@ public static class GaragePlaceholderScene
         UIFactory.Label(root, "WordMark", ShellLook.WordMark, 96, UIFactory.Centre, new Vector2(0, 90), new Vector2(1400, 130), Color.white, bold: true);
         UIFactory.Label(root, "Note", "The garage opens here.", 34, UIFactory.Centre, new Vector2(0, -10), new Vector2(1000, 56), ShellLook.Muted);
         var again = UIFactory.Button(root, "ThroughLoader", "RELOAD", UIFactory.Centre, new Vector2(0, -130), new Vector2(320, 92), ShellLook.Accent, 34);
-        again.gameObject.AddComponent<SceneOpenerButton>().sceneName = "02.Garage";
+        again.gameObject.AddComponent<SceneOpenerButton>().sceneName = SceneNames.Garage;
     }
 }

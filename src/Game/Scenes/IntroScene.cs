@@ -10,7 +10,7 @@ namespace GarageRoam.Scenes;
 /// </summary>
 public static class IntroScene
 {
-    public const string Name = "01.Intro";
+    public const string Name = SceneNames.Intro;
 
     public static readonly string[] CarChoices =
     {

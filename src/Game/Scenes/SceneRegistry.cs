@@ -11,14 +11,14 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         GarageRoam.Content.ContentRegistry.RegisterAll();
-        SceneManager.Register("00.Start", StartScene.Build);
+        SceneManager.Register(SceneNames.Start, StartScene.Build);
         FreeroamScene.Register();
         DevHudScene.Register();
         SceneManager.Register(IntroScene.Name, IntroScene.Build);
         SceneManager.Register(LoaderScene.Name, LoaderScene.Build);
         SceneManager.Register(GarageScene.Name, GarageScene.Build);
         // Until the garage scene registers itself above, a stand-in keeps the start-up flow visible.
-        if (!SceneManager.IsRegistered("02.Garage")) SceneManager.Register("02.Garage", GaragePlaceholderScene.Build);
+        if (!SceneManager.IsRegistered(SceneNames.Garage)) SceneManager.Register(SceneNames.Garage, GaragePlaceholderScene.Build);
 #if DEBUG
         SceneManager.Register(ShellDevScene.Name, ShellDevScene.Build);
 #endif

@@ -37,7 +37,7 @@ public partial class GameCanvasManager
     {
         var amount = ScoreMath.BonusCash(scoreType, scoreToShow, bonusStartedScore, carController?.Speed ?? 0f, Config);
         if (amount is { } cash) bonusCashTemp = cash;
-        if (bonusCashLabel is not null) bonusCashLabel.text = CashTexts.Of(bonusCashTemp);
+        if (bonusCashLabel is not null) CashTexts.Show(bonusCashLabel, bonusCashTemp);
     }
 
     private void EndCashBonus()

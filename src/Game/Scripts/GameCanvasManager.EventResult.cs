@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using GarageRoam.Platform;
+using GarageRoam.Scoring;
 
 namespace GarageRoam;
 
@@ -167,7 +168,7 @@ public partial class GameCanvasManager
         var counter = new RewardCountUp(total);
         while (!counter.Done)
         {
-            label?.SetText("<sprite=11>" + counter.Shown.ToString("n0"));
+            if (label is not null) NumberTexts.ShowFloat(label, "<sprite=11>", counter.Shown);
             counter.Advance(Time.unscaledDeltaTime);
             yield return null;
         }

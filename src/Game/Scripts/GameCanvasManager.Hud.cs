@@ -23,10 +23,10 @@ public partial class GameCanvasManager
         if (speedLabel is not null && speed != shownSpeed)
         {
             shownSpeed = speed;
-            // The speed moves every frame, its rounded figure seldom: a new string only when that changes.
-            Span<char> digits = stackalloc char[16];
-            if (!speed.TryFormat(digits, out var n, "f0") || !digits[..n].SequenceEqual(speedLabel.text))
-                speedLabel.text = speed.ToString("f0");
+            // The speed moves every frame: its figure goes to the label's own buffer, no string made.
+            Span<char> digits = stackalloc char[48];
+            if (speed.TryFormat(digits, out var n, "f0")) speedLabel.SetChars(digits[..n]);
+            else speedLabel.text = speed.ToString("f0");
         }
         var gear = car.Direction == 1 ? car.Gear + 1 : -1;
         if (gearLabel is not null && gear != shownGear)

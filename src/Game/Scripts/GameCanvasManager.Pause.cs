@@ -20,7 +20,7 @@ public partial class GameCanvasManager
     [NonSerialized] private bool leaving;
 
     private const float ExitFadeSeconds = 0.3f;
-    private const string GarageScene = "02.Garage";
+    private const string GarageScene = Scenes.SceneNames.Garage;
 
     // --- pause and resume ---
 

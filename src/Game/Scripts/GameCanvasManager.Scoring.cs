@@ -27,7 +27,8 @@ public partial class GameCanvasManager
     public const float SettledDriftShown = 0.6f, PassShown = 0.8f, PassSpeed = 100f;
 
     [NonSerialized] private readonly DriftSettleClock driftSettle = new();
-    [NonSerialized] private NumberTexts? pointTexts, settledTexts, metreTexts, nosTexts;
+    [NonSerialized] private NumberTexts? pointTexts, settledTexts, metreTexts, nosTexts, passTexts;
+    [NonSerialized] private string? passUnit;
     [NonSerialized] private string?[]? multiplierTexts;
     [NonSerialized] private float extraNosHideAt = float.PositiveInfinity;
 
@@ -35,6 +36,9 @@ public partial class GameCanvasManager
     private NumberTexts SettledTexts => settledTexts ??= new NumberTexts("+");
     private NumberTexts MetreTexts => metreTexts ??= new NumberTexts("", " m");
     private NumberTexts NosTexts => nosTexts ??= new NumberTexts("+");
+    // The pass speed's unit follows the settings.
+    private NumberTexts PassTexts => passTexts is not null && passUnit == TheManager.currentSpeedUnit
+        ? passTexts : passTexts = new NumberTexts("", " " + (passUnit = TheManager.currentSpeedUnit));
 
     private static ConfigData Config => TheManager.configData ??= new ConfigData();
 
@@ -50,7 +54,7 @@ public partial class GameCanvasManager
         if (scoreMultiplierProgess is not null) scoreMultiplierProgess.fillAmount = ScoreMath.DriftBarFill(scoreToShow, driftMultiplierBonus);
         prevDriftPoint = at;
         if (driftEventMode && wrongWay) scoreToShow = 0f;
-        if (scoreNumber is not null) scoreNumber.text = PointTexts.Of(scoreToShow);
+        if (scoreNumber is not null) PointTexts.Show(scoreNumber, scoreToShow);
         if (scoreMultiplier is not null) scoreMultiplier.text = MultiplierText(driftMultiplierBonus);
         if (driftMultiplierBonus > lastDriftMultiplierBonus) PopMultiplier();
         lastDriftMultiplierBonus = driftMultiplierBonus;
@@ -137,7 +141,7 @@ public partial class GameCanvasManager
     public IEnumerator ExitScoreBonus()
     {
         stopScore = true;
-        if (scoreNumber is not null) scoreNumber.text = SettledTexts.Of(scoreToShow);
+        if (scoreNumber is not null) SettledTexts.Show(scoreNumber, scoreToShow);
         yield return Wait.Seconds(SettledDriftShown);
         if (scoreNumber is not null) scoreNumber.transform.localScale = new Vector3(1f, 1f, scoreNumber.transform.localScale.Z);
         scorePopupParent?.SetActive(false);
@@ -167,7 +171,7 @@ public partial class GameCanvasManager
             cashBonusActive = true;
             bonusStartedScore = scoreToShow;
         }
-        if (scoreNumber is not null) scoreNumber.text = MetreTexts.Of(scoreToShow);
+        if (scoreNumber is not null) MetreTexts.Show(scoreNumber, scoreToShow);
         if (scoreMultiplier is not null) scoreMultiplier.text = "REC";
         if (scoreMultiplierProgess is not null) scoreMultiplierProgess.fillAmount = ScoreMath.JumpBarFill(scoreToShow, bestJumpScore);
     }
@@ -198,7 +202,7 @@ public partial class GameCanvasManager
     {
         var speed = carController?.Speed ?? 0f;
         if (passingNumber is not null)
-            passingNumber.text = MathF.Round(speed * mileMultiplier).ToString("n0") + " " + TheManager.currentSpeedUnit;
+            PassTexts.Show(passingNumber, speed * mileMultiplier);
         passingPopupParent?.SetActive(true);
         // A drift's or jump's running bonus is paid as it stands before the pass counts its own.
         if (cashBonusActive && scoreType != ScoreMath.Pass) EndCashBonus();
@@ -221,7 +225,7 @@ public partial class GameCanvasManager
         extraNos = ScoreMath.ExtraNos(scoreToShow, TheManager.maxNosTank, car?.NitroAmount ?? 0f);
         if (extraNosLabel is not null)
         {
-            extraNosLabel.text = NosTexts.Of(extraNos);
+            NosTexts.Show(extraNosLabel, extraNos);
             extraNosLabel.gameObject.SetActive(true);
             extraNosHideAt = Time.time + ExtraNosShown;
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using GarageRoam.Platform;
+using GarageRoam.Scenes;
 
 namespace GarageRoam;
 
@@ -10,11 +11,11 @@ public partial class GarageManager
     public GameObject? topMenuParent;
     public GameObject? doorGarage;
 
-    public const string LoadingScene = "03.SceneLoader";
-    public const string FreeroamScene = "04.Freeroam";
+    public const string LoadingScene = SceneNames.SceneLoader;
+    public const string FreeroamScene = SceneNames.Freeroam;
 
     /// <summary>The hand-over has begun; further drive presses do nothing.</summary>
-    [NonSerialized] private bool driveStarted;
+    [NonSerialized] internal bool driveStarted;
 
     /// <summary>The owned panel's drive button: the shown car, in traffic mode.</summary>
     public void DriveButton()

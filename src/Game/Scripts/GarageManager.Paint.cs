@@ -168,7 +168,7 @@ public partial class GarageManager
             led.color = ledColorBeforePreview;
     }
 
-    private void ShowLedShadowAlpha(bool ledOn) =>
+    internal void ShowLedShadowAlpha(bool ledOn) =>
         carKeeper?.shadowProjector.AliveOrNull()?.GetComponent<Projector>()?.material?.SetFloat("_Alpha", ledOn ? LedShadowAlpha : PlainShadowAlpha);
 
     public void OpenWindowTint()

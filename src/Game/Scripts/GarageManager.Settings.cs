@@ -73,7 +73,7 @@ public partial class GarageManager
         CarController.MobileInput = mode;
     }
 
-    private void MarkControllerButton(Button? chosen)
+    internal void MarkControllerButton(Button? chosen)
     {
         foreach (var b in new[] { arrowsActivateButton, steeringactivateButton, tiltActivateButton })
             if (b.IsAlive() && b!.image is { } img) img.color = b == chosen ? activeButtonColor : deactiveButtonColor;
@@ -109,7 +109,7 @@ public partial class GarageManager
         MarkGraphicsButton(chosen, frameRate);
     }
 
-    private void MarkGraphicsButton(Button? chosen, int frameRate)
+    internal void MarkGraphicsButton(Button? chosen, int frameRate)
     {
         foreach (var b in new[] { lowGraphicsButton, mediumGraphicsButton, highGraphicsButton })
             if (b.IsAlive() && b!.image is { } img) img.enabled = b == chosen;

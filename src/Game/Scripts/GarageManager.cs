@@ -5,10 +5,10 @@ using GarageRoam.Platform;
 namespace GarageRoam;
 
 /// <summary>
-/// The garage scene's manager: camera rig, showroom cars, menu state, panels, audio and labels, and what
-/// belongs to the garage as a whole (entry, first-run defaults, wallet labels, rewarded cash, store, titles,
-/// camera-pivot tweens). The showroom, settings, drive, upgrade and navigation parts live in the other
-/// GarageManager.*.cs files.
+/// The garage scene's manager: the front that the scene's links and other scripts use (camera rig, showroom
+/// cars, menu state, panels, audio and labels, and the garage's named operations). The work is done by small
+/// classes in Scripts/Garage (entry, showroom builder, carousel and look, car purchase, upgrade shop, panels)
+/// and Scripts/Customisation; the other GarageManager.*.cs files hold the rest of the front.
 /// </summary>
 public partial class GarageManager : MonoBehaviour
 {
@@ -104,114 +104,18 @@ public partial class GarageManager : MonoBehaviour
 
     public const string StorePath = "MenuObjects/Store";
     public const string RateGamePath = "MenuObjects/RateGame";
-    private const float Mile = 0.621371f;
+    internal const float Mile = 0.621371f;
 
     private static AdsController? Ads => TheManager.adsController;
 
+    [NonSerialized] private GarageEntry? entry;
+    [NonSerialized] private GaragePanels? panels;
+    private GarageEntry Entry => entry ??= new GarageEntry(this);
+    private GaragePanels Panels => panels ??= new GaragePanels(this);
+
     // --- entry ---
 
-    protected internal override void Awake()
-    {
-        // A manager placed outside the garage scene (no camera rig, no cars) has nothing to enter.
-        if (cars.Count == 0 && !cameraCenter.IsAlive())
-        {
-            Log.Info($"{gameObject.name}: a garage manager without its scene skips the garage entry.");
-            return;
-        }
-        EnsureConfiguration();
-
-        // 1. Sky hour: from the configuration on the first garage load of the run, else the hour carried between scenes.
-        if (hourSet)
-        {
-            if (sky.IsAlive()) sky!.hour = TheManager.theGameHour;
-        }
-        else
-        {
-            var hour = (float)TheManager.configData!.startTOD;
-            if (sky.IsAlive()) sky!.hour = hour;
-            TheManager.theGameHour = hour;
-            hourSet = true;
-        }
-
-        // 2. Camera rig as the scene placed it.
-        garageLoaded = false;
-        if (myCamera.IsAlive()) cameraStartZ = myCamera!.transform.localPosition.Z;
-        currentMenu = MenuGarage;
-        if (cameraCenter.IsAlive())
-        {
-            startedCameraCenterPos = cameraCenter!.transform.position;
-            startedCameraCenterRot = cameraCenter.transform.rotation;
-        }
-
-        // 3.
-        TheManager.currentPlayerName = "";
-        TheManager.currentScene = "02.Garage";
-
-        // 4. Visits over all runs.
-        currentGameStatus = Preferences.GetInt(PrefKeys.GameStatus, 0);
-        var openedBefore = Preferences.GetInt(PrefKeys.MainGarageOpenedNew, 0);
-        Preferences.SetInt(PrefKeys.MainGarageOpenedNew, openedBefore + 1);
-
-        // 5. First run.
-        if (currentGameStatus == 0) WriteFirstRun();
-        // The brake-light material is the stored car's, so it loads once a first run has stored one.
-        TheManager.GetMaterials();
-
-        // The unit labels follow the stored unit from the first frame.
-        ApplyStoredDistanceUnit();
-
-        // 6. Visits in this run; from the second on, the interstitial bookkeeping.
-        TheManager.mainGarageOpenedCount += 1;
-        if (TheManager.mainGarageOpenedCount >= 2 && Ads is { } ads && ads.CheckCanShowInterstitialAd())
-        {
-            TheManager.actionAds = TheManager.ActionAds.MainGarageReturn;
-            ads.ShowInterstitialAd(100f, null);
-            TheManager.noAdTime = 0f;
-        }
-
-        // 7.
-        AudioListener.pause = false;
-
-        // 8.
-        InstantiateCars();
-        UpdateMainLabels();
-        UpdateRewardedAdLabels();
-
-        // 9. Controller-type highlight.
-        switch (Preferences.GetInt(PrefKeys.CurrentControllerType, 0))
-        {
-            case 0: MarkControllerButton(arrowsActivateButton); break;
-            case 1: MarkControllerButton(steeringactivateButton); break;
-            case 2: MarkControllerButton(tiltActivateButton); break;
-        }
-
-        // 10. Graphics-level highlight.
-        switch (Preferences.GetInt(PrefKeys.CurrentGraphicsLevel, 0))
-        {
-            case 0: MarkGraphicsButton(lowGraphicsButton, 30); break;
-            case 1: MarkGraphicsButton(mediumGraphicsButton, 30); break;
-            case 2: MarkGraphicsButton(highGraphicsButton, 60); break;
-        }
-
-        // 11.
-        if (directionalLight.IsAlive()) directionalLight!.shadows = LightShadows.None;
-
-        // 12. The rating prompt on the fifth garage entry over all runs.
-        if (openedBefore == 4 && Preferences.GetInt(PrefKeys.RateUs, 0) == 0) OpenRateUs();
-
-        // 13.
-        SetActiveArrows();
-        if (mainTitleLabel.IsAlive()) mainTitleLabel!.text = "GARAGE";
-
-        // 14. Best scores of the shown car, without the unit factor.
-        var shown = CarAt(currentCarNumber)?.GetComponent<StockCarProperties>();
-        if (shown is not null)
-        {
-            SetText(bestDriftLabel, Preferences.GetFloat(CarPrefKey.Of(shown.carID, CarPrefKey.BestDrift), 0f).ToString("n0"));
-            SetText(bestJumpLabel, Preferences.GetFloat(CarPrefKey.Of(shown.carID, CarPrefKey.BestJump), 0f).ToString("n0"));
-        }
-        RefreshCarActions();
-    }
+    protected internal override void Awake() => Entry.Enter();
 
     protected internal override void Start()
     {
@@ -223,37 +127,6 @@ public partial class GarageManager : MonoBehaviour
 
     protected internal override void Update() => TheManager.noAdTime += Time.deltaTime;
 
-    // A garage started on its own (development start) still runs on the default configuration.
-    private static void EnsureConfiguration()
-    {
-        if (TheManager.configData is not null) return;
-        ConfigData? record = null;
-        try { record = ConfigData.FromJson(Assets.Load<TextAsset>("Configuration")?.text); }
-        catch (System.Text.Json.JsonException e) { Log.Error($"The Configuration resource is not a valid configuration document ({e.Message}); using the built-in defaults."); }
-        Log.Info("No configuration was loaded before the garage; using the Configuration resource.");
-        TheManager.configData = record ?? new ConfigData();
-        TheManager.limitTryCarDriveKM = TheManager.configData.rrcLimitTryCarDriveKM;
-    }
-
-    private void WriteFirstRun()
-    {
-        currentCarID = "020";
-        SetFirstTimeSettings();
-        scp = TheManager.LoadStockCarProperties("020");
-        Preferences.SetString(PrefKeys.CurrentCarID, "020");
-        Preferences.SetInt("020", 1);
-        if (scp is not null) TheManager.SetCarPrefs("020", scp);
-        foreach (var car in cars)
-        {
-            var def = car.AliveOrNull()?.GetComponent<StockCarProperties>();
-            if (def is null || !def.ownedFromStart || def.carID == "020") continue;
-            Preferences.SetInt(def.carID, 1);
-            TheManager.SetCarPrefs(def.carID, def);
-        }
-        Preferences.SetInt(PrefKeys.GameStatus, 1);
-        currentGameStatus = 1;
-    }
-
     /// <summary>The first-run settings: graphics level by system memory, unit, view distance and volumes.</summary>
     public void SetFirstTimeSettings()
     {
@@ -263,17 +136,6 @@ public partial class GarageManager : MonoBehaviour
         Preferences.SetFloat(PrefKeys.CarViewDistanceMultiplier, 1f);
         Preferences.SetFloat(PrefKeys.MusicVolume, 0.2f);
         Preferences.SetFloat(PrefKeys.EffectsVolume, 0.4f);
-    }
-
-    private void ApplyStoredDistanceUnit()
-    {
-        var stored = Preferences.GetString(PrefKeys.DistanceUnit, "");
-        if (stored != "Mile" && stored != "KM") return;
-        var mile = stored == "Mile";
-        mileMultiplier = mile ? Mile : 1f;
-        TheManager.currentDistanceUnit = mile ? "MI" : "KM";
-        foreach (var l in KMHLabels) SetText(l, mile ? "MPH" : "KMH");
-        UpdateKMLabels();
     }
 
     // --- labels ---
@@ -300,67 +162,22 @@ public partial class GarageManager : MonoBehaviour
 
     // --- rewarded cash offer ---
 
-    public void ShowRewardedVideo()
-    {
-        TheManager.actionAds = TheManager.ActionAds.MainGarageCash;
-        Ads?.ShowRewardedAd();
-    }
+    public void ShowRewardedVideo() => Panels.ShowRewardedVideo();
 
     /// <summary>The grant of a watched cash video.</summary>
-    public virtual void RewardedVideoComplete()
-    {
-        Wallet.Add(PrefKeys.Cash, TheManager.configData?.rewardedAdCash ?? 0);
-        if (rewardAdSuccesParent.IsAlive()) rewardAdSuccesParent!.SetActive(true);
-    }
+    public virtual void RewardedVideoComplete() => Panels.RewardedVideoComplete();
 
-    public void CloseRewardedAdSucces()
-    {
-        UpdateMainLabels();
-        if (rewardAdSuccesParent.IsAlive()) rewardAdSuccesParent!.SetActive(false);
-        if (rewardAdParent.IsAlive() && rewardAdParent!.transform is RectTransform rt)
-            rt.TweenAnchorPosX(-350f, 0.5f).OnComplete(() => { if (rewardAdParent.IsAlive()) rewardAdParent.SetActive(false); });
-    }
+    public void CloseRewardedAdSucces() => Panels.CloseRewardedAdSucces();
 
     // --- store panel ---
 
-    public void OpenMarket()
-    {
-        Ads?.HideMRec();
-        if (TheManager.marketParent is null)
-        {
-            var template = Assets.Load<GameObject>(StorePath);
-            if (template is null) Log.Error($"No store panel resource {StorePath}; the store cannot open.");
-            else
-            {
-                var store = Instantiate(template, canvas);
-                // The store covers the garage: nothing behind it takes the pointer.
-                if (store.GetComponentInChildren<Modal>(true) is null) store.AddComponent<Modal>();
-                TheManager.marketParent = store;
-            }
-        }
-        TheManager.marketParent?.transform.SetAsLastSibling();
-        TheManager.marketParent?.SetActive(true);
-        Preferences.SetInt(PrefKeys.BankOpened, 1);
-    }
+    public void OpenMarket() => Panels.OpenMarket();
 
-    public virtual void CloseMarket()
-    {
-        if (mainTitleLabel.IsAlive() && mainTitleLabel!.text == "SETTINGS") Ads?.ShowMRec();
-        UpdateMainLabels();
-        TheManager.marketParent?.SetActive(false);
-    }
+    public virtual void CloseMarket() => Panels.CloseMarket();
 
     // --- rating prompt ---
 
-    public void OpenRateUs()
-    {
-        Preferences.SetInt(PrefKeys.RateUs, 1);
-        Ads?.HideMRec();
-        var template = Assets.Load<GameObject>(RateGamePath);
-        if (template is null) { Log.Error($"No rating prompt resource {RateGamePath}."); return; }
-        var prompt = Instantiate(template, canvas);
-        if (prompt.transform is RectTransform rt) rt.anchoredPosition = Vector2.Zero;
-    }
+    public void OpenRateUs() => Panels.OpenRateUs();
 
     // --- music ---
 
@@ -431,7 +248,7 @@ public partial class GarageManager : MonoBehaviour
         if (cameraController.IsAlive()) cameraController!.stopCameraMovement = true;
     }
 
-    private void TweenPivot(Vector3 euler, Vector3 position)
+    internal void TweenPivot(Vector3 euler, Vector3 position)
     {
         StopOrbit();
         if (!cameraCenter.IsAlive()) return;
@@ -443,17 +260,17 @@ public partial class GarageManager : MonoBehaviour
 
     // --- helpers ---
 
-    private static void SetText(Text? label, string text)
+    internal static void SetText(Text? label, string text)
     {
         if (label.IsAlive()) label!.text = text;
     }
 
-    private static void Show(GameObject? go, bool on)
+    internal static void Show(GameObject? go, bool on)
     {
         if (go.IsAlive()) go!.SetActive(on);
     }
 
-    private GameObject? CarAt(int index) => index >= 0 && index < cars.Count ? cars[index].AliveOrNull() : null;
+    internal GameObject? CarAt(int index) => index >= 0 && index < cars.Count ? cars[index].AliveOrNull() : null;
 
-    private static bool Owned(string carID) => Preferences.GetInt(carID, 0) == 1;
+    internal static bool Owned(string carID) => Preferences.GetInt(carID, 0) == 1;
 }

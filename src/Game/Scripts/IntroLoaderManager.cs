@@ -1,5 +1,6 @@
 using System.Collections;
 using GarageRoam.Platform;
+using GarageRoam.Scenes;
 
 namespace GarageRoam;
 
@@ -9,7 +10,7 @@ namespace GarageRoam;
 /// </summary>
 public class IntroLoaderManager : MonoBehaviour
 {
-    public const string GarageScene = "02.Garage";
+    public const string GarageScene = SceneNames.Garage;
     public const string CountdownText = "Auto close and show later in {0} second.";
 
     public GameObject? loadingObject;

@@ -1,5 +1,6 @@
 using System.Collections;
 using GarageRoam.Platform;
+using GarageRoam.Scenes;
 
 namespace GarageRoam;
 
@@ -10,8 +11,8 @@ namespace GarageRoam;
 /// </summary>
 public class SceneLoaderManager : MonoBehaviour
 {
-    public const string LoaderScene = "03.SceneLoader";
-    private const string FallbackScene = "02.Garage";
+    public const string LoaderScene = SceneNames.SceneLoader;
+    private const string FallbackScene = SceneNames.Garage;
 
     /// <summary>The scene the next loading scene loads; kept for the whole run.</summary>
     public static string sceneNameToLoad = "";

@@ -24,15 +24,7 @@ public static partial class TheManager
     {
         var scp = LoadStockCarProperties(currentCarID);
         if (carController is not { } c) { Log.Warning("No car controller to read the stock performance from."); return false; }
-        engineTorqueToSet = c.EngineTorque;
-        engineTorqueAtRPMToSet = c.EngineTorqueRpm;
-        maxSpeedToSet = c.MaxSpeed;
-        steerHelperToSet = c.SteerHelper;
-        gearDelayToSet = c.ShiftDelay;
-        gearThresholdToSet = c.ShiftThreshold;
-        brakeTorqueToSet = c.BrakeTorque;
-        downForceToSet = c.Downforce;
-        engineInertiaToSet = c.EngineInertia;
+        PerformanceValues.Of(c).Store();
         if (carCamera is { } cam && scp is not null)
         {
             if (scp.stockCarViewTPSDistance > 0f) cam.Distance = scp.stockCarViewTPSDistance;

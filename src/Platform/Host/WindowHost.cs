@@ -150,6 +150,7 @@ public static partial class WindowHost
     {
         if (!open) return;
         RaylibRenderer.Shutdown();
+        UIRaylib.ForgetGpuObjects(); // the next window is a new GL context: the UI's buffers, shader and textures go with this one
         Raylib.CloseWindow();
         GlfwEvents.Forget();
         open = false;

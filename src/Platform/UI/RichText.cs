@@ -51,26 +51,13 @@ public static class RichText
             var ch = text[i];
             if (ch == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                var nextOpen = text.IndexOf('<', i + 1);
-                if (close > i && (nextOpen < 0 || nextOpen > close))
+                var kind = ReadTag(text, i, out var next, out var colour, out var index);
+                if (kind != TagKind.None) Flush();
+                switch (kind)
                 {
-                    var tag = text.AsSpan(i + 1, close - i - 1).Trim();
-                    if (TryColourOpen(tag, out var colour)) { Flush(); colours.Push(colour); i = close + 1; continue; }
-                    if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
-                    {
-                        Flush();
-                        if (colours.Count > 0) colours.Pop();
-                        i = close + 1;
-                        continue;
-                    }
-                    if (TrySprite(tag, out var index))
-                    {
-                        Flush();
-                        runs.Add(new TextRun("", colours.Count > 0 ? colours.Peek() : null, index));
-                        i = close + 1;
-                        continue;
-                    }
+                    case TagKind.ColourOpen: colours.Push(colour); i = next; continue;
+                    case TagKind.ColourClose: if (colours.Count > 0) colours.Pop(); i = next; continue;
+                    case TagKind.Sprite: runs.Add(new TextRun("", colours.Count > 0 ? colours.Peek() : null, index)); i = next; continue;
                 }
             }
             buf[length++] = ch;
@@ -81,6 +68,30 @@ public static class RichText
 
     /// <summary>The text with every recognised tag removed and icons left out.</summary>
     public static string StripTags(string? text) => string.Concat(Parse(text).Where(r => !r.IsSprite).Select(r => r.Text));
+
+    internal enum TagKind { None, ColourOpen, ColourClose, Sprite }
+
+    /// <summary>
+    /// The tag that <paramref name="text"/>[<paramref name="at"/>] ('&lt;') opens, and where the text after it starts;
+    /// <see cref="TagKind.None"/> when the '&lt;' is shown as written.
+    /// </summary>
+    internal static TagKind ReadTag(ReadOnlySpan<char> text, int at, out int next, out Color colour, out int sprite)
+    {
+        next = at + 1;
+        colour = Color.white;
+        sprite = -1;
+        var rest = text[(at + 1)..];
+        var close = rest.IndexOf('>');
+        var nextOpen = rest.IndexOf('<');
+        if (close < 0 || (nextOpen >= 0 && nextOpen < close)) return TagKind.None;
+        var tag = rest[..close].Trim();
+        var kind = TryColourOpen(tag, out colour) ? TagKind.ColourOpen
+            : tag.Equals("/color", StringComparison.OrdinalIgnoreCase) ? TagKind.ColourClose
+            : TrySprite(tag, out sprite) ? TagKind.Sprite
+            : TagKind.None;
+        if (kind != TagKind.None) next = at + 1 + close + 1;
+        return kind;
+    }
 
     private static bool TryColourOpen(ReadOnlySpan<char> tag, out Color colour)
     {

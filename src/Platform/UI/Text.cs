@@ -35,9 +35,7 @@ public static class TextLayout
     /// </summary>
     public static void BuildInto(List<TextLine> lines, List<TextLine> spare, IReadOnlyList<TextRun> runs, float size, float maxWidth, bool wrap, bool bold, SpriteAtlas? atlas)
     {
-        foreach (var l in lines) { l.Reset(); spare.Add(l); }
-        lines.Clear();
-        lines.Add(Take(spare));
+        Recycle(lines, spare);
         // Tokens: words, single spaces, line breaks, icons.
         for (var r = 0; r < runs.Count; r++)
         {
@@ -70,7 +68,15 @@ public static class TextLayout
         foreach (var l in lines) { TrimTrailingSpace(l); JoinDraws(l); }
     }
 
-    private static TextLine Take(List<TextLine> spare)
+    /// <summary>Gives the lines back to <paramref name="spare"/> and starts again with one empty line.</summary>
+    internal static void Recycle(List<TextLine> lines, List<TextLine> spare)
+    {
+        foreach (var l in lines) { l.Reset(); spare.Add(l); }
+        lines.Clear();
+        lines.Add(Take(spare));
+    }
+
+    internal static TextLine Take(List<TextLine> spare)
     {
         if (spare.Count == 0) return new TextLine();
         var l = spare[^1];
@@ -117,7 +123,7 @@ public static class TextLayout
         line.width += piece.Width;
     }
 
-    private static void TrimTrailingSpace(TextLine line)
+    internal static void TrimTrailingSpace(TextLine line)
     {
         while (line.pieces.Count > 0 && line.pieces[^1].Sprite < 0 && line.pieces[^1].Text == " ")
         {
@@ -156,14 +162,22 @@ public class Text : Graphic
     public Color shadowColor = Color.clear;
     public Vector2 shadowOffset = new(2f, -2f);
 
-    [NonSerialized] private string? laidText;
+    // Text set as characters (SetChars) lives in this buffer (copied with the label); a string of it is made only
+    // when someone reads text.
+    private char[]? chars;
+    private int charCount;
+    private bool fromChars;
+    [NonSerialized] private string? charsText;
+    // Changes whenever the shown text does; the layout caches compare it.
+    [NonSerialized] private int textVersion;
+    [NonSerialized] private int laidVersion = -1;
     [NonSerialized] private float laidSize, laidWidth;
     [NonSerialized] private int laidGeneration = -1;
     [NonSerialized] private bool laidWrap, laidBold, laidRich;
     [NonSerialized] private List<TextLine>? laid;
     [NonSerialized] private List<TextLine>? spareLines;
     [NonSerialized] private List<TextRun>? runs;
-    [NonSerialized] private string? fitText;
+    [NonSerialized] private int fitVersion = -1;
     [NonSerialized] private float fitWidth, fitHeight, fitSize;
     [NonSerialized] private int fitFontSize, fitMin, fitGeneration = -1;
     [NonSerialized] private bool fitWrap, fitBold, fitRich;
@@ -173,9 +187,35 @@ public class Text : Graphic
 
     public string text
     {
-        get => textField;
-        set => textField = value ?? "";
+        get => fromChars ? charsText ??= new string(chars!, 0, charCount) : textField;
+        set
+        {
+            value ??= "";
+            if (fromChars || !string.Equals(value, textField, StringComparison.Ordinal)) textVersion++;
+            textField = value;
+            fromChars = false;
+            charsText = null;
+        }
     }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> (markup included) without making a string: the characters are copied into a
+    /// buffer the label keeps, and laid out from there when they differ from what is shown. For texts that change
+    /// every frame, such as running scores and timers.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(fromChars ? chars.AsSpan(0, charCount) : textField.AsSpan())) return;
+        if (chars is null || chars.Length < value.Length) chars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        fromChars = true;
+        charsText = null;
+        textField = "";
+        textVersion++;
+    }
+
+    private int TextLength => fromChars ? charCount : textField.Length;
 
     /// <summary>Sets the text at the start of the next frame (titles the game writes one frame late).</summary>
     public void SetTextNextFrame(string value)
@@ -184,7 +224,7 @@ public class Text : Graphic
         UISystem.nextFrame.Add(() => { if (this.IsAlive()) text = value; });
     }
 
-    public List<TextRun> Runs => RichText.Parse(textField, richText);
+    public List<TextRun> Runs => RichText.Parse(text, richText);
 
     /// <summary>Lines at the size that fits (see <see cref="bestFit"/>), and that size.</summary>
     public List<TextLine> Layout(out float size)
@@ -193,7 +233,7 @@ public class Text : Graphic
         size = fontSize;
         if (!bestFit) return LayoutAt(size, r.width);
         // The fitted size is kept while nothing it depends on changes.
-        if (laid is not null && fitText == textField && fitWidth == r.width && fitHeight == r.height && fitFontSize == fontSize && fitMin == minFontSize
+        if (laid is not null && fitVersion == textVersion && fitWidth == r.width && fitHeight == r.height && fitFontSize == fontSize && fitMin == minFontSize
             && fitWrap == wrap && fitBold == bold && fitRich == richText && fitSpacing == lineSpacing && fitGeneration == UIFonts.Generation)
         {
             size = fitSize;
@@ -205,20 +245,25 @@ public class Text : Graphic
             size = MathF.Max(minFontSize, size - 2f);
             lines = LayoutAt(size, r.width);
         }
-        fitText = textField; fitWidth = r.width; fitHeight = r.height; fitFontSize = fontSize; fitMin = minFontSize;
+        fitVersion = textVersion; fitWidth = r.width; fitHeight = r.height; fitFontSize = fontSize; fitMin = minFontSize;
         fitWrap = wrap; fitBold = bold; fitRich = richText; fitSpacing = lineSpacing; fitGeneration = UIFonts.Generation; fitSize = size;
         return lines;
     }
 
     private List<TextLine> LayoutAt(float size, float width)
     {
-        if (laid is not null && laidText == textField && laidSize == size && laidWidth == width && laidWrap == wrap && laidBold == bold && laidRich == richText && laidGeneration == UIFonts.Generation)
+        if (laid is not null && laidVersion == textVersion && laidSize == size && laidWidth == width && laidWrap == wrap && laidBold == bold && laidRich == richText && laidGeneration == UIFonts.Generation)
             return laid;
-        runs ??= new List<TextRun>();
-        RichText.ParseInto(runs, textField, richText);
         laid ??= new List<TextLine>();
-        TextLayout.BuildInto(laid, spareLines ??= new List<TextLine>(), runs, size, width, wrap, bold, spriteAtlas ?? SpriteAtlas.defaultAtlas);
-        laidText = textField; laidGeneration = UIFonts.Generation; laidSize = size; laidWidth = width; laidWrap = wrap; laidBold = bold; laidRich = richText;
+        var atlas = spriteAtlas ?? SpriteAtlas.defaultAtlas;
+        if (fromChars) CharLayout.Build(laid, spareLines ??= new List<TextLine>(), chars.AsSpan(0, charCount), richText, size, width, wrap, bold, atlas);
+        else
+        {
+            runs ??= new List<TextRun>();
+            RichText.ParseInto(runs, textField, richText);
+            TextLayout.BuildInto(laid, spareLines ??= new List<TextLine>(), runs, size, width, wrap, bold, atlas);
+        }
+        laidVersion = textVersion; laidGeneration = UIFonts.Generation; laidSize = size; laidWidth = width; laidWrap = wrap; laidBold = bold; laidRich = richText;
         return laid;
     }
 
@@ -237,7 +282,7 @@ public class Text : Graphic
     public override void Populate(UIDrawList list, in UIDrawContext ctx)
     {
         var c = DrawColor(ctx);
-        if (c.a <= 0f || textField.Length == 0) return;
+        if (c.a <= 0f || TextLength == 0) return;
         var lines = Layout(out var size);
         var r = ctx.rect;
         var lh = UIFonts.LineHeight(size) * lineSpacing;

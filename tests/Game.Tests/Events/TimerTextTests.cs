@@ -10,8 +10,23 @@ public class TimerTextTests : GameTest
     [InlineData(39.5f, "00:39:50")]
     [InlineData(-0.25f, "00:00:00")]
     [InlineData(-75.5f, "00:00:00")]
+    [InlineData(7000f, "116:40:00")]
     public void TimerText_prints_minutes_seconds_and_hundredths_and_never_a_negative_field(float seconds, string expected) =>
         Assert.Equal(expected, TimerText.Format(seconds));
+
+    [Fact]
+    public void A_ticking_timer_label_shows_the_time_without_allocating()
+    {
+        var label = new GameObject("Label").AddComponent<Text>();
+        TimerText.Show(label, 99f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var t = 95f; t > 0f; t -= 1f / 60f) TimerText.Show(label, t);
+        TimerText.Show(label, 75.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("01:15:50", label.text);
+        TimerText.Show(label, 7000f);
+        Assert.Equal(TimerText.Format(7000f), label.text);
+    }
 
     [Theory]
     [InlineData("01:15:50", 75.5f)]

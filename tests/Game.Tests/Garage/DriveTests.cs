@@ -1,3 +1,5 @@
+using GarageRoam.Scenes;
+
 namespace GarageRoam.Tests.Garage;
 
 public class DriveTests : GarageTest
@@ -45,8 +47,8 @@ public class DriveTests : GarageTest
 
         Seconds(0.2f);
         Assert.Equal(1, loaderBuilds);
-        Assert.Equal("04.Freeroam", SceneLoaderManager.sceneNameToLoad);
-        Assert.Equal("03.SceneLoader", SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.Freeroam, SceneLoaderManager.sceneNameToLoad);
+        Assert.Equal(SceneNames.SceneLoader, SceneManager.GetActiveScene().name);
         Seconds(2f);
         Assert.Equal(1, loaderBuilds);
     }

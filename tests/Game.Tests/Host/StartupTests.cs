@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using GarageRoam.Scenes;
 
 namespace GarageRoam.Tests.Host;
 
@@ -113,7 +114,7 @@ public class StartupTests
     private static (Process Game, System.Text.StringBuilder Err) StartDrive(string dir)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameDll, "--headless", "--frames", "1000000", "--data-dir", dir, "--scene", "04.Freeroam", "--autodrive" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { GameDll, "--headless", "--frames", "1000000", "--data-dir", dir, "--scene", SceneNames.Freeroam, "--autodrive" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         var err = new System.Text.StringBuilder();
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (err) err.AppendLine(e.Data); };

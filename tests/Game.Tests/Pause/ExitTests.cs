@@ -1,9 +1,11 @@
+using GarageRoam.Scenes;
+
 namespace GarageRoam.Tests.Pause;
 
 public class ExitTests : PauseTest
 {
     [Theory]
-    [InlineData("PauseMenu/Page/FreeroamPage/GarageButton", "02.Garage")]
+    [InlineData("PauseMenu/Page/FreeroamPage/GarageButton", SceneNames.Garage)]
     [InlineData("PauseMenu/Page/FreeroamPage/RestartButton", Freeroam)]
     public void An_exit_from_the_stopped_pause_menu_goes_on_after_three_tenths_of_a_second_of_real_time(string button, string target)
     {
@@ -36,6 +38,6 @@ public class ExitTests : PauseTest
         Click(ButtonAt(second));
         Frames(60);
         Assert.Single(LoaderTargets);
-        Assert.Equal(first.EndsWith("GarageButton") ? "02.Garage" : Freeroam, LoaderTargets[0]);
+        Assert.Equal(first.EndsWith("GarageButton") ? SceneNames.Garage : Freeroam, LoaderTargets[0]);
     }
 }

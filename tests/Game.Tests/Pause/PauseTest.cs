@@ -1,4 +1,5 @@
 using GarageRoam.Tests.Hud;
+using GarageRoam.Scenes;
 
 namespace GarageRoam.Tests.Pause;
 
@@ -9,7 +10,7 @@ namespace GarageRoam.Tests.Pause;
 /// </summary>
 public abstract class PauseTest : HudTest, IDisposable
 {
-    protected const string Freeroam = "04.Freeroam";
+    protected const string Freeroam = SceneNames.Freeroam;
 
     protected AdsController Ads = null!;
     protected GamePlayManager Driver = null!;

@@ -1,3 +1,5 @@
+using GarageRoam.Scenes;
+
 namespace GarageRoam.Tests.Pause;
 
 public class TrialTests : PauseTest
@@ -54,7 +56,7 @@ public class TrialTests : PauseTest
         Assert.Equal("panel on, control off, hud off, card on", State());
         Press("TimesUpWarning/Panel/GarageButton");
         Frames(30);
-        Assert.Equal(new[] { "02.Garage" }, LoaderTargets);
+        Assert.Equal(new[] { SceneNames.Garage }, LoaderTargets);
     }
 
     [Fact]

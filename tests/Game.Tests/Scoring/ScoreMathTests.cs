@@ -92,13 +92,4 @@ public class ScoreMathTests
         Assert.True(clock.Ended(4f));
         Assert.Equal(0, clock.Waiting);
     }
-
-    [Fact]
-    public void Number_texts_are_made_once_per_figure()
-    {
-        var texts = new NumberTexts("+", " m");
-        Assert.Equal("+1,234 m", texts.Of(1234.4f));
-        Assert.Same(texts.Of(1234L), texts.Of(1233.6f));
-        Assert.Equal("+2 m", texts.Of(2.5f));
-    }
 }

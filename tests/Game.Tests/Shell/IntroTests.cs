@@ -58,7 +58,7 @@ public class IntroTests : ShellTest
         Assert.False(Question.activeSelf);
         Step();
         Assert.Equal(1, garageLoads);
-        Assert.Equal("02.Garage", SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.Garage, SceneManager.GetActiveScene().name);
         Assert.False(AdLayer.IsMRecShown);
         Assert.Empty(EventsNamed("favorite_car"));
     }
@@ -141,7 +141,7 @@ public class IntroTests : ShellTest
         Preferences.SetInt(PrefKeys.FavoriteQuestion, 1);
         Launch();
         Seconds(5.25f);
-        Assert.Equal("02.Garage", SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.Garage, SceneManager.GetActiveScene().name);
         Assert.NotNull(TheManager.adsController);
         Assert.NotNull(TheManager.configData);
         Assert.NotNull(GameObject.Find("RemoteConfig"));

@@ -156,7 +156,7 @@ public class SceneOpenerButtonTests : ShellTest
     {
         TheManager.configData = new ConfigData();
         Facade<AdsController>();
-        var (button, _) = Opener("02.Garage");
+        var (button, _) = Opener(SceneNames.Garage);
         Step((int)MathF.Round((atSeconds - Time.unscaledTime) / Frame));
         TheManager.actionAds = TheManager.ActionAds.ShopCash;
         TheManager.noAdTime = 7f;
@@ -166,7 +166,7 @@ public class SceneOpenerButtonTests : ShellTest
 
         Assert.Equal((reason, noAdTime), (TheManager.actionAds, TheManager.noAdTime));
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal("02.Garage", SceneLoaderManager.sceneNameToLoad);
+        Assert.Equal(SceneNames.Garage, SceneLoaderManager.sceneNameToLoad);
         Step();
         Assert.Equal(LoaderScene.Name, SceneManager.GetActiveScene().name);
     }
@@ -174,10 +174,10 @@ public class SceneOpenerButtonTests : ShellTest
     [Fact]
     public void A_second_press_does_not_start_a_second_hand_over()
     {
-        var (button, opener) = Opener("04.Freeroam");
+        var (button, opener) = Opener(SceneNames.Freeroam);
         ClickOn(button);
-        opener.sceneName = "02.Garage";
+        opener.sceneName = SceneNames.Garage;
         ClickOn(button);
-        Assert.Equal("04.Freeroam", SceneLoaderManager.sceneNameToLoad);
+        Assert.Equal(SceneNames.Freeroam, SceneLoaderManager.sceneNameToLoad);
     }
 }

@@ -27,7 +27,7 @@ public abstract class ShellTest : GameTest, IDisposable
         Application.UrlOpener = url => openedUrls.Add(url);
         SceneManager.Register(IntroScene.Name, IntroScene.Build);
         SceneManager.Register(LoaderScene.Name, LoaderScene.Build);
-        SceneManager.Register("02.Garage", () => { garageLoads++; _ = new GameObject("Garage"); });
+        SceneManager.Register(SceneNames.Garage, () => { garageLoads++; _ = new GameObject("Garage"); });
     }
 
     protected static void Step(int frames = 1, float dt = Frame)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GarageRoam.Scenes;
 
 namespace GarageRoam.Tests.Shell;
 
@@ -114,9 +115,9 @@ public class StoreTests : ShellTest
     }
 
     [Theory]
-    [InlineData("02.Garage", "garage")]
+    [InlineData(SceneNames.Garage, "garage")]
     [InlineData("Gameplay", "canvas")]
-    [InlineData("04.Freeroam", "")]
+    [InlineData(SceneNames.Freeroam, "")]
     [InlineData("", "")]
     public void Close_goes_to_the_manager_of_the_scene_the_store_is_open_in(string scene, string reached)
     {

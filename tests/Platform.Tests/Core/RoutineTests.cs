@@ -47,6 +47,26 @@ public class RoutineTests : EngineTest
         Assert.Equal(new[] { "real", "scaled" }, h.Events);
     }
 
+    [Fact]
+    public void Routines_waiting_across_frames_make_no_garbage()
+    {
+        var h = MakeHost();
+        h.StartRoutine(h.WaitThen(Wait.Seconds(100f), "late"));
+        h.StartRoutine(h.WaitThen(Wait.FixedStep, "fixed"));
+        h.StartRoutine(h.WaitThen(Wait.EndOfFrame, "end"));
+        Frames(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 500; i++)
+        {
+            Routines.Resume(Routines.WaitKind.FixedStep);
+            Routines.Resume(Routines.WaitKind.Frame);
+            Routines.Resume(Routines.WaitKind.EndOfFrame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "end", "fixed" }, h.Events.Order());
+        Assert.Equal(1, Routines.Count);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.49f, false)]
     [InlineData(0.5f, 0.51f, true)]

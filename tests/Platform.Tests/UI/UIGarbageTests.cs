@@ -63,4 +63,98 @@ public class UIGarbageTests
         var lines = label.Layout(out _);
         Assert.Equal("three four five", string.Concat(lines[0].pieces.Select(p => p.Text)));
     }
+
+    // A score and a cash label given their characters every frame, each frame a figure not shown before.
+    private static void CharsFrame(Text score, Text cash, int i)
+    {
+        Span<char> buf = stackalloc char[32];
+        "<sprite=11>".CopyTo(buf);
+        var figure = 100_000L + i * 7L;
+        figure.TryFormat(buf[11..], out var n, "n0");
+        cash.SetChars(buf[..(11 + n)]);
+        buf[10] = '+';
+        score.SetChars(buf[10..(11 + n)]);
+        UISystem.BuildDrawList();
+    }
+
+    [Fact]
+    public void A_label_given_new_characters_every_frame_allocates_nothing()
+    {
+        Engine.Reset();
+        var (canvas, _, _) = Hud();
+        var score = UIFactory.Label(canvas.transform, "Score", "", 70, UIFactory.Top, new Vector2(0, -200), new Vector2(600, 100), bold: true);
+        var cash = UIFactory.Label(canvas.transform, "Cash", "", 50, UIFactory.Top, new Vector2(0, -320), new Vector2(600, 80));
+        score.shadowColor = Color.black;
+        for (var i = 0; i < 100; i++) CharsFrame(score, cash, i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 100; i < 400; i++) CharsFrame(score, cash, i);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        var last = (100_000L + 399 * 7L).ToString("n0");
+        Assert.Equal("+" + last, score.text);
+        Assert.Equal("<sprite=11>" + last, cash.text);
+        // What is drawn spells the figure, letter by letter.
+        Assert.Equal("+" + last, string.Concat(score.Layout(out _)[0].draws.Select(p => p.Text)));
+        Assert.Contains(cash.Layout(out _)[0].draws, p => p.Sprite == 11);
+    }
+
+    [Theory]
+    [InlineData("+1,234 m", 1000f, false)]
+    [InlineData("<sprite=11>5,000", 1000f, false)]
+    [InlineData("<color=#FF0000>12</color> 34 <color=#00FF00>x<sprite=3>y</color>", 1000f, true)]
+    [InlineData("one two three four five six", 200f, true)]
+    [InlineData("  lead and  double spaces ", 160f, true)]
+    [InlineData("first line\nsecond line", 1000f, true)]
+    [InlineData("a <b> c < d > e", 1000f, true)]
+    [InlineData("unclosed <color=#FF0000>red", 1000f, true)]
+    public void Characters_lay_out_as_the_same_text_set_as_a_string(string text, float width, bool wrap)
+    {
+        Engine.Reset();
+        var canvas = UIKit.NewCanvas();
+        Text Label(string name) { var l = UIFactory.Label(canvas.transform, name, "", 40, UIFactory.Centre, Vector2.Zero, new Vector2(width, 400)); l.wrap = wrap; return l; }
+        var asString = Label("S");
+        asString.text = text;
+        var asChars = Label("C");
+        asChars.SetChars(text);
+
+        Assert.Equal(text, asChars.text);
+        var expected = asString.Layout(out _);
+        var actual = asChars.Layout(out _);
+        Assert.Equal(expected.Count, actual.Count);
+        for (var i = 0; i < expected.Count; i++)
+        {
+            Assert.Equal(expected[i].width, actual[i].width, 3);
+            Assert.Equal(string.Concat(expected[i].pieces.Select(p => p.Sprite >= 0 ? $"[{p.Sprite}]" : p.Text)),
+                string.Concat(actual[i].pieces.Select(p => p.Sprite >= 0 ? $"[{p.Sprite}]" : p.Text)));
+            // Every drawn letter sits where the string's piece puts it, in its colour.
+            foreach (var d in actual[i].draws)
+            {
+                var at = expected[i].pieces.Last(p => p.X <= d.X + 0.001f);
+                Assert.Equal(at.Color, d.Color);
+                if (d.Sprite >= 0) Assert.Equal(at.X, d.X, 3);
+            }
+        }
+    }
+
+    [Fact]
+    public void Text_set_after_characters_shows_the_string_and_a_copy_keeps_its_own_characters()
+    {
+        Engine.Reset();
+        var canvas = UIKit.NewCanvas();
+        var label = UIFactory.Label(canvas.transform, "L", "start", 40, UIFactory.Centre, Vector2.Zero, new Vector2(1000, 100));
+        label.SetChars("12:34:56");
+        var copy = EngineObject.Instantiate(label.gameObject, canvas.transform).GetComponent<Text>()!;
+        copy.SetChars("99");
+
+        Assert.Equal("12:34:56", label.text);
+        Assert.Equal("99", copy.text);
+        Assert.Equal("12:34:56", string.Concat(label.Layout(out _)[0].draws.Select(p => p.Text)));
+        label.text = "done";
+        Assert.Equal("done", label.text);
+        Assert.Equal(new[] { "done" }, UISystem.BuildDrawList().commands.Where(c => c.kind == UIDrawKind.Text && c.text.Length > 2).Select(c => c.text));
+        label.SetChars("");
+        Assert.Equal("", label.text);
+        Assert.DoesNotContain(UISystem.BuildDrawList().commands, c => c.kind == UIDrawKind.Text && c.text == "done");
+    }
 }

@@ -1,4 +1,5 @@
 using GarageRoam.Platform;
+using GarageRoam.Scenes;
 
 namespace GarageRoam;
 
@@ -11,7 +12,7 @@ public class CloseMarketButton : MonoBehaviour
     {
         switch (TheManager.currentScene)
         {
-            case "02.Garage": FindObjectOfType<GarageManager>()?.CloseMarket(); break;
+            case SceneNames.Garage: FindObjectOfType<GarageManager>()?.CloseMarket(); break;
             case "Gameplay": FindObjectOfType<GameCanvasManager>()?.CloseMarket(); break;
         }
     }

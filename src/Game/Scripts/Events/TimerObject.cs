@@ -16,7 +16,7 @@ public class TimerObject : MonoBehaviour
         if (time > 0f)
         {
             time = MathF.Max(0f, time - Time.deltaTime);
-            if (gcm?.currentTimerLabel is { } label) label.text = TimerText.Format(time);
+            if (gcm?.currentTimerLabel is { } label) TimerText.Show(label, time);
         }
         if (time > 0f) return;
         time = 0f;

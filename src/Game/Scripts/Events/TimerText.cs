@@ -1,3 +1,4 @@
+using GarageRoam.Platform;
 using System.Globalization;
 
 namespace GarageRoam;
@@ -11,18 +12,44 @@ public static class TimerText
     /// </summary>
     public static string Format(float t)
     {
-        if (!(t > 0f)) t = 0f;
-        return string.Concat(Field(MathF.Floor(t / 60f)), ":", Field(MathF.Floor(t % 60f)), ":", Field(t * 100f % 100f));
+        Span<char> buf = stackalloc char[MaxLength];
+        return new string(buf[..Write(buf, t)]);
     }
 
-    // "00" to "100": the fields a running timer shows, made once so a ticking timer makes one string a frame.
+    /// <summary>Shows <see cref="Format"/>'s text on a label without making a string (a ticking timer).</summary>
+    public static void Show(Text label, float t)
+    {
+        Span<char> buf = stackalloc char[MaxLength];
+        label.SetChars(buf[..Write(buf, t)]);
+    }
+
+    // Three fields of a float's whole digits at most, and two separators.
+    private const int MaxLength = 3 * 48 + 2;
+
+    private static int Write(Span<char> into, float t)
+    {
+        if (!(t > 0f)) t = 0f;
+        var at = Field(into, MathF.Floor(t / 60f));
+        into[at++] = ':';
+        at += Field(into[at..], MathF.Floor(t % 60f));
+        into[at++] = ':';
+        return at + Field(into[at..], t * 100f % 100f);
+    }
+
+    // "00" to "100": the fields a running timer shows.
     private static readonly string[] Fields = Enumerable.Range(0, 101).Select(n => n.ToString("00")).ToArray();
 
     /// <summary>A field in the "00" format: the nearest whole number (halves away from zero), at least two digits.</summary>
-    private static string Field(float v)
+    private static int Field(Span<char> into, float v)
     {
         var n = MathF.Round(v, MidpointRounding.AwayFromZero);
-        return n is >= 0f and <= 100f ? Fields[(int)n] : v.ToString("00");
+        if (n is >= 0f and <= 100f)
+        {
+            var s = Fields[(int)n];
+            s.CopyTo(into);
+            return s.Length;
+        }
+        return v.TryFormat(into, out var written, "00") ? written : 0;
     }
 
     /// <summary>a × 60 + b + c / 100 for "a:b:c"; 0 for text not in that form.</summary>

@@ -1,17 +1,14 @@
+using GarageRoam.Platform;
+
 namespace GarageRoam.Scoring;
 
 /// <summary>
-/// Label texts of whole numbers with a fixed prefix and suffix ("+1,234", "12 m"), each made once: a label that shows
-/// the same figure again takes the same string.
+/// Whole numbers with a fixed prefix and suffix ("+1,234", "12 m") shown on a label through its character buffer,
+/// so a figure that changes every frame makes no string.
 /// </summary>
 public sealed class NumberTexts
 {
-    private const int Limit = 32768;
-    /// <summary>Figures from 0 up to this are kept in a table made once at its full size, so it never grows.</summary>
-    public const int TableSize = 16384;
     private readonly string prefix, suffix, format;
-    private string?[]? table;
-    private readonly Dictionary<long, string> made = new(64);
 
     public NumberTexts(string prefix = "", string suffix = "", string format = "n0")
     {
@@ -20,28 +17,33 @@ public sealed class NumberTexts
         this.format = format;
     }
 
-    /// <summary>The text of <paramref name="value"/> rounded half to even.</summary>
-    public string Of(float value) => Of(float.IsFinite(value) ? (long)MathF.Round(Math.Clamp(value, -1e15f, 1e15f)) : 0L);
+    /// <summary>Shows <paramref name="value"/> rounded half to even.</summary>
+    public void Show(Text label, float value) => Show(label, Round(value, MidpointRounding.ToEven));
 
-    public string Of(long value)
+    public void Show(Text label, long value)
     {
-        if ((ulong)value < TableSize)
-        {
-            table ??= new string?[TableSize];
-            return table[value] ??= Make(value);
-        }
-        if (made.TryGetValue(value, out var s)) return s;
-        if (made.Count >= Limit) made.Clear();
-        s = Make(value);
-        made[value] = s;
-        return s;
+        Span<char> buf = stackalloc char[prefix.Length + suffix.Length + 32];
+        prefix.CopyTo(buf);
+        var at = prefix.Length;
+        if (!value.TryFormat(buf[at..], out var n, format)) n = 0;
+        at += n;
+        suffix.CopyTo(buf[at..]);
+        label.SetChars(buf[..(at + suffix.Length)]);
     }
 
-    private string Make(long value)
+    /// <summary>
+    /// Shows <paramref name="prefix"/> and <paramref name="value"/> as <c>value.ToString(format)</c> writes it (a
+    /// counting reward), without making a string.
+    /// </summary>
+    public static void ShowFloat(Text label, string prefix, float value, string format = "n0")
     {
-        Span<char> digits = stackalloc char[32];
-        return value.TryFormat(digits, out var n, format)
-            ? string.Concat(prefix.AsSpan(), digits[..n], suffix.AsSpan())
-            : prefix + value.ToString(format) + suffix;
+        Span<char> buf = stackalloc char[prefix.Length + 64];
+        prefix.CopyTo(buf);
+        if (value.TryFormat(buf[prefix.Length..], out var n, format)) label.SetChars(buf[..(prefix.Length + n)]);
+        else label.text = prefix + value.ToString(format);
     }
+
+    /// <summary><paramref name="value"/> rounded to a whole number, 0 for NaN and infinities.</summary>
+    private static long Round(float value, MidpointRounding mode) =>
+        float.IsFinite(value) ? (long)MathF.Round(Math.Clamp(value, -1e15f, 1e15f), mode) : 0L;
 }

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Globalization;
 using GarageRoam.Platform;
+using GarageRoam.Scoring;
 
 namespace GarageRoam;
 
@@ -32,6 +32,6 @@ public static class DoubledCountUp
 
     private static void Show(Text? label, float value)
     {
-        if (label is not null) label.text = value.ToString("n0", CultureInfo.CurrentCulture);
+        if (label is not null) NumberTexts.ShowFloat(label, "", value);
     }
 }
