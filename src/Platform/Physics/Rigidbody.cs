@@ -22,8 +22,6 @@ public sealed class Rigidbody : Behaviour
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal RigidBody? body;
-    /// <summary>The Jitter body kept (empty, asleep) while this one is switched off, to come back on enable.</summary>
-    [NonSerialized] internal RigidBody? spareBody;
     [NonSerialized] internal readonly List<Collider> colliders = new();
     [NonSerialized] internal Vector3 centerOfMassLocal;
     [NonSerialized] internal bool dirty;
@@ -195,5 +193,5 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
     protected internal override void OnDisable() => world?.Unregister(this);
-    protected internal override void OnDestroy() => world?.Release(this);
+    protected internal override void OnDestroy() => world?.Unregister(this);
 }

@@ -24,32 +24,43 @@ public sealed class SwitchedOffBodyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Switching_a_body_off_and_on_many_times_allocates_nothing(bool kinematic)
+    public void A_body_switched_on_again_elsewhere_gets_back_the_shapes_it_had(bool kinematic)
     {
         var rb = Car(new Vector3(0f, 50f, 0f), kinematic);
         rb.useGravity = false;
         var go = rb.gameObject;
-        void Cycle(int i)
+        Engine.Step(1f / 60f);
+        rb.world!.Flush();
+        var shapes = rb.body!.Shapes.ToArray();
+        Assert.Equal(4, shapes.Length);
+        for (var i = 0; i < 20; i++)
         {
             go.SetActive(false);
             Engine.Step(1f / 60f);
-            go.transform.position = new Vector3(i % 7 * 13f, 50f, i % 5 * 11f);
+            go.transform.position = new Vector3(i % 7 * 130f, 50f, i % 5 * 110f);
             go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i % 3);
             go.SetActive(true);
             Engine.Step(1f / 60f);
+            rb.world!.Flush();
+            Assert.Equal(shapes.OrderBy(s => s.ShapeId), rb.body!.Shapes.OrderBy(s => s.ShapeId));
         }
-        for (var i = 0; i < 10; i++) Cycle(i);
-        var body = rb.body;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 10; i < 110; i++) Cycle(i);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
-
-        Assert.Same(body, rb.body);
-        Assert.Equal(4, rb.body!.Shapes.Count);
-        var expected = new Vector3(109 % 7 * 13f, 50f, 109 % 5 * 11f);
+        var expected = new Vector3(19 % 7 * 130f, 50f, 19 % 5 * 110f);
         Assert.True(P.Raycast(expected + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
         Assert.Same(rb, hit.rigidbody);
         Assert.Equal(expected.Y + 0.25f, hit.point.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_collider_resized_while_switched_off_comes_back_at_its_new_size()
+    {
+        var rb = Car(new Vector3(0f, 50f, 0f), kinematic: true);
+        Engine.Step(1f / 60f);
+        rb.gameObject.SetActive(false);
+        rb.GetComponent<BoxCollider>()!.size = new Vector3(1f, 4f, 2f);
+        rb.gameObject.SetActive(true);
+        Engine.Step(1f / 60f);
+        Assert.True(P.Raycast(new Vector3(0f, 60f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(52f, hit.point.Y, 0.05f);
     }
 
     [Fact]
@@ -86,21 +97,5 @@ public sealed class SwitchedOffBodyTests
         Assert.True(P.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
         Assert.Same(rb, hit.rigidbody);
         Assert.Same(ground, P.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var far, 10f) ? far.collider!.gameObject : null);
-    }
-
-    [Fact]
-    public void A_destroyed_body_after_being_switched_off_leaves_the_world()
-    {
-        var rb = Kit.ThreePartBody(new Vector3(0f, 5f, 0f), kinematic: true);
-        Engine.Step(1f / 60f);
-        var world = rb.world!;
-        var before = world.world.RigidBodies.Count;
-        rb.gameObject.SetActive(false);
-        Engine.Step(1f / 60f);
-        Assert.Equal(before, world.world.RigidBodies.Count);
-        EngineObject.Destroy(rb.gameObject);
-        Engine.Step(1f / 60f);
-        Assert.Equal(before - 1, world.world.RigidBodies.Count);
-        Assert.Null(rb.spareBody);
     }
 }
