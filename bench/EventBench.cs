@@ -22,19 +22,8 @@ public static class EventBench
             m.eventProperties = m.gpm!.eventsParent!.GetComponentsInChildren<EventProperties>(true).First(r => r.eventType == EventKind.TimeTrial);
             m.StartEvent();
             for (var i = 0; i < 600 && m.eventFlowState != EventFlowState.Running; i++) Engine.Step(GameHost.HeadlessFrameTime);
-            const int frames = 600;
-            // Sized up front: a growing list would count as the frame's garbage.
-            var ms = new List<double>(frames);
-            long allocated = 0;
-            for (var i = 0; i < frames; i++)
-            {
-                var a0 = GC.GetAllocatedBytesForCurrentThread();
-                var t0 = Stopwatch.GetTimestamp();
-                Engine.Step(GameHost.HeadlessFrameTime);
-                ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-            }
-            Console.WriteLine($"time trial running ({m.eventFlowState}): simulated frame {BenchScenes.Stats(ms)}; {allocated / frames} bytes allocated per frame");
+            var (ms, bytes) = BenchScenes.Measure(600, _ => Engine.Step(GameHost.HeadlessFrameTime));
+            Console.WriteLine($"time trial running ({m.eventFlowState}): simulated frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per frame");
             Drawn("time trial running");
         }
         finally
@@ -50,18 +39,8 @@ public static class EventBench
         if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("drawn: skipped, the window did not open"); return; }
         try
         {
-            long allocated = 0;
-            var ms = new List<double>(200);
-            for (var i = 0; i < 200; i++)
-            {
-                var a0 = GC.GetAllocatedBytesForCurrentThread();
-                var t0 = Stopwatch.GetTimestamp();
-                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
-                if (i < 30) continue;
-                ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-            }
-            Console.WriteLine($"{label}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {allocated / 170} bytes allocated per frame");
+            var (ms, bytes) = BenchScenes.Measure(200, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), warm: 30);
+            Console.WriteLine($"{label}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per frame");
         }
         finally { WindowHost.Close(); }
     }

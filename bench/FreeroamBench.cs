@@ -57,18 +57,9 @@ public static class FreeroamBench
     private static (List<double> Step, long Alloc, int Traffic, float Speed) Simulate(int frames)
     {
         for (var i = 0; i < 600; i++) Engine.Step(GameHost.HeadlessFrameTime); // up to speed, traffic filled in
-        var ms = new List<double>(frames);
-        long allocated = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            Engine.Step(GameHost.HeadlessFrameTime);
-            ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-        }
+        var (ms, bytes) = BenchScenes.Measure(frames, _ => Engine.Step(GameHost.HeadlessFrameTime));
         var traffic = TheManager.canvasManager?.gpm?.trafficComponent?.vehicleCount ?? 0;
-        return (ms, allocated / frames, traffic, TheManager.carController?.Speed ?? 0f);
+        return (ms, bytes, traffic, TheManager.carController?.Speed ?? 0f);
     }
 
     private static void Rendered(string label, string data)

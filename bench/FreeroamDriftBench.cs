@@ -35,23 +35,17 @@ public static class FreeroamDriftBench
             Engine.Step(GameHost.HeadlessFrameTime);
         }
         for (var i = 0; i < run * 4; i++) Step(i);
-        var ms = new List<double>(frames);
-        long allocated = 0;
         var drifting = 0;
         var popup = 0;
         var best = 0f;
-        for (var i = 0; i < frames; i++)
+        var (ms, bytes) = BenchScenes.Measure(frames, i =>
         {
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
             Step(i);
-            ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
             if (car.IsDrifting) drifting++;
             if (hud.scorePopupParent?.activeSelf == true) popup++;
             best = MathF.Max(best, hud.scoreToShow);
-        }
-        Console.WriteLine($"drifting in the jump park: simulated frame {BenchScenes.Stats(ms)}; {allocated / frames} bytes allocated per frame; " +
+        });
+        Console.WriteLine($"drifting in the jump park: simulated frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per frame; " +
                           $"drifting {100 * drifting / frames}% of frames, score popup up {100 * popup / frames}%, most points in a run {best:0}");
     }
 }

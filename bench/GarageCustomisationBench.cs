@@ -76,18 +76,8 @@ public static class GarageCustomisationBench
         if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("rendered: skipped, the window did not open"); return; }
         try
         {
-            var ms = new List<double>(150);
-            long bytes = 0;
-            for (var i = 0; i < 150; i++)
-            {
-                var a0 = GC.GetAllocatedBytesForCurrentThread();
-                var t = Stopwatch.GetTimestamp();
-                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
-                if (i < 30) continue;
-                ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
-            }
-            Console.WriteLine($"{name}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {bytes / ms.Count} bytes allocated per drawn frame");
+            var (ms, bytes) = BenchScenes.Measure(150, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), warm: 30);
+            Console.WriteLine($"{name}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per drawn frame");
         }
         finally { WindowHost.Close(); }
     }

@@ -138,6 +138,27 @@ internal static class BenchScenes
         return $"3D pass, pipeline drained: issue {Stats(issue)}; until drawn {Stats(drawn)}";
     }
 
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames through <paramref name="frame"/> and times the ones after the first
+    /// <paramref name="warm"/>: their times, and the bytes each allocated on average. The list is sized up front so its
+    /// growth is not counted as the frames' garbage.
+    /// </summary>
+    public static (List<double> Ms, long BytesPerFrame) Measure(int frames, Action<int> frame, int warm = 0)
+    {
+        var ms = new List<double>(frames);
+        long allocated = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            frame(i);
+            if (i < warm) continue;
+            ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+        }
+        return (ms, ms.Count == 0 ? 0 : allocated / ms.Count);
+    }
+
     public static string Stats(List<double> ms)
     {
         ms.Sort();

@@ -68,7 +68,9 @@ internal static class EventPlan
             var zone = layout.Zone(zoneName).Bounds;
             var lanes = layout.Lanes.Where(l => l.Stretch >= 0 && l.Length >= 90f && zone.Contains(l.Start, -5f) && zone.Contains(l.End, -5f))
                 .OrderBy(l => l.Index).ToList();
-            var taken = new List<Vector3>();
+            // Clear of where a visit starts and where a respawn puts the car: no starter pad under or behind it.
+            var taken = new List<Vector3> { layout.Spawn.Position with { Y = 0f } };
+            foreach (var v in layout.Volumes) foreach (var r in v.RespawnPoints) taken.Add(r.Position);
             var k = 0;
             foreach (var kind in EventKind.All)
                 for (var index = 0; index < kind.Slots; index++)
@@ -84,7 +86,7 @@ internal static class EventPlan
     /// <summary>A lane and an offset along it at least 40 m from every starter placed before.</summary>
     private static (RoadLane, float) FreeSpot(List<RoadLane> lanes, List<Vector3> taken, int k)
     {
-        for (var attempt = 0; attempt < lanes.Count * 6; attempt++)
+        for (var attempt = 0; attempt < lanes.Count * 12; attempt++)
         {
             var lane = lanes[(k * 7 + attempt * 3) % lanes.Count];
             var offset = 20f + (attempt / lanes.Count) * 25f;

@@ -49,6 +49,7 @@ public sealed class SoakDriver
     /// <summary>Times the car was put back on a lane after the reset key did not free it.</summary>
     public int Recoveries { get; private set; }
     private Vector3 last;
+    private int pausedFrames;
     private bool started;
 
     private enum Pattern { Route, Free, Return }
@@ -69,6 +70,13 @@ public sealed class SoakDriver
         var car = TheManager.carController;
         var canvas = TheManager.canvasManager;
         if (car is null || canvas is null) return;
+        // The speed-camera photo stops the clock until the player goes on: go on, as a player does.
+        if (Time.timeScale == 0f && canvas.speedCapturedParent.IsAlive() && canvas.speedCapturedParent!.activeSelf)
+        {
+            if (++pausedFrames > 60) { canvas.DisableCapturedSpeed(); pausedFrames = 0; }
+            return;
+        }
+        pausedFrames = 0;
         var t = car.transform;
         var p = t.position;
         if (!started) { last = p; started = true; PlanFrom(p); }
@@ -97,10 +105,11 @@ public sealed class SoakDriver
         samples[sampleHead] = p;
         sampleHead = (sampleHead + 1) % samples.Length;
         if (sampleCount < samples.Length) { sampleCount++; return; }
-        // The oldest sample is StopSeconds old: has the car got further than a few metres from it since?
+        // The oldest sample is StopSeconds old: has the car got further than a few metres from it since? Along the
+        // ground only: the reset key's lift is no progress.
         var moved = false;
         for (var i = 0; i < samples.Length; i++)
-            if (Vector3.Distance(samples[i], p) > StopRadius) { moved = true; break; }
+            if (new Vector2(samples[i].X - p.X, samples[i].Z - p.Z).Length() > StopRadius) { moved = true; break; }
         if (moved)
         {
             if (stuckSince >= 0f && resetAt >= 0f) Stops[^1] = Stops[^1] with { FreedByReset = true, Seconds = clock - stuckSince };
