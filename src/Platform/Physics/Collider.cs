@@ -24,6 +24,15 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal RigidBodyShape? queryShape;
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal bool pending;
+    // The last shapes built, kept so a collider switched off and on again builds nothing new.
+    [NonSerialized] private int shapeVersion;
+    [NonSerialized] private RigidBodyShape? convexCache;
+    [NonSerialized] private int convexVersion = -1;
+    [NonSerialized] private Vector3 convexScale;
+    [NonSerialized] private Bounds convexBounds;
+    [NonSerialized] private TransformedShape? bodyShapeCache;
+    [NonSerialized] private Vector3 bodyShapeOffset;
+    [NonSerialized] private Quaternion bodyShapeRotation;
 
     /// <summary>Reports overlaps (enter and exit) instead of colliding.</summary>
     public bool isTrigger { get => trigger; set { if (trigger == value) return; trigger = value; Changed(); } }
@@ -62,7 +71,41 @@ public abstract class Collider : Behaviour
     /// <summary>The convex shape centred at the collider's origin, sized by <paramref name="scale"/>; null when there is nothing to collide with.</summary>
     internal abstract RigidBodyShape? CreateConvex(Vector3 scale);
 
-    internal void Changed() => world?.MarkChanged(this);
+    /// <summary><see cref="CreateConvex"/>, reusing the last shape while nothing it was made from has changed.</summary>
+    internal RigidBodyShape? Convex(Vector3 scale)
+    {
+        var b = LocalBounds();
+        if (convexVersion == shapeVersion && Near(convexScale, scale) && b.center == convexBounds.center && b.extents == convexBounds.extents)
+            return convexCache;
+        bodyShapeCache = null;
+        convexCache = CreateConvex(scale);
+        convexVersion = shapeVersion;
+        convexScale = scale;
+        convexBounds = b;
+        return convexCache;
+    }
+
+    /// <summary>The convex shape placed at <paramref name="offset"/> and <paramref name="rotation"/> in a body's frame, reused while unchanged;</summary>
+    /// <paramref name="tolerance"/> is how far the offset may stray (rounding through world space) and still be the same shape.
+    internal RigidBodyShape? BodyShape(Vector3 scale, Vector3 offset, Quaternion rotation, float tolerance)
+    {
+        var convex = Convex(scale);
+        if (convex is null) return null;
+        if (bodyShapeCache is { RigidBody: null } cached && cached.OriginalShape == convex
+            && Vector3.DistanceSquared(bodyShapeOffset, offset) <= tolerance * tolerance && Near(bodyShapeRotation, rotation))
+            return cached;
+        bodyShapeCache = rotation == Quaternion.Identity
+            ? new TransformedShape(convex, offset)
+            : new TransformedShape(convex, offset, Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rotation));
+        bodyShapeOffset = offset;
+        bodyShapeRotation = rotation;
+        return bodyShapeCache;
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-12f * (1f + a.LengthSquared());
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(a.X - b.X) <= 1e-6f && MathF.Abs(a.Y - b.Y) <= 1e-6f && MathF.Abs(a.Z - b.Z) <= 1e-6f && MathF.Abs(a.W - b.W) <= 1e-6f;
+
+    internal void Changed() { shapeVersion++; world?.MarkChanged(this); }
 
     protected internal override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
     protected internal override void OnDisable() => world?.Unregister(this);

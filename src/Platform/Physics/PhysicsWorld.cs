@@ -188,7 +188,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         if (c.isTrigger)
         {
-            c.queryShape = c.CreateConvex(Vector3.Abs(c.transform.lossyScale));
+            c.queryShape = c.Convex(Vector3.Abs(c.transform.lossyScale));
             if (c.queryShape is null) return;
             c.triggerIndex = triggers.Count;
             triggers.Add(c);
@@ -274,21 +274,18 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         rb.centerOfMassLocal = com;
 
-        shapeScratch.Clear();
+        // Offsets are worked out through world space, so they carry rounding that grows with the distance from the origin.
+        var tolerance = 1e-4f + 2e-6f * pos.Length();
         foreach (var c in rb.colliders)
         {
             var ct = c.transform;
-            var convex = c.CreateConvex(Vector3.Abs(ct.lossyScale));
-            if (convex is null) continue;
             var local = Vector3.Transform(ct.TransformPoint(c.center) - pos, inv) - com;
             var localRot = Quaternion.Normalize(inv * ct.rotation);
-            RigidBodyShape shape = localRot == Quaternion.Identity
-                ? new TransformedShape(convex, local)
-                : new TransformedShape(convex, local, JMatrix.CreateFromQuaternion(localRot));
+            var shape = c.BodyShape(Vector3.Abs(ct.lossyScale), local, localRot, tolerance);
+            if (shape is null) continue;
             c.shapes.Add(shape);
-            shapeScratch.Add(shape);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        if (shapeScratch.Count > 0) body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         foreach (var c in rb.colliders) foreach (var s in c.shapes) byShapeId[s.ShapeId] = c;
         body.SetMassInertia(rb.mass);
         if (rb.colliders.Count > 0)
