@@ -386,7 +386,7 @@ internal static class PeerShaders
             vec3 v = normalize(viewPos - fragPosition);
             float ndl = max(dot(n, sunDir), 0.0);
             vec3 light = ambient + sunColor * ndl;
-            vec3 spec = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), 16.0) * 0.2;
+            vec3 shine = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), 16.0) * 0.2;
             for (int i = 0; i < lampCount; i++) {
                 vec3 d = lampPos[i].xyz - fragPosition;
                 float att = clamp(1.0 - dot(d, d) / (lampPos[i].w * lampPos[i].w), 0.0, 1.0);
@@ -394,7 +394,7 @@ internal static class PeerShaders
                 if (lampColor[i].w > -1.5) att *= smoothstep(lampColor[i].w, 1.0, dot(-l, normalize(lampDir[i].xyz)));
                 light += lampColor[i].rgb * max(dot(n, l), 0.0) * att * att;
             }
-            vec3 c = albedo.rgb * light + spec;
+            vec3 c = albedo.rgb * light + shine;
             float f = fogRange.z > 0.5 ? clamp((distance(fragPosition, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) : 0.0;
             finalColor = vec4(mix(c, fogColor, f), albedo.a);
         }

@@ -35,12 +35,12 @@ public static class TrafficCars
     public static GameObject Make(int index)
     {
         var (style, paint) = Look(index);
-        var spec = CarCatalogue.Find(Styles[style])!;
-        var s = spec.Shape;
+        var entry = CarCatalogue.Find(Styles[style])!;
+        var s = entry.Shape;
         body ??= new Material("Lit") { name = "TrafficBody", color = Color.white };
         glow ??= new Material("Unlit") { name = "TrafficLamps", color = Color.white };
-        if (!bodies.TryGetValue((style, paint), out var mesh)) bodies[(style, paint)] = mesh = BodyMesh(spec, Paints[paint]);
-        if (!lamps.TryGetValue(style, out var lampMesh)) lamps[style] = lampMesh = LampMesh(spec);
+        if (!bodies.TryGetValue((style, paint), out var mesh)) bodies[(style, paint)] = mesh = BodyMesh(entry, Paints[paint]);
+        if (!lamps.TryGetValue(style, out var lampMesh)) lamps[style] = lampMesh = LampMesh(entry);
 
         var car = new GameObject("TrafficCar" + index);
         var t = car.transform;
@@ -50,7 +50,7 @@ public static class TrafficCars
 
         var rb = car.AddComponent<Rigidbody>();
         rb.isKinematic = true;
-        rb.mass = spec.Tuning.Mass;
+        rb.mass = entry.Tuning.Mass;
         var box = car.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, (s.Sill + s.Roof) * 0.5f, 0f);
         box.size = new Vector3(s.Width, s.Roof - s.Sill, s.Length);
@@ -71,9 +71,9 @@ public static class TrafficCars
     }
 
     // The player's body meshes merged into one, each part in its colour, with four plain wheels.
-    private static Mesh BodyMesh(CarSpec spec, Color paint)
+    private static Mesh BodyMesh(CarSpec entry, Color paint)
     {
-        var m = CarBodyBuilder.Build("Traffic" + spec.Id, spec.Shape);
+        var m = CarBodyBuilder.Build("Traffic" + entry.Id, entry.Shape);
         var b = new MeshBuilder();
         Append(b, m.Body, paint, Trim);
         Append(b, m.Hood, paint);
@@ -82,19 +82,19 @@ public static class TrafficCars
         Append(b, m.Windows, Glass, Glass);
         Append(b, m.Headlights, HeadLens);
         Append(b, m.BrakeLights, TailLens);
-        Wheels(b, spec.Shape);
-        return b.ToMesh("TrafficBody" + spec.Id);
+        Wheels(b, entry.Shape);
+        return b.ToMesh("TrafficBody" + entry.Id);
     }
 
-    private static Mesh LampMesh(CarSpec spec)
+    private static Mesh LampMesh(CarSpec entry)
     {
-        var m = CarBodyBuilder.Build("TrafficLamps" + spec.Id, spec.Shape);
+        var m = CarBodyBuilder.Build("TrafficLamps" + entry.Id, entry.Shape);
         var b = new MeshBuilder();
         // A hair outside the lenses, so the glow draws over them.
         b.Transform = Matrix4x4.CreateScale(1.004f);
         Append(b, m.Headlights, HeadGlow);
         Append(b, m.BrakeLights, TailGlow);
-        return b.ToMesh("TrafficLamps" + spec.Id);
+        return b.ToMesh("TrafficLamps" + entry.Id);
     }
 
     // Every triangle of a mesh in one colour per sub-mesh (the last colour for the sub-meshes beyond).

@@ -24,6 +24,24 @@ internal sealed class ProbeBehind
 
     /// <summary>The left edge, half-way down: beside every card, on every dimmer.</summary>
     public static Vector2 Point => new(12f, Screen.height * 0.5f);
+
+    /// <summary>A click at <see cref="Point"/> reaches nothing while the panel is up, and lands once <paramref name="close"/> has taken it away.</summary>
+    public void NothingUntil(Action close)
+    {
+        Step();
+        Input.Script!.Click(Point);
+        Step();
+        Assert.Equal(0, Clicks);
+
+        close();
+        Step();
+        Step();
+        Input.Script.Click(Point);
+        Step();
+        Assert.Equal(1, Clicks);
+    }
+
+    private static void Step() => Engine.Step(1f / 60f);
 }
 
 /// <summary>A click behind each of the garage's modal panels does nothing; with the panel gone the same click lands.</summary>
@@ -86,17 +104,7 @@ public class GarageModalTests : GarageTest
                 };
                 break;
         }
-        Frames(1);
-
-        Input.Script!.Click(ProbeBehind.Point);
-        Frames(1);
-        Assert.Equal(0, probe.Clicks);
-
-        close();
-        Frames(2);
-        Input.Script.Click(ProbeBehind.Point);
-        Frames(1);
-        Assert.Equal(1, probe.Clicks);
+        probe.NothingUntil(close);
     }
 }
 
@@ -133,16 +141,6 @@ public class FreeroamModalTests : PauseTest
                 close = Hud.CloseMarket;
                 break;
         }
-        Frames(1);
-
-        Input.Script!.Click(ProbeBehind.Point);
-        Frames(1);
-        Assert.Equal(0, probe.Clicks);
-
-        close();
-        Frames(2);
-        Input.Script.Click(ProbeBehind.Point);
-        Frames(1);
-        Assert.Equal(1, probe.Clicks);
+        probe.NothingUntil(close);
     }
 }
