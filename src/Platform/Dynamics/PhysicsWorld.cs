@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, Collider> byShapeId = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<Collider> colliderScratch = new();
+    private readonly List<Arbiter> arbiterScratch = new();
     // Made once: a body coming back (a traffic car taken from its pool) subscribes with no new delegates.
     private readonly Action<Arbiter> beginCollide, endCollide;
     private bool disposed;
@@ -78,11 +79,23 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Register(Rigidbody rb)
     {
         if (disposed || rb.body is not null) return;
+        RigidBody body;
+        if (rb.spareBody is { } spare && rb.world == this)
+        {
+            // Switched off and on again: the body it had comes back.
+            body = spare;
+            rb.spareBody = null;
+            body.SetActivationState(true);
+        }
+        else
+        {
+            DropSpare(rb);
+            body = world.CreateRigidBody();
+            body.Tag = rb;
+            body.BeginCollide += beginCollide;
+            body.EndCollide += endCollide;
+        }
         rb.world = this;
-        var body = world.CreateRigidBody();
-        body.Tag = rb;
-        body.BeginCollide += beginCollide;
-        body.EndCollide += endCollide;
         rb.body = body;
         rb.syncedVersion = -1;
         rb.settingsDirty = true;
@@ -108,12 +121,52 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var c in colliderScratch) { Detach(c); if (c.isActiveAndEnabled) MarkChanged(c); }
         colliderScratch.Clear();
         rb.colliders.Clear();
-        ForgetArbitersOf(rb.body);
-        if (!disposed) world.Remove(rb.body);
+        var body = rb.body;
+        ForgetArbitersOf(body);
         rb.body = null;
+        rb.ForgetStoredVelocities();
         bodies.Remove(rb);
         dirtyBodies.Remove(rb);
         rb.dirty = false;
+        if (disposed) return;
+        if (rb.destroyed) { world.Remove(body); return; }
+        Park(body);
+        rb.spareBody = body;
+    }
+
+    /// <summary>A destroyed body lets go of the Jitter body it kept while switched off.</summary>
+    public void Release(Rigidbody rb)
+    {
+        Unregister(rb);
+        if (rb.world == this) DropSpare(rb);
+    }
+
+    /// <summary>
+    /// Keeps a switched-off body in the Jitter world with nothing on it: no shapes (so no contacts and no queries),
+    /// no contacts left over, no motion, asleep.
+    /// </summary>
+    private void Park(RigidBody body)
+    {
+        for (var i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            var s = body.Shapes[i];
+            byShapeId.Remove(s.ShapeId);
+            body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        arbiterScratch.Clear();
+        foreach (var a in body.Contacts) arbiterScratch.Add(a);
+        foreach (var a in arbiterScratch) world.Remove(a);
+        arbiterScratch.Clear();
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+    }
+
+    private static void DropSpare(Rigidbody rb)
+    {
+        if (rb.spareBody is not { } spare) return;
+        rb.spareBody = null;
+        if (rb.world is { disposed: false } owner) owner.world.Remove(spare);
     }
 
     public void MarkDirty(Rigidbody rb)
