@@ -1,6 +1,7 @@
 using System.Collections;
 using GarageRoam.Platform;
 using GarageRoam.Scenes;
+using GarageRoam.Scoring;
 
 namespace GarageRoam;
 
@@ -24,6 +25,8 @@ public class IntroLoaderManager : MonoBehaviour
 
     [NonSerialized] private Routine? autoClose, countDown;
     [NonSerialized] private bool leaving;
+    // The hint counts down into the label's own characters, so a new second makes no new string.
+    private static readonly NumberTexts countdownText = new(CountdownText[..CountdownText.IndexOf('{')], CountdownText[(CountdownText.IndexOf('}') + 1)..], "d");
 
     protected internal override void Start()
     {
@@ -127,7 +130,7 @@ public class IntroLoaderManager : MonoBehaviour
         for (var i = 1; i <= 10; i++)
         {
             yield return Wait.Seconds(1f);
-            if (labelHint is not null) labelHint.text = string.Format(CountdownText, 10 - i);
+            if (labelHint is not null) countdownText.Show(labelHint, 10 - i);
         }
     }
 
