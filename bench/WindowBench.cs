@@ -117,8 +117,7 @@ internal sealed class WindowSection : IBenchSection
     internal static (double Median, double P99) Quantiles(List<double> ms)
     {
         ms.Sort();
-        double P(double q) => ms[Math.Clamp((int)Math.Ceiling(q * ms.Count) - 1, 0, ms.Count - 1)];
-        return (P(0.5), P(0.99));
+        return (FrameMeter.Quantile(ms, 0.5), FrameMeter.Quantile(ms, 0.99));
     }
 }
 
