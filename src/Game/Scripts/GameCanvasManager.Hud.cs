@@ -18,7 +18,4 @@ public partial class GameCanvasManager
 
     /// <summary>Miles: "MPH" and "MI", factor 0.621371, stored as "Mile".</summary>
     public void UseMile() => DistanceUnits.UseMile(this);
-
-    /// <summary>Shows the control set of a controller type (0 arrows, 1 steering wheel, 2 tilt), marks its button and places the nitro bars.</summary>
-    private void ShowControllerType(int type) => ControlSet.Show(this, type);
 }
