@@ -33,9 +33,9 @@ public partial class GameCanvasManager
     /// <summary>Stored for the garage; nothing applies it during the drive.</summary>
     public void SetViewDistance() => DriveSettings.SetViewDistance(this);
 
-    public void LowGraphics() => DriveSettings.SetGraphicsLevel(this, 0);
+    public void LowGraphics() => DriveSettings.SetGraphicsLevel(this, GraphicsLevel.Low);
 
-    public void MediumGraphics() => DriveSettings.SetGraphicsLevel(this, 1);
+    public void MediumGraphics() => DriveSettings.SetGraphicsLevel(this, GraphicsLevel.Medium);
 
-    public void HighGraphics() => DriveSettings.SetGraphicsLevel(this, 2);
+    public void HighGraphics() => DriveSettings.SetGraphicsLevel(this, GraphicsLevel.High);
 }

@@ -132,7 +132,8 @@ public partial class GameCanvasManager : MonoBehaviour
         if (carController is not null) AttachVehicleHooks(carController);
     }
 
-    private static string PlayerKey(string key) => TheManager.currentPlayerName + key;
+    /// <summary>A preference key of the player.</summary>
+    internal static string PlayerKey(string key) => TheManager.currentPlayerName + key;
 
     // --- start ---
 

@@ -8,7 +8,7 @@ internal static class DistanceUnits
     public const float MileFactor = 0.621371f;
 
     /// <summary>The stored choice: "KM" or "Mile", empty before the player has chosen.</summary>
-    public static string Stored => Preferences.GetString(TheManager.currentPlayerName + PrefKeys.DistanceUnit, "");
+    public static string Stored => Preferences.GetString(GameCanvasManager.PlayerKey(PrefKeys.DistanceUnit), "");
 
     /// <summary>Kilometres: "KPH" and "KM" everywhere, factor 1, stored as "KM".</summary>
     public static void UseKM(GameCanvasManager m) => Set(m, "KPH", "KM", 1f, "KM");
@@ -22,7 +22,7 @@ internal static class DistanceUnits
         TheManager.currentDistanceUnit = distanceUnit;
         m.mileMultiplier = factor;
         TheManager.mileMultiplier = factor;
-        Preferences.SetString(TheManager.currentPlayerName + PrefKeys.DistanceUnit, stored);
+        Preferences.SetString(GameCanvasManager.PlayerKey(PrefKeys.DistanceUnit), stored);
         foreach (var label in m.KMLabels) if (label.IsAlive()) label!.text = distanceUnit;
         foreach (var label in m.KMHLabels) if (label.IsAlive()) label!.text = speedUnit;
     }

@@ -6,20 +6,18 @@ namespace GarageRoam;
 /// <summary>The HUD's creation and start steps: the saved settings applied, the car linked and held still, the first hints.</summary>
 internal static class DriveStart
 {
-    private static string PlayerKey(string key) => TheManager.currentPlayerName + key;
-
     /// <summary>The control set, the gearbox, the music volume and the distance unit as the player last chose them.</summary>
     public static void ApplySavedSettings(GameCanvasManager m)
     {
-        var controllerType = Preferences.GetInt(PlayerKey(PrefKeys.CurrentControllerType), 0);
+        var controllerType = Preferences.GetInt(GameCanvasManager.PlayerKey(PrefKeys.CurrentControllerType), 0);
         if (ControlSet.IsKnown(controllerType)) ControlSet.Show(m, controllerType);
 
-        var automatic = Preferences.GetInt(PlayerKey(PrefKeys.AutomaticGear), 1) == 1;
+        var automatic = Preferences.GetInt(GameCanvasManager.PlayerKey(PrefKeys.AutomaticGear), 1) == 1;
         m.gearButton?.SetIsOnWithoutNotify(!automatic);
         if (m.carController is not null) m.carController.AutomaticGearbox = automatic;
         m.manualGearShiftingParent?.SetActive(!automatic);
 
-        if (m.musicAudioSource is not null) m.musicAudioSource.volume = Preferences.GetFloat(PlayerKey(PrefKeys.MusicVolume), 0f);
+        if (m.musicAudioSource is not null) m.musicAudioSource.volume = Preferences.GetFloat(GameCanvasManager.PlayerKey(PrefKeys.MusicVolume), 0f);
 
         var unit = DistanceUnits.Stored;
         if (unit == "KM") m.UseKM();
@@ -48,8 +46,8 @@ internal static class DriveStart
 
         m.repairCarButtonObject?.transform.Find("Video")?.gameObject.SetActive(false);
         m.StartRoutine(m.PlayLoop());
-        if (Preferences.GetInt(PlayerKey(PrefKeys.ShowRotateAdvisor), 0) == 0) m.StartRoutine(m.ShowRotateAdvisor());
-        if (Preferences.GetInt(PlayerKey(PrefKeys.FisrtStartEvent), 0) == 0) m.StartRoutine(m.FisrtStartEvent());
+        if (Preferences.GetInt(GameCanvasManager.PlayerKey(PrefKeys.ShowRotateAdvisor), 0) == 0) m.StartRoutine(m.ShowRotateAdvisor());
+        if (Preferences.GetInt(GameCanvasManager.PlayerKey(PrefKeys.FisrtStartEvent), 0) == 0) m.StartRoutine(m.FisrtStartEvent());
     }
 
     /// <summary>Zeroes the car's velocities.</summary>

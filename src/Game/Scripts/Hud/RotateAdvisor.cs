@@ -23,7 +23,7 @@ internal sealed class RotateAdvisor
         yield return Wait.Seconds(Shown);
         StopFingerLoop();
         m.rotateAdvisor?.SetActive(false);
-        Preferences.SetInt(TheManager.currentPlayerName + PrefKeys.ShowRotateAdvisor, 1);
+        Preferences.SetInt(GameCanvasManager.PlayerKey(PrefKeys.ShowRotateAdvisor), 1);
     }
 
     /// <summary>

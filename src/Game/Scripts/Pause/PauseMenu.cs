@@ -10,15 +10,13 @@ internal sealed class PauseMenu
 
     public PauseMenu(GameCanvasManager manager) => m = manager;
 
-    private static string PlayerKey(string key) => TheManager.currentPlayerName + key;
-
     public void Pause()
     {
         var unit = DistanceUnits.Stored;
         if (unit == "KM") m.mileButton?.SetIsOnWithoutNotify(false);
         else if (unit == "Mile") m.mileButton?.SetIsOnWithoutNotify(true);
-        var level = Preferences.GetInt(PlayerKey(PrefKeys.CurrentGraphicsLevel), 0);
-        if (DriveSettings.IsGraphicsLevel(level)) DriveSettings.MarkGraphicsLevel(m, level);
+        var level = TheManager.currentGraphicsLevel();
+        if (GraphicsLevel.IsKnown(level)) DriveSettings.MarkGraphicsLevel(m, level);
 
         var freeRoam = GameCanvasManager.Shown(m.freeroamParent);
         m.pauseChallangeParent?.SetActive(!freeRoam);
@@ -41,9 +39,9 @@ internal sealed class PauseMenu
         m.SaveCurrentValues();
         m.eventTriggerParent?.SetActive(false);
         m.UpdateTopBar();
-        m.musicVolumeSlider?.SetValueWithoutNotify(Preferences.GetFloat(PlayerKey(PrefKeys.MusicVolume), 0f));
-        m.effectsVolumeSlider?.SetValueWithoutNotify(Preferences.GetFloat(PlayerKey(PrefKeys.EffectsVolume), 0f));
-        m.viewDistanceSlider?.SetValueWithoutNotify(DriveSettings.ViewDistanceSliderValue(Preferences.GetFloat(PlayerKey(PrefKeys.CarViewDistanceMultiplier), 0f)));
+        m.musicVolumeSlider?.SetValueWithoutNotify(Preferences.GetFloat(GameCanvasManager.PlayerKey(PrefKeys.MusicVolume), 0f));
+        m.effectsVolumeSlider?.SetValueWithoutNotify(Preferences.GetFloat(GameCanvasManager.PlayerKey(PrefKeys.EffectsVolume), 0f));
+        m.viewDistanceSlider?.SetValueWithoutNotify(DriveSettings.ViewDistanceSliderValue(Preferences.GetFloat(GameCanvasManager.PlayerKey(PrefKeys.CarViewDistanceMultiplier), 0f)));
         if (m.musicAudioSource is not null) m.musicAudioSource.mute = true;
         Time.timeScale = 0f;
         yield return null;

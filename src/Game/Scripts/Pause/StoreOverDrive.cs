@@ -45,8 +45,7 @@ internal sealed class StoreOverDrive
 
     public static void UpdateTopBar(Text? cashLabel, Text? diamondLabel)
     {
-        var player = TheManager.currentPlayerName;
-        if (cashLabel is not null) cashLabel.text = Preferences.GetInt(player + PrefKeys.Cash, 0).ToString("n0");
-        if (diamondLabel is not null) diamondLabel.text = Preferences.GetInt(player + PrefKeys.Diamond, 0).ToString("n0");
+        if (cashLabel is not null) cashLabel.text = Preferences.GetInt(GameCanvasManager.PlayerKey(PrefKeys.Cash), 0).ToString("n0");
+        if (diamondLabel is not null) diamondLabel.text = Preferences.GetInt(GameCanvasManager.PlayerKey(PrefKeys.Diamond), 0).ToString("n0");
     }
 }

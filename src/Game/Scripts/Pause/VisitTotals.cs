@@ -8,12 +8,10 @@ namespace GarageRoam;
 /// </summary>
 internal static class VisitTotals
 {
-    private static string PlayerKey(string key) => TheManager.currentPlayerName + key;
-
     /// <summary>The totals the visit begins with: the player's distance and the car's distance, drift and jump.</summary>
     public static void Read(GameCanvasManager m)
     {
-        m.startedDriveKM = Preferences.GetFloat(PlayerKey(PrefKeys.DriveKM), 0f);
+        m.startedDriveKM = Preferences.GetFloat(GameCanvasManager.PlayerKey(PrefKeys.DriveKM), 0f);
         var car = TheManager.currentCarID;
         m.startedCarDriveKM = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.TotalDrive), 0f);
         m.startedDriftKM = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.TotalDrift), 0f);
@@ -23,7 +21,7 @@ internal static class VisitTotals
     public static void Write(GameCanvasManager m)
     {
         var car = TheManager.currentCarID;
-        Preferences.SetFloat(PlayerKey(PrefKeys.DriveKM), m.startedDriveKM + m.driveKM);
+        Preferences.SetFloat(GameCanvasManager.PlayerKey(PrefKeys.DriveKM), m.startedDriveKM + m.driveKM);
         Preferences.SetFloat(CarPrefKey.Of(car, CarPrefKey.TotalDrive), m.startedCarDriveKM + m.driveKM);
         Preferences.SetFloat(CarPrefKey.Of(car, CarPrefKey.TotalDrift), m.startedDriftKM + m.driftKM);
         Preferences.SetFloat(CarPrefKey.Of(car, CarPrefKey.TotalJump), m.startedJumpKM + m.jumpKM);
