@@ -22,15 +22,18 @@ public partial class GameCanvasManager
     public void CashBonusAreaEnter() => CashBonus.Enter();
 
     /// <summary>Leaving a cash-bonus volume ends the running bonus and pays it.</summary>
-    public void CashBonusAreaExit()
-    {
-        if (cashBonusActive) EndCashBonus();
-    }
+    public void CashBonusAreaExit() => EndRunningCashBonus();
 
     /// <summary>Frame step while a bonus runs: its amount from the score kind, and its label.</summary>
     public void CashBonusArea() => CashBonus.Count();
 
     internal void EndCashBonus() => CashBonus.End();
+
+    /// <summary>Ends and pays the running bonus, when one runs.</summary>
+    internal void EndRunningCashBonus()
+    {
+        if (cashBonusActive) EndCashBonus();
+    }
 
     /// <summary>Pays the bonus that has just ended, 0.3 s later, with the amount it had when it ended.</summary>
     public IEnumerator ExitCashBonus() => CashBonus.Pay();

@@ -71,10 +71,8 @@ public partial class GameCanvasManager
     /// <summary>The pass popup with the speed, and the pass's cash bonus, for 0.8 s.</summary>
     public IEnumerator PassingScore() => JumpPass.PassingScore();
 
-    public void FinishedPassScore()
-    {
-        if (cashBonusActive) EndCashBonus();
-    }
+    /// <summary>The pass's running cash bonus ends and is paid.</summary>
+    public void FinishedPassScore() => EndRunningCashBonus();
 
     /// <summary>Grants half the settled points (or jump metres) as nitro, within the room left in the tank.</summary>
     public void ExtraNos() => NitroAward.ExtraNos();

@@ -89,7 +89,7 @@ internal sealed class DriftScoring
         {
             m.scoreToShow *= m.driftMultiplierBonus;
             var settled = m.scoreToShow;
-            if (m.cashBonusActive) m.EndCashBonus();
+            m.EndRunningCashBonus();
             m.StartRoutine(m.ExitScoreBonus());
             m.driftKM += settled / 1000f;
             if (m.driftEventMode)

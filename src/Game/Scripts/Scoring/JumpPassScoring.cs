@@ -35,7 +35,7 @@ internal sealed class JumpPassScoring
     /// <summary>Settles a jump at landing: cash bonus, totals, nitro and the car's best jump.</summary>
     public void FinishedJumpScore()
     {
-        if (m.cashBonusActive) m.EndCashBonus();
+        m.EndRunningCashBonus();
         m.jumpKM += m.scoreToShow / 1000f;
         if (m.scoreToShow >= 1f) m.ExtraNos();
         if (m.scoreType == ScoreMath.Jump && m.scoreToShow > m.bestJumpScore)
