@@ -291,7 +291,7 @@ internal static class ShellLook
         public Slider? slider;
         public RectTransform? fill;
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             if (slider is null || fill is null) return;
             var t = slider.normalizedValue;

@@ -16,7 +16,7 @@ internal sealed class EventDevStates : MonoBehaviour
 
     public static bool Wanted() => GameHost.Options.Extra.Contains("--event");
 
-    protected internal override void Start() => StartRoutine(Run());
+    protected override void Start() => StartRoutine(Run());
 
     private IEnumerator Run()
     {

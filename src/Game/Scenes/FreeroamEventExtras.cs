@@ -145,7 +145,7 @@ public static class FreeroamEventExtras
 
         public static bool Wanted() => GameHost.Options.Extra.Any(Options.Contains);
 
-        protected internal override void Start() => StartRoutine(Open());
+        protected override void Start() => StartRoutine(Open());
 
         private IEnumerator Open()
         {

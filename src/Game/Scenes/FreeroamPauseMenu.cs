@@ -284,7 +284,7 @@ public static class FreeroamPauseMenu
 
         public static bool Wanted() => GameHost.Options.Extra.Any(Options.Contains);
 
-        protected internal override void Start()
+        protected override void Start()
         {
             // The store's close button finds the HUD through the scene the drive is in.
             TheManager.currentScene = "Gameplay";

@@ -247,7 +247,7 @@ internal sealed class EditorHeading : MonoBehaviour
     public GarageManager? mg;
     [NonSerialized] private string shown = "";
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var name = mg?.currentCustomizationName ?? "";
         if (ReferenceEquals(name, shown)) return;

@@ -44,7 +44,7 @@ public partial class GameCanvasManager
         tryCarDriveKM += d;
     }
 
-    protected internal override void FixedUpdate() => FoldGameMove();
+    protected override void FixedUpdate() => FoldGameMove();
 
     private void FoldGameMove()
     {

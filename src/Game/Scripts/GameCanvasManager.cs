@@ -118,7 +118,7 @@ public partial class GameCanvasManager : MonoBehaviour
 
     // --- creation ---
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         carController = HubCarController;
         faderPanel?.SetActive(true);
@@ -158,7 +158,7 @@ public partial class GameCanvasManager : MonoBehaviour
 
     // --- start ---
 
-    protected internal override void Start()
+    protected override void Start()
     {
         LoadBanner();
         if ((TheManager.configData?.noAdFirstDrive ?? false) && TheManager.noAdFirstDrive) TheManager.noAdFirstDrive = false;
@@ -208,7 +208,7 @@ public partial class GameCanvasManager : MonoBehaviour
 
     // --- the frame step ---
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!HasCar()) return;
         var car = carController!;
@@ -347,7 +347,7 @@ public partial class GameCanvasManager : MonoBehaviour
 
     public void DisableExtraNosLabel() => extraNosLabel?.gameObject.SetActive(false);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (carController.IsAlive()) DetachVehicleHooks(carController!);
     }

@@ -192,7 +192,7 @@ public sealed class Rigidbody : Behaviour
 
     internal void TakeStoredVelocities(out Vector3 v, out Vector3 w) { v = storedVelocity; w = storedAngularVelocity; }
 
-    protected internal override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
-    protected internal override void OnDisable() => world?.Unregister(this);
-    protected internal override void OnDestroy() => world?.Unregister(this);
+    protected override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
+    protected override void OnDisable() => world?.Unregister(this);
+    protected override void OnDestroy() => world?.Unregister(this);
 }

@@ -22,14 +22,14 @@ public sealed class MinimapHud : MonoBehaviour
 
     static MinimapHud() => Engine.OnReset(static () => huds.Clear());
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!huds.Contains(this)) huds.Add(this);
         Engine.AddSystem(FramePhase.Render, "World.Minimap", DrawAll, UISystem.RenderOrder - 1);
     }
 
-    protected internal override void OnDisable() => huds.Remove(this);
-    protected internal override void OnDestroy() => huds.Remove(this);
+    protected override void OnDisable() => huds.Remove(this);
+    protected override void OnDestroy() => huds.Remove(this);
 
     private static void DrawAll()
     {

@@ -7,7 +7,7 @@ public class TimedDestroyer : MonoBehaviour
 {
     public float time;
 
-    protected internal override void Awake() => Destroy(gameObject, time);
+    protected override void Awake() => Destroy(gameObject, time);
 }
 
 /// <summary>Removes its object <see cref="time"/> seconds of scaled time after it is created (debris groups).</summary>
@@ -16,5 +16,5 @@ public class TimedDestroyerMultiple : MonoBehaviour
     public float time;
     public int i;
 
-    protected internal override void Awake() => Destroy(gameObject, time);
+    protected override void Awake() => Destroy(gameObject, time);
 }
