@@ -310,7 +310,7 @@ public static class FreeroamPauseMenu
             foreach (var name in press)
             {
                 yield return Wait.RealSeconds(0.3f);
-                var target = Engine.FindObjectsOfType<Selectable>(false).FirstOrDefault(w => w.gameObject.name == name && w.transform.IsChildOf(m!.transform));
+                var target = EngineObject.FindObjectsOfType<Selectable>(false).FirstOrDefault(w => w.gameObject.name == name && w.transform.IsChildOf(m!.transform));
                 if (target is Button b) b.Press();
                 else if (target is Switch toggle) { toggle.SetIsOnWithoutNotify(!toggle.isOn); toggle.onValueChanged.Invoke(toggle.isOn); }
                 else Log.Warning($"--press: no pause-menu control named '{name}'.");

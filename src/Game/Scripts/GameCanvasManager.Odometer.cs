@@ -55,15 +55,15 @@ public partial class GameCanvasManager
             // The first sample (at the start step) sets lastCarPosition; nothing before it is distance.
             odometerStarted = true;
             simulatedPosition = t.position;
-            foldedVersion = t.version;
+            foldedVersion = t.poseVersion;
             return;
         }
         var rb = carController.Rigidbody;
-        if (rb is not null && rb.isActiveAndEnabled && t.version != rb.syncedVersion && t.version != foldedVersion)
+        if (rb is not null && rb.isActiveAndEnabled && t.poseVersion != rb.simulatedPoseVersion && t.poseVersion != foldedVersion)
         {
             drivenBeforeMove += Vector3.Distance(lastCarPosition, simulatedPosition) / 1000f;
             lastCarPosition = t.position;
-            foldedVersion = t.version;
+            foldedVersion = t.poseVersion;
         }
         simulatedPosition = t.position;
     }

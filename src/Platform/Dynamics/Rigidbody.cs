@@ -28,6 +28,9 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal bool dirty;
     [NonSerialized] internal bool settingsDirty = true;
     [NonSerialized] internal int syncedVersion = -1;
+
+    /// <summary>The <see cref="Transform.poseVersion"/> the simulation last wrote or took in; another value now means the pose was written by someone else since.</summary>
+    public int simulatedPoseVersion => syncedVersion;
     [NonSerialized] internal Vector3 pendingForce, pendingTorque, pendingAcceleration;
     [NonSerialized] internal Vector3? moveTarget;
     [NonSerialized] internal Quaternion? rotateTarget;
