@@ -11,6 +11,7 @@ public static class ContentRegistry
         Assets.RegisterTextFile("Configuration", Path.Combine(resources, "Configuration.json"));
         Assets.RegisterTextFile(GameSettings.ResourcePath, Path.Combine(resources, "Settings.json"));
         UIIcons.Register();
+        HouseAdContent.Register();
         CarMaterialsContent.Register();
         WheelContent.Register();
         VinylContent.Register();
