@@ -15,7 +15,8 @@ public static class Program
         EnvironmentPrefix = "GARAGEROAM",
         FirstScene = SceneRegistry.FirstScene,
         PrepareDirectStart = IntroScene.PrepareDirectStart,
-        Options = DevelopmentCommandLine.Options,
+        Options = DevelopmentOptions.Declared,
+        ReadOptions = DevelopmentOptions.Read,
         Register = () =>
         {
             DesktopServices.Install();
