@@ -1,6 +1,5 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
+using GarageRoam.Content;
 using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
@@ -81,7 +80,7 @@ public static class FreeroamEventExtras
         var twice = UIFactory.Button(i, "DoubleCashButton", "DOUBLE IT", UIFactory.BottomLeft, new Vector2(40f, 24f), new Vector2(340f, 76f), Gold, 32);
         twice.onClick.AddListener(m.DoubleCashADSpeedCamera);
         var play = UIFactory.Element(twice.transform, "Video", UIFactory.Left, new Vector2(16f, 0f), new Vector2(40f, 40f)).gameObject.AddComponent<Image>();
-        play.sprite = SpriteAtlas.Icons.GetSprite(UIIcons.Play);
+        play.sprite = UIIcons.Atlas.GetSprite(UIIcons.Play);
         play.raycastTarget = false;
         m.speedCapturedDoubleButton = twice.gameObject;
         var carryOn = UIFactory.Button(i, "ContinueButton", "CONTINUE", UIFactory.BottomRight, new Vector2(-40f, 24f), new Vector2(340f, 76f), Go, 32);
@@ -122,93 +121,4 @@ public static class FreeroamEventExtras
         m.doubleDriftParent = bar.gameObject;
         bar.gameObject.SetActive(false);
     }
-
-#if DEBUG
-    /// <summary>Adds the development states below to the canvas when one is asked for.</summary>
-    public static void AddDevStates(GameCanvasManager m)
-    {
-        if (DevStates.Wanted()) m.gameObject.AddComponent<DevStates>().canvasManager = m;
-    }
-
-    /// <summary>
-    /// Development states for screenshots (debug builds), each after 60 frames of driving:
-    /// --speed-camera KMH (a speed camera just ahead and the car sent through it at KMH, 108 by default),
-    /// --double (then the capture's doubled reward, granted as a watched video would), --invite (the invitation
-    /// falls due), --retry or --leave (pressed on the failed view once it shows), --double-event (the result's
-    /// doubled reward, granted as a watched video would, once its button shows), --pause-event (pauses a running event).
-    /// </summary>
-    internal sealed class DevStates : MonoBehaviour
-    {
-        public GameCanvasManager? canvasManager;
-
-        private static readonly string[] Options = { "--speed-camera", "--invite", "--retry", "--leave", "--double-event", "--pause-event" };
-
-        public static bool Wanted() => GameHost.Options.Extra.Any(Options.Contains);
-
-        protected internal override void Start() => StartRoutine(Open());
-
-        private IEnumerator Open()
-        {
-            // Counted in frames, so that a screenshot frame finds the same moment on every run.
-            for (var f = 0; f < 60; f++) yield return null;
-            var m = canvasManager;
-            if (!m.IsAlive()) yield break;
-            var extra = GameHost.Options.Extra;
-            if (extra.Contains("--invite")) TheManager.noAskInviteTime = (TheManager.configData?.noAskInviteTime ?? 90f) + 1f;
-            if (extra.Contains("--retry") || extra.Contains("--leave"))
-            {
-                yield return Wait.Until(() => m!.finishedParent is { activeSelf: true } && m.eventFailedParent is { activeSelf: true });
-                yield return Wait.RealSeconds(0.5f);
-                var name = extra.Contains("--retry") ? "RetryButton" : "LeaveButton";
-                m!.eventFailedParent!.transform.Find(name)?.GetComponent<Button>()?.Press();
-            }
-            if (extra.Contains("--pause-event"))
-            {
-                yield return Wait.Until(() => m!.eventFlowState == EventFlowState.Running);
-                yield return Wait.RealSeconds(0.5f);
-                m!.PauseGame();
-            }
-            if (extra.Contains("--double-event"))
-            {
-                yield return Wait.Until(() => m!.finishedParent is { activeSelf: true } && m.finishedDoubleCashButton is { activeSelf: true });
-                yield return Wait.RealSeconds(0.5f);
-                TheManager.actionAds = TheManager.ActionAds.FreeRoamDoubleCash;
-                TheManager.adsController?.CompleteRewardedAds(true);
-            }
-            if (!extra.Contains("--speed-camera")) yield break;
-            var at = extra.IndexOf("--speed-camera");
-            var kmh = at + 1 < extra.Count && float.TryParse(extra[at + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var k) ? k : 108f;
-            var car = TheManager.carObject;
-            if (car is null) yield break;
-            PlaceCamera(m!, car.transform.position + car.transform.forward * 4f, car.transform.rotation);
-            if (car.GetComponent<Rigidbody>() is { } body) body.velocity = car.transform.forward * (kmh / 3.6f);
-            yield return Wait.Until(() => m!.speedCapturedParent is { activeSelf: true });
-            Log.Info($"Speed camera captured at frame {Time.frameCount}.");
-            if (!extra.Contains("--double")) yield break;
-            yield return Wait.RealSeconds(1f);
-            TheManager.actionAds = TheManager.ActionAds.FreeRoamDoubleCashSpeedCamera;
-            TheManager.adsController?.CompleteRewardedAds(true);
-        }
-
-        private static void PlaceCamera(GameCanvasManager m, Vector3 position, Quaternion rotation)
-        {
-            var root = new GameObject("DevSpeedCamera");
-            if (m.gpm?.eventsParent is { } parent) root.transform.SetParent(parent.transform, false);
-            root.transform.SetPositionAndRotation(position, rotation);
-            var trigger = new GameObject("Trigger") { tag = CarCollision.TagSpeedCamera };
-            trigger.transform.SetParent(root.transform, false);
-            var volume = trigger.AddComponent<BoxCollider>();
-            volume.size = new Vector3(14f, 6f, 2f);
-            volume.isTrigger = true;
-            var record = trigger.AddComponent<EventProperties>();
-            record.eventType = "SpeedCamera";
-            // A number no placed camera has, so its capture raises no real camera's level.
-            record.eventNo = "99";
-            record.eventName = "Coast Camera";
-            record.winCash = 1500;
-            record.eventParent = "Island";
-            trigger.AddComponent<SpeedCameraKeeper>().requiredSpeed = 80f;
-        }
-    }
-#endif
 }

@@ -1,43 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using GarageRoam.Content;
 using GarageRoam.Content.World;
 using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
-
-/// <summary>A trigger volume of the world: a turned box, its tag, the operations it names and a restart zone's respawn poses.</summary>
-public sealed record FreeroamVolume(string Name, string Tag, Vector3 Center, Vector3 Size, float Yaw = 0f,
-    string EnterOperation = "", string ExitOperation = "", IReadOnlyList<(Vector3 Position, float Yaw)>? RespawnPoints = null);
-
-/// <summary>What the freeroam managers link to in the built world.</summary>
-public sealed class FreeroamWorld
-{
-    public required GameObject Island { get; init; }
-    public required GameObject City { get; init; }
-    public required GameObject Port { get; init; }
-    public required GameObject Airport { get; init; }
-    public required GameObject CityIslandConnection { get; init; }
-    public required GameObject PortCityConnection { get; init; }
-    public required GameObject CityAirportConnection { get; init; }
-    public GameObject? IslandDetails { get; init; }
-    public GameObject? CityDetails { get; init; }
-    public GameObject? DetailAreasParent { get; init; }
-    public IReadOnlyList<GameObject> DetailAreas { get; init; } = Array.Empty<GameObject>();
-    public GameObject? IslandTerrain { get; init; }
-    public GameObject? AudioReverbZone { get; init; }
-    public Material? BuildingMaterial { get; init; }
-    /// <summary>The lanes traffic drives.</summary>
-    public TrafficNetwork? Lanes { get; init; }
-    /// <summary>The spawn point object; made here when the world has none.</summary>
-    public GameObject? SpawnPoint { get; init; }
-    /// <summary>Volume objects the world built, with what each names (wired to the trigger components here).</summary>
-    public IReadOnlyList<(GameObject Volume, FreeroamVolume Data)> BuiltVolumes { get; init; } = Array.Empty<(GameObject, FreeroamVolume)>();
-    /// <summary>Volumes to make here (tests and worlds that leave them to us).</summary>
-    public IReadOnlyList<FreeroamVolume> Volumes { get; init; } = Array.Empty<FreeroamVolume>();
-    /// <summary>A place on a road in each zone, for the development spawn option.</summary>
-    public IReadOnlyDictionary<string, (Vector3 Position, float Yaw)> ZoneSpawns { get; init; } = new Dictionary<string, (Vector3, float)>();
-}
 
 /// <summary>
 /// The freeroam scene's game side: sun, sky, traffic, the scene driver and the HUD manager on the built world,
@@ -102,7 +68,7 @@ public static class FreeroamGameplay
         sky.dayLengthMinutes = 24f; // a full day in 24 minutes of driving
         var flare = sun.GetComponent<LensFlare>() ?? sun.gameObject.AddComponent<LensFlare>();
         flare.brightness = 0.5f;
-        if (DevelopmentOptions.LookAround) holder.AddComponent<LookAroundCamera>();
+        if (DevelopmentOptions.Current.LookAround) holder.AddComponent<LookAroundCamera>();
         else foreach (var camera in EngineObject.FindObjectsOfType<Camera>(true)) EngineObject.Destroy(camera.gameObject);
 
         var traffic = Child("Traffic", h).AddComponent<TrafficSystem>();
@@ -154,7 +120,7 @@ public static class FreeroamGameplay
             foreach (var v in world.Volumes) Wire(MakeVolume(v, volumes.transform), v);
         }
 
-        DevelopmentOptions.Apply(gpm, world);
+        FreeroamDevelopment.Apply(gpm, world, DevelopmentOptions.Current);
         holder.SetActive(true);
         canvas.gameObject.SetActive(true);
         return gpm;
@@ -197,7 +163,7 @@ public static class FreeroamGameplay
                 if (name.Length > 0 && !GameCanvasManager.VolumeOperations.Contains(name))
                     Log.Warning($"Volume '{v.Name}' names '{name}', which no volume may call.");
         }
-        var built = volume.transform.children.Where(c => c.name.StartsWith(RestartPositionName, StringComparison.Ordinal)).ToList();
+        var built = volume.transform.Children.Where(c => c.name.StartsWith(RestartPositionName, StringComparison.Ordinal)).ToList();
         if (built.Count > 0)
         {
             var restart = volume.GetComponent<RestartCarPositions>() ?? volume.AddComponent<RestartCarPositions>();
@@ -222,126 +188,5 @@ public static class FreeroamGameplay
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         return go;
-    }
-}
-
-/// <summary>
-/// Development-only command-line options for freeroam: <c>--spawn-at ZONE</c>, <c>--hour H</c>, <c>--traffic</c>,
-/// <c>--graphics N</c>, <c>--autodrive</c>, <c>--showcase KIND</c>, <c>--car ID</c> and <c>--first-person hood|inside</c>. Read from the host's left-over arguments; bad values log one line.
-/// </summary>
-public static class DevelopmentOptions
-{
-    /// <summary>The world's own look-around options are given: its camera stays and the follow camera stands down.</summary>
-    public static bool LookAround => GameHost.Options.Extra.Any(a => a is "--view" or "--camera" or "--fly");
-
-    public static void Apply(GamePlayManager gpm, FreeroamWorld world)
-    {
-        var extra = GameHost.Options.Extra;
-        if (extra.Count == 0) return;
-        string? Value(string option)
-        {
-            var at = extra.IndexOf(option);
-            return at >= 0 && at + 1 < extra.Count ? extra[at + 1] : null;
-        }
-
-        if (extra.Contains("--traffic")) TheManager.trafficMode = true;
-        if (Value("--hour") is { } hourText)
-        {
-            if (float.TryParse(hourText, NumberStyles.Float, CultureInfo.InvariantCulture, out var hour) && hour is >= 0f and < 24f) TheManager.theGameHour = hour;
-            else Log.Warning($"--hour takes an hour from 0 to 24, not '{hourText}'.");
-        }
-        if (Value("--graphics") is { } levelText)
-        {
-            if (int.TryParse(levelText, out var level) && level is >= 0 and <= 2) Preferences.SetInt(PrefKeys.CurrentGraphicsLevel, level);
-            else Log.Warning($"--graphics takes 0, 1 or 2, not '{levelText}'.");
-        }
-        if (Value("--spawn-at") is { } zone)
-        {
-            if (world.ZoneSpawns.TryGetValue(zone, out var pose))
-            {
-                var config = TheManager.configData ?? new ConfigData();
-                var moved = ConfigData.FromJson(System.Text.Json.JsonSerializer.Serialize(config, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }))!;
-                moved.rrcStartPosition = new RRCStartPosition { x = pose.Position.X, y = pose.Position.Y, z = pose.Position.Z, rotate = pose.Yaw };
-                TheManager.configData = moved;
-                if (zone != GameCanvasManager.Island) gpm.gameObject.AddComponent<StartInZone>().zone = zone;
-            }
-            else Log.Warning($"--spawn-at takes one of {string.Join(", ", world.ZoneSpawns.Keys)}, not '{zone}'.");
-        }
-        if (extra.Contains("--autodrive")) gpm.gameObject.AddComponent<AutoDrive>().lanes = world.Lanes;
-        if (Value(ScoringShowcase.Option) is { } showcase) gpm.gameObject.AddComponent<ScoringShowcase>().kind = showcase;
-        if (Value("--car") is { } car)
-        {
-            if (TheManager.LoadStockCarProperties(car) is { } scp)
-            {
-                if (!Preferences.HasKey(CarPrefKey.Of(car, CarPrefKey.CurrentRimID))) TheManager.SetCarPrefs(car, scp);
-                Preferences.SetString(TheManager.currentPlayerName + PrefKeys.CurrentCarID, car);
-                TheManager.currentCarID = car;
-            }
-            else Log.Warning($"--car takes a car id such as 020, not '{car}'.");
-        }
-        if (Value("--first-person") is { } view)
-        {
-            if (view is "hood" or "inside") gpm.gameObject.AddComponent<StartInFirstPerson>().inside = view == "inside";
-            else Log.Warning($"--first-person takes hood or inside, not '{view}'.");
-        }
-    }
-}
-
-/// <summary>Development: the first frame switches the follow camera to the hood or inside view.</summary>
-public sealed class StartInFirstPerson : MonoBehaviour
-{
-    public bool inside;
-
-    protected internal override void Update()
-    {
-        if (TheManager.canvasManager is not { } canvas) return;
-        if (inside) canvas.UseInsideCamera(); else canvas.UseHoodCamera();
-        enabled = false;
-    }
-}
-
-/// <summary>Development: the world's look-around camera draws instead of the car's follow camera.</summary>
-public sealed class LookAroundCamera : MonoBehaviour
-{
-    protected internal override void Start()
-    {
-        if (TheManager.mainGamePlayCam is { } follow) follow.enabled = false;
-    }
-}
-
-/// <summary>Development: switches the start zone over from Island once the scene runs.</summary>
-public sealed class StartInZone : MonoBehaviour
-{
-    public string zone = "";
-
-    protected internal override void Start()
-    {
-        var canvas = TheManager.canvasManager;
-        if (canvas is null) return;
-        canvas.CallVolumeOperation("Enable" + zone);
-        canvas.CallVolumeOperation("DisableIsland");
-    }
-}
-
-/// <summary>Development: drives the player's car along the nearest lane at a steady throttle.</summary>
-public sealed class AutoDrive : MonoBehaviour
-{
-    public TrafficNetwork? lanes;
-    public float throttle = 0.7f;
-    public float cruiseKmh = 70f;
-
-    protected internal override void Update()
-    {
-        var car = TheManager.carController;
-        if (car is null) return;
-        var t = car.transform;
-        var steer = 0f;
-        if (lanes is not null && lanes.FindNearest(t.position + t.forward * 12f, out var near))
-        {
-            var to = near.point - t.position;
-            var local = t.InverseTransformDirection(new Vector3(to.X, 0f, to.Z));
-            steer = Math.Clamp(MathF.Atan2(local.X, MathF.Max(local.Z, 0.1f)) * 2f, -1f, 1f);
-        }
-        car.ExternalInput = new CarInputState { Throttle = car.Speed < cruiseKmh ? throttle : 0f, Steer = steer };
     }
 }

@@ -6,7 +6,7 @@ public class CarCollisionTests : FreeroamTest
 {
     private static readonly Vector3 Ahead = new(45f, 1.5f, -608.42f);
 
-    /// <summary>Lets the car settle on the ground and then drive it through <paramref name="at"/> by moving it there.</summary>
+    /// <summary>Lets the car settle on the ground and then drive it through <paramref name="volume"/> by moving it there.</summary>
     private void Enter(GameObject volume)
     {
         Car.transform.position = volume.transform.position;
@@ -83,7 +83,7 @@ public class CarCollisionTests : FreeroamTest
         void Contact(string tag)
         {
             var other = new GameObject("Other") { tag = tag }.AddComponent<BoxCollider>();
-            Router.OnCollisionEnter(new Collision(other, new Vector3(0f, 0f, 50000f)));
+            Router.RunOnCollisionEnter(new Collision(other, new Vector3(0f, 0f, 50000f)));
         }
         Router.grounded = false;
         Contact("destructibleProp");
@@ -319,7 +319,7 @@ public class CarCollisionTests : FreeroamTest
 public sealed class StepProbe : MonoBehaviour
 {
     public Action? check;
-    protected internal override void FixedUpdate() => check?.Invoke();
+    protected override void FixedUpdate() => check?.Invoke();
 }
 
 /// <summary>The car held still (kinematic) over four pads, one under each wheel, switched to choose which wheels touch.</summary>

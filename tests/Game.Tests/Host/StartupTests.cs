@@ -36,7 +36,21 @@ public class StartupTests
         Assert.NotEqual(0, code);
         var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("display", lines[0]);
+        Assert.StartsWith("Garage Roam needs a display", lines[0]);
+    }
+
+    [Fact]
+    public void The_data_folder_goes_where_the_games_variable_says_else_under_its_name_in_the_xdg_folder()
+    {
+        var moved = Directory.CreateTempSubdirectory("gr-envdir").FullName;
+        var (code, _, err) = RunGame(psi => psi.Environment["GARAGEROAM_DATA_DIR"] = moved, "--headless", "--frames", "2");
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(moved, ".lock")), "the lock file is in the folder the variable names");
+
+        var xdg = Directory.CreateTempSubdirectory("gr-xdg").FullName;
+        (code, _, err) = RunGame(psi => { psi.Environment.Remove("GARAGEROAM_DATA_DIR"); psi.Environment["XDG_DATA_HOME"] = xdg; }, "--headless", "--frames", "2");
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(xdg, "GarageRoam", ".lock")), "the lock file is in $XDG_DATA_HOME/GarageRoam");
     }
 
     [Fact]
@@ -78,6 +92,15 @@ public class StartupTests
         var dir = Directory.CreateTempSubdirectory("gr-devopts").FullName;
         var (code, _, err) = RunGame(_ => { }, "--headless", "--frames", "5", "--data-dir", dir, "--hour", "20", "--traffic", "--garage-panel", "shop");
         Assert.True(code == 0, err);
+    }
+
+    [Fact]
+    public void A_malformed_development_value_gets_one_line_at_start_and_the_game_goes_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("gr-devopts").FullName;
+        var (code, _, err) = RunGame(_ => { }, "--headless", "--frames", "5", "--data-dir", dir, "--graphics", "9");
+        Assert.True(code == 0, err);
+        Assert.Single(Lines(err), l => l.Contains("--graphics", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -3,15 +3,13 @@ using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-public enum HudIconShape { Pause, Camera, Headlight, Reset, ChevronUp, ChevronDown, ArrowLeft, ArrowRight, Nitro, SteeringWheel, Tilt, Garage, Store, Stopwatch, Play }
-
 /// <summary>A flat vector icon drawn in its rectangle: the HUD buttons' and the pause menu's pictures.</summary>
 public class HudIcon : Behaviour, IUIDrawable
 {
     public HudIconShape shape;
     public Color color = Color.white;
 
-    protected internal override void Awake() => UISystem.EnsureRegistered();
+    protected override void Awake() => UISystem.EnsureRegistered();
 
     public void Populate(UIDrawList list, in UIDrawContext ctx)
     {
