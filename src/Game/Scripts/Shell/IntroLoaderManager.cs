@@ -1,7 +1,6 @@
 using System.Collections;
 using GarageRoam.Platform;
 using GarageRoam.Scenes;
-using GarageRoam.Scoring;
 
 namespace GarageRoam;
 
@@ -25,8 +24,6 @@ public class IntroLoaderManager : MonoBehaviour
 
     [NonSerialized] private Routine? autoClose, countDown;
     [NonSerialized] private bool leaving;
-    // The hint counts down into the label's own characters, so a new second makes no new string.
-    private static readonly NumberTexts countdownText = new(CountdownText[..CountdownText.IndexOf('{')], CountdownText[(CountdownText.IndexOf('}') + 1)..], "d");
 
     protected override void Start()
     {
@@ -130,7 +127,7 @@ public class IntroLoaderManager : MonoBehaviour
         for (var i = 1; i <= 10; i++)
         {
             yield return Wait.Seconds(1f);
-            if (labelHint is not null) countdownText.Show(labelHint, 10 - i);
+            if (labelHint is not null) labelHint.text = string.Format(CountdownText, 10 - i);
         }
     }
 
