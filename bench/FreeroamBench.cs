@@ -56,8 +56,8 @@ public static class FreeroamBench
 
     private static (List<double> Step, long Alloc, int Traffic, float Speed) Simulate(int frames)
     {
-        for (var i = 0; i < 600; i++) Engine.Step(GameHost.HeadlessFrameTime); // up to speed, traffic filled in
-        var (ms, bytes) = BenchScenes.Measure(frames, _ => Engine.Step(GameHost.HeadlessFrameTime));
+        BenchScenes.Headless.RunFrames(600); // up to speed, traffic filled in
+        var (ms, bytes) = BenchScenes.Measure(frames, _ => BenchScenes.Headless.RunFrames(1));
         var traffic = TheManager.canvasManager?.gpm?.trafficComponent?.vehicleCount ?? 0;
         return (ms, bytes, traffic, TheManager.carController?.Speed ?? 0f);
     }
@@ -75,7 +75,7 @@ public static class FreeroamBench
             for (var i = 0; i < 200; i++)
             {
                 var t = Stopwatch.GetTimestamp();
-                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+                BenchScenes.Window.RunFrames(1);
                 if (i < 30) continue;
                 ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
                 cpu.Add(RenderStats.PassMilliseconds);

@@ -44,7 +44,8 @@ public static class PhysicsBench
         var player = Car();
         player.ExternalInput = new CarInputState { Throttle = 0.7f, Steer = 0.4f };
 
-        for (var i = 0; i < 300; i++) Engine.Step(Time.fixedDeltaTime);
+        var host = new HeadlessHost(Time.fixedDeltaTime);
+        host.RunFrames(300);
         const int steps = 2000;
         var times = new double[steps];
         long allocated = 0;
@@ -52,7 +53,7 @@ public static class PhysicsBench
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
-            Engine.Step(Time.fixedDeltaTime);
+            host.RunFrames(1);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }

@@ -31,7 +31,8 @@ public static partial class AdLayer
     private static readonly RColor AccentDark = C(226, 78, 36);
     private static readonly RColor Reward = C(64, 214, 120);
 
-    private static void Draw()
+    /// <summary>The frame's overlay draw, over everything else (window only).</summary>
+    internal static void Draw()
     {
         if (!IsWindowReady()) return;
         windowFocused = IsWindowFocused();

@@ -86,8 +86,6 @@ public static partial class AdLayer
     {
         if (registered) return;
         registered = true;
-        Engine.AddSystem(FramePhase.Tweens, "ads", Step, 100);
-        Engine.AddSystem(FramePhase.Render, "ads.draw", Draw, 200);
         Engine.OnReset(ResetState);
     }
 
@@ -269,7 +267,8 @@ public static partial class AdLayer
 
     // --- the frame step ---
 
-    private static void Step()
+    /// <summary>The frame's ad step, after tweens and audio: initialisation, impressions, the overlay's countdown and clicks.</summary>
+    internal static void Step()
     {
         holdBlock = false;
         ReportFocus(windowFocused ?? Application.isFocused);

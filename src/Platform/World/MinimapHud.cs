@@ -25,13 +25,13 @@ public sealed class MinimapHud : MonoBehaviour
     protected internal override void OnEnable()
     {
         if (!huds.Contains(this)) huds.Add(this);
-        Engine.AddSystem(FramePhase.Render, "World.Minimap", DrawAll, UISystem.RenderOrder - 1);
     }
 
     protected internal override void OnDisable() => huds.Remove(this);
     protected internal override void OnDestroy() => huds.Remove(this);
 
-    private static void DrawAll()
+    /// <summary>The frame's minimap draw, after the 3D view and before the UI (window only).</summary>
+    internal static void DrawAll()
     {
         if (huds.Count == 0 || !Raylib.IsWindowReady()) return;
         for (var i = 0; i < huds.Count; i++)
