@@ -118,6 +118,7 @@ public sealed class WindowHost : GameHost
 
     protected override bool BeginDrawing()
     {
+        if (!open) return false;
         Raylib.BeginDrawing();
         return true;
     }
