@@ -81,9 +81,9 @@ public abstract partial class GameHost
         RunStep(Tweens.Step, "tweens");
         RunStep(AudioMixer.Step, "audio");
         RunStep(AdLayer.Step, "ads");
-        NamedCalls.Run();
+        NamedCalls.RunDue();
         Engine.DestroyDue();
-        SceneManager.ProcessPending();
+        SceneManager.ChangeScene();
 
         if (BeginDrawing())
         {
