@@ -89,7 +89,7 @@ public static class FreeroamScene
     private static void ApplyLook(BuiltWorld world, bool night)
     {
         world.Materials.ApplyBuildingLook(night);
-        foreach (Transform t in world.NightObjects.transform.children) t.gameObject.SetActive(night);
+        foreach (Transform t in world.NightObjects.transform.Children) t.gameObject.SetActive(night);
         // Fog fades into the horizon, so the far clip does not show.
         RenderSettings.fogColor = RenderSettings.skyHorizonColor;
     }

@@ -85,11 +85,11 @@ public static class Engine
 
     internal static void EndFixedStep() => Time.inFixedStep = false;
 
-    internal static void SendFixedUpdate() => ForEachBehaviour(static h => h.FixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
+    internal static void SendFixedUpdate() => ForEachBehaviour(static h => h.FixedUpdate, static b => b.RunFixedUpdate(), "FixedUpdate");
 
-    internal static void SendUpdate() => ForEachBehaviour(static h => h.Update, static b => b.Update(), "Update");
+    internal static void SendUpdate() => ForEachBehaviour(static h => h.Update, static b => b.RunUpdate(), "Update");
 
-    internal static void SendLateUpdate() => ForEachBehaviour(static h => h.LateUpdate, static b => b.LateUpdate(), "LateUpdate");
+    internal static void SendLateUpdate() => ForEachBehaviour(static h => h.LateUpdate, static b => b.RunLateUpdate(), "LateUpdate");
 
     private static readonly List<Behaviour> iterationBuffer = new();
 
@@ -125,7 +125,7 @@ public static class Engine
                 if (b.started || b.destroyed) continue;
                 if (!b.isActiveAndEnabled) continue; // starts when it is next enabled
                 b.started = true;
-                Call(b, static x => x.Start(), "Start");
+                Call(b, static x => x.RunStart(), "Start");
             }
         }
     }
@@ -145,14 +145,14 @@ public static class Engine
     {
         if (c.awoken || c.destroyed) return;
         c.awoken = true;
-        if (c is Behaviour b) Call(b, static x => x.Awake(), "Awake");
+        if (c is Behaviour b) Call(b, static x => x.RunAwake(), "Awake");
     }
 
     private static void Enable(Behaviour b)
     {
         if (b.enabledCalled || b.destroyed || !b.owner.activeInHierarchy) return;
         b.enabledCalled = true;
-        Call(b, static x => x.OnEnable(), "OnEnable");
+        Call(b, static x => x.RunOnEnable(), "OnEnable");
         if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
     }
 
@@ -160,7 +160,7 @@ public static class Engine
     {
         if (!b.enabledCalled) return;
         b.enabledCalled = false;
-        Call(b, static x => x.OnDisable(), "OnDisable");
+        Call(b, static x => x.RunOnDisable(), "OnDisable");
     }
 
     internal static void OnBehaviourEnabledChanged(Behaviour b)
@@ -285,7 +285,7 @@ public static class Engine
                 if (c is Behaviour b) { Routines.StopAll(b); NamedCalls.Cancel(b, null); if (o.activeInHierarchyCache) Disable(b); }
         foreach (var o in all)
             foreach (var c in o.components.ToArray())
-                if (c is Behaviour b && c.awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+                if (c is Behaviour b && c.awoken) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
         if (detach)
         {
             var t = go.transform;
@@ -317,7 +317,7 @@ public static class Engine
             Routines.StopAll(b);
             NamedCalls.Cancel(b, null);
             Disable(b);
-            if (b.awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.awoken) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
             behaviours.Remove(b);
         }
         c.destroyed = true;
@@ -452,14 +452,14 @@ public static class Engine
     public static void NotifyQuit()
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.destroyed && b.awoken) Call(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            if (!b.destroyed && b.awoken) Call(b, static x => x.RunOnApplicationQuit(), "OnApplicationQuit");
     }
 
     /// <summary>Sends the pause/resume hook to every live behaviour.</summary>
     public static void NotifyPause(bool paused)
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.destroyed && b.awoken) Call(b, x => x.OnApplicationPause(paused), "OnApplicationPause");
+            if (!b.destroyed && b.awoken) Call(b, x => x.RunOnApplicationPause(paused), "OnApplicationPause");
     }
 
     /// <summary>Forgets every scene, object, routine and call; systems clear their own state. For tests and restarts.</summary>

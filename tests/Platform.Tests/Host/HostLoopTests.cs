@@ -32,9 +32,9 @@ public class HostLoopTests : EngineTest
     {
         public bool armed;
 
-        protected internal override void FixedUpdate() { if (armed) journal.Add("FixedUpdate"); }
+        protected override void FixedUpdate() { if (armed) journal.Add("FixedUpdate"); }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (!armed) return;
             journal.Add("Update");
@@ -48,7 +48,7 @@ public class HostLoopTests : EngineTest
             MainThread.Post(() => journal.Add("main thread"));
         }
 
-        protected internal override void LateUpdate() { if (armed) journal.Add("LateUpdate"); }
+        protected override void LateUpdate() { if (armed) journal.Add("LateUpdate"); }
 
         private void Named() => journal.Add("delayed call");
 
@@ -61,7 +61,7 @@ public class HostLoopTests : EngineTest
 
     private sealed class Doomed : MonoBehaviour
     {
-        protected internal override void OnDestroy() => journal.Add("destroyed");
+        protected override void OnDestroy() => journal.Add("destroyed");
     }
 
     public HostLoopTests() => journal.Clear();
@@ -106,7 +106,7 @@ public class HostLoopTests : EngineTest
 
     private sealed class Quitter : MonoBehaviour
     {
-        protected internal override void Update() => Application.Quit();
+        protected override void Update() => Application.Quit();
     }
 
     [Fact]
