@@ -110,6 +110,7 @@ internal static class BenchScenes
         DataFolder.Use(data);
         Preferences.Open(data);
         Assets.Clear();
+        GarageRoam.Scenes.DevelopmentOptions.Read(Array.Empty<string>());
         GarageRoam.Program.Definition.Register();
         TheManager.configData = new ConfigData();
     }
