@@ -38,8 +38,6 @@ public sealed class EventLeave : EventPart
     {
         gcm.eventFlowState = EventFlowState.Leaving;
         gcm.faderPanel?.SetActive(true);
-        gcm.finishedParent?.SetActive(false);
-        gcm.currentDashboardTitleLabel?.gameObject.SetActive(false);
         gcm.eventFailedParent?.SetActive(false);
         gcm.EnableCarSounds(true);
         gcm.UseTPSCamera();
@@ -112,7 +110,6 @@ public sealed class EventLeave : EventPart
                 DestroyIfAlive(ref gcm.driftExtremeParent);
                 gcm.driftExtremeDashboardParent?.SetActive(false);
                 gcm.driftEventMode = false;
-                gcm.activateWrongWay = false;
                 gcm.wrongWayParent?.SetActive(false);
                 gcm.doubleDriftButton?.SetActive(false);
                 break;

@@ -136,10 +136,8 @@ public sealed class EventSetup : EventPart
             gcm.driftExtremeCheckpointParent?.SetActive(true);
             Course.ShowTrigger(record.eventType);
             Course.First(gcm.driftExtremeParent, gcm.driftExtremeCurrentCheckpointLabel);
-            gcm.gamePlayParent?.SetActive(true);
             Course.Tint(EventKind.DriftTint);
         }
-        if (TheManager.carObject?.GetComponent<Rigidbody>() is { } body) body.velocity = Vector3.Zero;
         gcm.gamePlayParent?.SetActive(true);
         CameraTakes(gcm.startPose.rotation);
 

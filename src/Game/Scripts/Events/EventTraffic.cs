@@ -7,9 +7,6 @@ public sealed class EventTraffic
 {
     private readonly List<int> removed = new();
 
-    /// <summary>Vehicle indices taken off and not yet brought back.</summary>
-    public IReadOnlyList<int> Removed => removed;
-
     /// <summary>Removes and ignores every vehicle of <paramref name="traffic"/>; nothing without traffic.</summary>
     public void RemoveAll(TrafficSystem? traffic)
     {
