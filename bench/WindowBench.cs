@@ -134,7 +134,7 @@ internal sealed unsafe class PeerScene : IDisposable
 
     private readonly List<Item> items = new();
     private readonly List<Raylib_cs.Material> materials = new();
-    private readonly Dictionary<GarageRoam.Platform.Material, int> materialIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GarageRoam.Platform.Resources.Material, int> materialIndex = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIVertex> uiVertices = new();
     private readonly List<UIDrawCommand> uiCommands = new();
     private Shader shader;
@@ -164,7 +164,7 @@ internal sealed unsafe class PeerScene : IDisposable
         }
         var sun = SceneRenderer.Sun;
         sunDir = sun is null ? Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)) : -sun.transform.forward;
-        var sc = sun is null ? new GarageRoam.Platform.Color(0.2f, 0.2f, 0.2f) : sun.color * sun.intensity;
+        var sc = sun is null ? new GarageRoam.Platform.Core.Color(0.2f, 0.2f, 0.2f) : sun.color * sun.intensity;
         sunColor = new Vector3(sc.r, sc.g, sc.b);
         ambient = V(RenderSettings.ambientLight);
         fogColor = V(RenderSettings.fogColor);
@@ -186,7 +186,7 @@ internal sealed unsafe class PeerScene : IDisposable
         font = file is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(file, 50, UIFonts.Codepoints, UIFonts.Codepoints.Length);
     }
 
-    private static Vector3 V(GarageRoam.Platform.Color c) => new(c.r, c.g, c.b);
+    private static Vector3 V(GarageRoam.Platform.Core.Color c) => new(c.r, c.g, c.b);
 
     private void Add(in DrawItem d, bool blend)
     {

@@ -15,7 +15,7 @@ public static class Program
         Options = DevelopmentCommandLine.Options,
         Register = () =>
         {
-            Services.Install();
+            DesktopServices.Install();
             SceneRegistry.RegisterAll();
         },
     };

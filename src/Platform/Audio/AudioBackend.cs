@@ -1,6 +1,7 @@
 using Raylib_cs;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Audio;
 
 /// <summary>
 /// The sound device. Silent until the windowed host calls <see cref="TryOpenDevice"/>; headless runs and tests never

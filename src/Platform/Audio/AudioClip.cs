@@ -1,4 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+
+namespace GarageRoam.Platform.Audio;
 
 /// <summary>A sound: mono float samples at a sample rate.</summary>
 public sealed class AudioClip : EngineObject

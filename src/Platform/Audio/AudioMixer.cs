@@ -1,4 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+
+namespace GarageRoam.Platform.Audio;
 
 /// <summary>
 /// Our own mixer: advances every playing source each frame and, when a device is open, renders their sum into

@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Audio;
 
 /// <summary>
 /// Clips made in code, deterministic for a seed: an engine loop whose pitch follows the rpm, clicks, beeps,

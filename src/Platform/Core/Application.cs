@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>The running application: version, frame-rate wish, quit and links.</summary>
 public static class Application

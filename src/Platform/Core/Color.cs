@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>An RGBA colour with float components, 0..1 for ordinary colours.</summary>
 public struct Color : IEquatable<Color>

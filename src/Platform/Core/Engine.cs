@@ -1,24 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 
-namespace GarageRoam.Platform;
-
-/// <summary>Where an engine system plugs into the frame.</summary>
-public enum FramePhase
-{
-    /// <summary>Before anything else: input sampling.</summary>
-    Input,
-    /// <summary>In each fixed step, before the behaviours' FixedUpdate.</summary>
-    BeforeFixedUpdate,
-    /// <summary>In each fixed step, after FixedUpdate: simulation, trigger and contact events.</summary>
-    AfterFixedUpdate,
-    /// <summary>After LateUpdate.</summary>
-    Tweens,
-    /// <summary>Drawing (windowed host only).</summary>
-    Render,
-    /// <summary>After end-of-frame routines: flushing what the frame changed.</summary>
-    Flush,
-}
+namespace GarageRoam.Platform.Core;
 
 /// <summary>The object model's frame: lifecycle, time, fixed steps, destruction, scene changes.</summary>
 public static class Engine

@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>Base of everything the engine owns: game objects, components and assets.</summary>
 public abstract class EngineObject
@@ -34,13 +34,4 @@ public abstract class EngineObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Engine.FindObjectsOfType<T>(includeInactive).FirstOrDefault();
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => Engine.FindObjectsOfType<T>(includeInactive).ToArray();
-}
-
-public static class EngineObjectExtensions
-{
-    /// <summary>False for null and for anything destroyed. Every link that can outlive its object is read through this.</summary>
-    public static bool IsAlive(this EngineObject? obj) => obj is not null && !obj.destroyed;
-
-    /// <summary>The object when alive, else null.</summary>
-    public static T? AliveOrNull<T>(this T? obj) where T : EngineObject => obj.IsAlive() ? obj : null;
 }

@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>An object in a scene: a transform plus components.</summary>
 public sealed class GameObject : EngineObject

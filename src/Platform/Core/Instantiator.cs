@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>
 /// Copies a template or live object: the whole hierarchy and every component's fields. Links inside the

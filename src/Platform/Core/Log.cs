@@ -1,8 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace GarageRoam.Platform;
-
-public enum LogLevel { Info, Warning, Error }
+namespace GarageRoam.Platform.Core;
 
 /// <summary>The engine log: standard error plus a buffer tests can read.</summary>
 public static class Log
@@ -39,13 +37,4 @@ public static class Log
     public static bool Contains(string fragment) => recent.Any(e => e.Text.Contains(fragment, StringComparison.Ordinal));
 
     public static void Clear() { while (recent.TryDequeue(out _)) { } }
-}
-
-/// <summary>The log as the game's scripts call it.</summary>
-public static class Debug
-{
-    public static void Log(object? message) => GarageRoam.Platform.Log.Info(message?.ToString() ?? "Null");
-    public static void LogWarning(object? message) => GarageRoam.Platform.Log.Warning(message?.ToString() ?? "Null");
-    public static void LogError(object? message) => GarageRoam.Platform.Log.Error(message?.ToString() ?? "Null");
-    public static void LogFormat(string format, params object?[] args) => GarageRoam.Platform.Log.Info(string.Format(format, args));
 }

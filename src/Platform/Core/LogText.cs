@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>Outside text made safe for one log line.</summary>
 public static class LogText

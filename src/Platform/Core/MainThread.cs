@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>The one way another thread's result reaches game state: posted actions run on the main thread at the end of the frame.</summary>
 public static class MainThread

@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>Float helpers in the forms game code expects.</summary>
 public static class Mathf

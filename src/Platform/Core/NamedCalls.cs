@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>Calls of a behaviour's own parameterless method by name, delayed or repeated on scaled time.</summary>
 internal static class NamedCalls

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>A running routine; stop it with <see cref="Behaviour.StopRoutine"/>.</summary>
 public sealed class Routine
@@ -10,29 +10,6 @@ public sealed class Routine
     internal object? waiting;
     internal float waitUntil;
     public bool IsRunning { get; internal set; } = true;
-}
-
-/// <summary>What a routine can yield.</summary>
-public static class Wait
-{
-    /// <summary>Resume after this many seconds of scaled time.</summary>
-    public static object Seconds(float seconds) => new ScaledWait(seconds);
-    /// <summary>Resume after this many seconds of real (unscaled) time.</summary>
-    public static object RealSeconds(float seconds) => new RealWait(seconds);
-    /// <summary>Resume after this frame has been drawn.</summary>
-    public static readonly object EndOfFrame = new EndOfFrameWait();
-    /// <summary>Resume after the next fixed step.</summary>
-    public static readonly object FixedStep = new FixedStepWait();
-    /// <summary>Resume in the first frame the condition holds.</summary>
-    public static object Until(Func<bool> condition) => new UntilWait(condition);
-    /// <summary>Resume in the first frame the condition no longer holds.</summary>
-    public static object While(Func<bool> condition) => new UntilWait(() => !condition());
-
-    internal sealed record ScaledWait(float Seconds);
-    internal sealed record RealWait(float Seconds);
-    internal sealed class EndOfFrameWait;
-    internal sealed class FixedStepWait;
-    internal sealed record UntilWait(Func<bool> Condition);
 }
 
 internal static class Routines

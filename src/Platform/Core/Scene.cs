@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>A loaded scene: a name, its root objects in order, and per-scene engine state.</summary>
 public sealed class Scene

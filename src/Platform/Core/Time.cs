@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Core;
 
 /// <summary>The engine clock: scaled and unscaled time, the time scale and the fixed step.</summary>
 public static class Time

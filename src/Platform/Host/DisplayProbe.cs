@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Host;
 
 /// <summary>
 /// Asks the X server itself before Raylib starts: Raylib goes on into GL after its windowing layer fails

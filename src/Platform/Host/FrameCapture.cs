@@ -1,4 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+
+namespace GarageRoam.Platform.Host;
 
 /// <summary>A drawn frame read back from the window: RGBA bytes, top row first.</summary>
 public sealed class FrameCapture

@@ -1,16 +1,7 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Storage;
 
-/// <summary>What the game hands the host: its content and scenes, and where to start.</summary>
-public sealed class GameDefinition
-{
-    public required string FirstScene { get; init; }
-    /// <summary>Registers content providers and scene builders.</summary>
-    public required Action Register { get; init; }
-    /// <summary>Sets up the run-long services that the first scene would, for a start elsewhere (--scene).</summary>
-    public Action? PrepareDirectStart { get; init; }
-    /// <summary>The game's own command-line options (read from <see cref="HostOptions.Extra"/>); any other option is refused.</summary>
-    public IReadOnlyList<GameOption> Options { get; init; } = Array.Empty<GameOption>();
-}
+namespace GarageRoam.Platform.Host;
 
 /// <summary>The game loop: windowed on Raylib, or headless with a fixed frame time.</summary>
 public static class GameHost

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Host;
 
 /// <summary>What the OpenGL driver says about itself (asked once a context is current).</summary>
 internal static partial class GlInfo

@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Host;
 
 /// <summary>
 /// The window's own mouse-button and key events. Raylib keeps only each button's state at frame time, so a press

@@ -1,12 +1,7 @@
 using System.Globalization;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
-
-/// <summary>An option the game reads itself (from <see cref="HostOptions.Extra"/>), declared so the host accepts it.</summary>
-public sealed record GameOption(string Name, string? ValueName, string Help)
-{
-    public bool TakesValue => ValueName is not null;
-}
+namespace GarageRoam.Platform.Host;
 
 /// <summary>The command line.</summary>
 public sealed class HostOptions

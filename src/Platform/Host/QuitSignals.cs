@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Storage;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Host;
 
 /// <summary>
 /// Ctrl-C, SIGTERM and a closed terminal (SIGHUP) end the run as closing the window does: the loop stops,

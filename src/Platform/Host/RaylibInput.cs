@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Host;
 
 /// <summary>
 /// Keyboard, mouse, gamepad 0 and typed characters from the Raylib window: the states at poll time and, for the

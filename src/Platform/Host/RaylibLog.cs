@@ -2,8 +2,9 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Host;
 
 /// <summary>Raylib's own messages go to <see cref="Log"/>, warnings and errors only.</summary>
 internal static unsafe class RaylibLog

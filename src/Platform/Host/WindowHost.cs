@@ -1,6 +1,10 @@
 using Raylib_cs;
+using GarageRoam.Platform.Audio;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Rendering;
+using GarageRoam.Platform.UI;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Host;
 
 /// <summary>The windowed loop on Raylib.</summary>
 public static partial class WindowHost

@@ -1,8 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Host;
 
-namespace GarageRoam.Platform;
-
-public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>A view into the world.</summary>
 public sealed class Camera : Behaviour

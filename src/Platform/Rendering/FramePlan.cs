@@ -1,6 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Resources;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>One draw: a mesh part with a material at a place, and the lamps that reach it.</summary>
 internal struct DrawItem

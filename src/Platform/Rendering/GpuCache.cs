@@ -1,9 +1,16 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = GarageRoam.Platform.Core.Color;
+using FilterMode = GarageRoam.Platform.Resources.FilterMode;
+using Mesh = GarageRoam.Platform.Resources.Mesh;
+using Texture = GarageRoam.Platform.Resources.Texture;
+using Texture2D = GarageRoam.Platform.Resources.Texture2D;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Resources;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>
 /// GPU copies of meshes and textures, made on first draw and re-made when their version changes.

@@ -1,7 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
 
-public enum LightType { Directional, Point, Spot }
-public enum LightShadows { None, Hard, Soft }
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>The sun, lamps and headlights.</summary>
 public sealed class Light : Behaviour

@@ -1,6 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Resources;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>
 /// Static light baked into merged static geometry: where every lamp reaching a merged mesh has stood still for a

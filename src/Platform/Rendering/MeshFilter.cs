@@ -1,4 +1,7 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Resources;
+
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>Holds the mesh a renderer on the same object draws.</summary>
 public sealed class MeshFilter : Component

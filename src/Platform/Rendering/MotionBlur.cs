@@ -1,4 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>Blur post effect on the camera it sits under; off at start.</summary>
 public sealed class MotionBlur : Behaviour

@@ -1,6 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Resources;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>
 /// A ground decal (car shadow, LED glow): its material is drawn, alpha blended, on a horizontal
@@ -41,28 +43,5 @@ public sealed class Projector : Behaviour
         var length = orthographicSize * 2f;
         var width = length * aspectRatio;
         return Matrix4x4.CreateScale(width, 1f, length) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p.X, g + Lift, p.Z);
-    }
-}
-
-/// <summary>A glow sprite drawn facing the camera at a light (street lamps, headlights).</summary>
-public sealed class LensFlare : Behaviour
-{
-    public float brightness = 1f;
-    public Color color = Color.white;
-    /// <summary>Sprite size in metres at brightness 1.</summary>
-    public float size = 1.2f;
-    /// <summary>Colour taken from the light on the same object, when there is one.</summary>
-    public bool useLightColor = true;
-    /// <summary>Fades out beyond this distance.</summary>
-    public float fadeDistance = 250f;
-
-    internal Color EffectiveColor
-    {
-        get
-        {
-            var c = color;
-            if (useLightColor && GetComponent<Light>() is { } l && l.isActiveAndEnabled) c = l.color * c;
-            return c;
-        }
     }
 }

@@ -1,9 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Color = GarageRoam.Platform.Core.Color;
+using Material = GarageRoam.Platform.Resources.Material;
+using Mesh = GarageRoam.Platform.Resources.Mesh;
+using Texture = GarageRoam.Platform.Resources.Texture;
 using RlColor = Raylib_cs.Color;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Resources;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>
 /// Draws the planned frame with our shaders through Raylib. Registered in the Render phase at

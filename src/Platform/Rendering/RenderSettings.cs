@@ -1,4 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>Scene-wide look: ambient light, fog and the sky's colours.</summary>
 public static class RenderSettings
@@ -19,13 +21,4 @@ public static class RenderSettings
         fogStartDistance = 150f; fogEndDistance = 900f; skyTopColor = new(0.28f, 0.50f, 0.85f, 1f);
         skyHorizonColor = new(0.72f, 0.82f, 0.92f, 1f); sun = null;
     }
-}
-
-/// <summary>Quality switches the settings menus change.</summary>
-public static class QualitySettings
-{
-    public static int vSyncCount = 1;
-    /// <summary>0 none, 1 hard, 2 soft.</summary>
-    public static int shadows = 2;
-    public static float shadowDistance = 60f;
 }

@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>What the last frame drew, summed over its cameras.</summary>
 public static class RenderStats

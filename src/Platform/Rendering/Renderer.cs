@@ -1,6 +1,7 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Resources;
 
-public enum ShadowCastingMode { Off, On }
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>Base of what draws an object: its materials and switches.</summary>
 public abstract class Renderer : Behaviour
@@ -40,25 +41,4 @@ public abstract class Renderer : Behaviour
 
     /// <summary>World-space box around what this draws.</summary>
     public abstract Bounds bounds { get; }
-}
-
-/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with its materials (one per sub-mesh).</summary>
-public sealed class MeshRenderer : Renderer
-{
-    /// <summary>
-    /// A cheaper form drawn instead of the mesh when the camera is farther than <see cref="farDistance"/> from the
-    /// renderer's bounds (null: the mesh is drawn at every distance).
-    /// </summary>
-    public Mesh? farMesh;
-    /// <summary>Metres from the camera to the bounds beyond which <see cref="farMesh"/> is drawn.</summary>
-    public float farDistance = float.PositiveInfinity;
-
-    public override Bounds bounds
-    {
-        get
-        {
-            var mesh = gameObject.GetComponent<MeshFilter>()?.sharedMesh;
-            return mesh is null ? new Bounds(transform.position, System.Numerics.Vector3.Zero) : mesh.bounds.Transformed(transform.localToWorldMatrix);
-        }
-    }
 }

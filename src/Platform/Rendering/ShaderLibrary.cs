@@ -1,4 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>The shader names materials may use; anything else draws as "Lit" (logged once per name).</summary>
 public static class ShaderLibrary

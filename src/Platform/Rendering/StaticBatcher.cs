@@ -1,6 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Resources;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>
 /// Merges static renderers that share a material into one mesh per world chunk. A chunk is rebuilt

@@ -2,8 +2,11 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Host;
+using GarageRoam.Platform.UI;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Services;
 
 // The house ads as drawn: the promo card and the rewarded overlay, all in code with Raylib's 2D calls.
 public static partial class AdLayer

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Host;
+using GarageRoam.Platform.Storage;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Services;
 
 /// <summary>
 /// Our ad layer: house ads only. A medium rectangle is a promo card drawn above everything; a rewarded

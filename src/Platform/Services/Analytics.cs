@@ -1,33 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Storage;
 
-namespace GarageRoam.Platform;
-
-/// <summary>One event parameter: a string or a 64-bit integer.</summary>
-public readonly record struct AnalyticsParameter
-{
-    public string Name { get; }
-    public string? Text { get; }
-    public long? Number { get; }
-
-    public AnalyticsParameter(string name, string value) { Name = name; Text = value; Number = null; }
-    public AnalyticsParameter(string name, long value) { Name = name; Text = null; Number = value; }
-
-    public object Value => Number is { } n ? n : Text ?? "";
-}
-
-/// <summary>An event as it was logged.</summary>
-public sealed record AnalyticsEvent(string Name, IReadOnlyList<AnalyticsParameter> Parameters, DateTimeOffset Time)
-{
-    /// <summary>The value of a parameter, or null.</summary>
-    public object? this[string parameter] => Parameters.FirstOrDefault(p => p.Name == parameter) is { Name: not null } p ? p.Value : null;
-}
-
-public enum ConsentType { AdPersonalization, AdStorage, AdUserData, AnalyticsStorage }
-public enum ConsentStatus { Granted, Denied }
-
-/// <summary>Outcome of the start-up dependency check.</summary>
-public enum DependencyStatus { Available, UnavailableStorage }
+namespace GarageRoam.Platform.Services;
 
 /// <summary>
 /// Analytics on the desktop: events, user properties and consent settings appended as JSON lines to

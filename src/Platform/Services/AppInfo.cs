@@ -1,6 +1,7 @@
 using System.Globalization;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Services;
 
 /// <summary>Facts about the machine the game runs on. Version, links and quitting are on <see cref="Application"/>.</summary>
 public static class AppInfo

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Host;
+using GarageRoam.Platform.Storage;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Services;
 
 /// <summary>Writes a report to crashes/crash-&lt;timestamp&gt;.txt in the data folder for every error nothing caught.</summary>
 public static class CrashReports

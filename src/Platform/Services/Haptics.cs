@@ -1,6 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
 
-public enum HapticPulse { LightImpact, MediumImpact, HeavyImpact, Warning }
+namespace GarageRoam.Platform.Services;
 
 /// <summary>Haptic feedback: the desktop has no motor, so each pulse is a log line.</summary>
 public static class Haptics

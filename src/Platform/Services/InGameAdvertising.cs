@@ -1,4 +1,7 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Rendering;
+
+namespace GarageRoam.Platform.Services;
 
 /// <summary>In-game advertising (billboards in the world): it takes the camera it would draw for and shows nothing.</summary>
 public static class InGameAdvertising

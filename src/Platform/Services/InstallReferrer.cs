@@ -1,12 +1,7 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Host;
 
-public enum InstallReferrerResponse { Ok = 0, ServiceUnavailable = 1, NotAvailable = 2 }
-
-/// <summary>Why no referrer came: a response code and, when something threw, its message.</summary>
-public sealed record InstallReferrerError(InstallReferrerResponse ResponseCode, string? ExceptionMessage);
-
-/// <summary>The one answer of an install-referrer lookup: either a referrer or an error.</summary>
-public sealed record InstallReferrerAnswer(string? Referrer, InstallReferrerError? Error);
+namespace GarageRoam.Platform.Services;
 
 /// <summary>
 /// How this install was reached. On the desktop the referrer is whatever --referrer gave the game; without it

@@ -1,7 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
 
-/// <summary>A push message as the game sees it.</summary>
-public sealed record PushMessage(string From, IReadOnlyDictionary<string, string> Data);
+namespace GarageRoam.Platform.Services;
 
 /// <summary>Push messaging: there is no service on the desktop, so nothing ever arrives.</summary>
 public static class PushMessaging

@@ -1,10 +1,8 @@
 using System.Net;
 using System.Text.Json;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
-
-/// <summary>How the last fetch of the remote parameters ended.</summary>
-public enum LastFetchStatus { Success, Failure, Pending, Throttled }
+namespace GarageRoam.Platform.Services;
 
 /// <summary>
 /// Remote configuration: fetches a JSON object of string parameters over HTTP from one address, keeps the
@@ -141,15 +139,4 @@ public sealed class RemoteConfigService
         if (!response.IsSuccessStatusCode) throw new HttpRequestException($"the server answered {(int)response.StatusCode}", null, response.StatusCode);
         return await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
     }
-}
-
-/// <summary>Continuations that run on the main thread.</summary>
-public static class MainThreadTaskExtensions
-{
-    /// <summary>Runs <paramref name="continuation"/> on the main thread once <paramref name="task"/> has ended.</summary>
-    public static void ContinueWithOnMainThread(this Task task, Action<Task> continuation) =>
-        task.ContinueWith(t => MainThread.Post(() => continuation(t)), TaskContinuationOptions.ExecuteSynchronously);
-
-    public static void ContinueWithOnMainThread<T>(this Task<T> task, Action<Task<T>> continuation) =>
-        task.ContinueWith(t => MainThread.Post(() => continuation(t)), TaskContinuationOptions.ExecuteSynchronously);
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Services;
 
 /// <summary>
 /// Opens web addresses in the desktop's browser. Only absolute http and https addresses are opened, and the

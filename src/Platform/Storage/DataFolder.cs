@@ -1,4 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+
+namespace GarageRoam.Platform.Storage;
 
 /// <summary>Where the game keeps its files: --data-dir, GARAGEROAM_DATA_DIR, else the XDG data folder.</summary>
 public static class DataFolder

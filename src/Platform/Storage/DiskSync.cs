@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Storage;
 
 /// <summary>The few POSIX calls the store needs that .NET does not offer: folder fsync and advisory locks.</summary>
 internal static partial class DiskSync

@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Storage;
 
 /// <summary>
 /// An advisory lock that makes a data folder belong to one running copy: an exclusive lock on the file

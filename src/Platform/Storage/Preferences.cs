@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Storage;
 
 /// <summary>The key-value preferences store. Int, float and string values; one type per key.</summary>
 /// <remarks>

@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Storage;
 
 internal enum PrefKind : byte { Int, Float, String }
 

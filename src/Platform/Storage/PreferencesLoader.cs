@@ -1,7 +1,8 @@
 using System.Globalization;
-using static GarageRoam.Platform.PreferencesFormat;
+using static GarageRoam.Platform.Storage.PreferencesFormat;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Storage;
 
 /// <summary>Reading the store at open: prefs.json, else a finished write left under the temporary name, else the backup.</summary>
 internal static class PreferencesLoader

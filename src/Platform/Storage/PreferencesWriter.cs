@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Text.Json;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Storage;
 
 /// <summary>
 /// The one background thread that puts the store on disk. The main thread hands it a snapshot (a copy of

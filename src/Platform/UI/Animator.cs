@@ -1,76 +1,7 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
-
-/// <summary>What an animation track drives.</summary>
-public enum AnimatedProperty { Scale, AnchoredPosition, Alpha, RotationZ }
-
-/// <summary>Keys of one property over a state's time (seconds), linearly interpolated.</summary>
-[Serializable]
-public sealed class AnimationTrack
-{
-    /// <summary>Path of the animated child below the animator ("" for its own object).</summary>
-    public string path = "";
-    public AnimatedProperty property;
-    public List<(float Time, Vector3 Value)> keys = new();
-
-    public AnimationTrack() { }
-    public AnimationTrack(AnimatedProperty property, string path = "") { this.property = property; this.path = path; }
-
-    public AnimationTrack Key(float time, Vector3 value) { keys.Add((time, value)); keys.Sort((x, y) => x.Time.CompareTo(y.Time)); return this; }
-    public AnimationTrack Key(float time, float value) => Key(time, new Vector3(value, value, value));
-    public AnimationTrack Key(float time, Vector2 value) => Key(time, new Vector3(value, 0));
-
-    public Vector3 Evaluate(float t)
-    {
-        if (keys.Count == 0) return Vector3.Zero;
-        if (t <= keys[0].Time) return keys[0].Value;
-        for (var i = 1; i < keys.Count; i++)
-        {
-            if (t <= keys[i].Time)
-            {
-                var (t0, v0) = keys[i - 1]; var (t1, v1) = keys[i];
-                var f = t1 - t0 <= 0 ? 1f : (t - t0) / (t1 - t0);
-                return Vector3.Lerp(v0, v1, f);
-            }
-        }
-        return keys[^1].Value;
-    }
-}
-
-/// <summary>A named state: a length, keyed tracks, what follows it, callbacks at its end.</summary>
-[Serializable]
-public sealed class AnimatorState
-{
-    public string name = "";
-    public float length;
-    public bool loop;
-    /// <summary>The state entered when this one ends (none: it holds its last frame).</summary>
-    public string? next;
-    public List<AnimationTrack> tracks = new();
-    [NonSerialized] public UIEvent onEnd = new();
-
-    public AnimatorState Track(AnimationTrack track) { tracks.Add(track); return this; }
-}
-
-/// <summary>What the current state looks like: name, length, how far it has played.</summary>
-public readonly struct AnimatorStateInfo
-{
-    public readonly string name;
-    public readonly float length;
-    /// <summary>Played time over length; past 1 for a looping state that has gone round.</summary>
-    public readonly float normalizedTime;
-    public readonly bool loop;
-
-    public AnimatorStateInfo(string name, float length, float normalizedTime, bool loop)
-    {
-        this.name = name; this.length = length; this.normalizedTime = normalizedTime; this.loop = loop;
-    }
-
-    public bool IsName(string n) => name == n;
-}
-
-public enum AnimatorUpdateMode { Normal, UnscaledTime }
+namespace GarageRoam.Platform.UI;
 
 /// <summary>
 /// A small state machine for UI animation: named states with lengths and keyed tracks of scale, anchored position,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Host;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.UI;
 
 /// <summary>
 /// The root of a UI tree, drawn over the 3D view. Its rectangle is the reference resolution scaled to the
@@ -108,26 +110,3 @@ public sealed class Canvas : Behaviour
     /// <summary>Converts a window-pixel point (top-left origin, as the pointer reports it) to UI world space (lower-left origin, +Y up).</summary>
     public static Vector2 WindowToUI(Vector2 windowPixels) => new(windowPixels.X, Screen.height - windowPixels.Y);
 }
-
-/// <summary>Fades a subtree and switches its input off.</summary>
-public sealed class CanvasGroup : Behaviour
-{
-    public float alpha = 1f;
-    /// <summary>False makes the widgets below non-interactable (and greyed).</summary>
-    public bool interactable = true;
-    /// <summary>False lets the pointer pass through the subtree as if it were not there.</summary>
-    public bool blocksRaycasts = true;
-    public bool ignoreParentGroups;
-}
-
-/// <summary>Clips what is drawn below it to its own rectangle (and the pointer too).</summary>
-public sealed class Mask : Behaviour
-{
-    public bool showMaskGraphic = true;
-}
-
-/// <summary>
-/// Marks a panel as modal: while it is shown, nothing drawn before it (behind it) gets pointer input or
-/// keyboard shortcuts, wherever the pointer is.
-/// </summary>
-public sealed class Modal : Behaviour { }

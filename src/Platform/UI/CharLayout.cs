@@ -1,4 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+
+namespace GarageRoam.Platform.UI;
 
 /// <summary>
 /// Lays characters out from a buffer one piece per character, each piece's text a string made once per character,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.UI;
 
 /// <summary>An axis-aligned rectangle: x and y of its lower-left corner (+Y up), width and height.</summary>
 public struct Rect : IEquatable<Rect>

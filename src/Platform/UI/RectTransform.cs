@@ -1,6 +1,7 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.UI;
 
 /// <summary>
 /// A transform laid out inside its parent's rectangle: anchors (fractions of the parent), a pivot (fraction of

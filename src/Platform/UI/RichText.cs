@@ -1,12 +1,7 @@
 using System.Globalization;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
-
-/// <summary>A piece of text in one colour, or one inline icon.</summary>
-public readonly record struct TextRun(string Text, Color? Color, int Sprite = -1)
-{
-    public bool IsSprite => Sprite >= 0;
-}
+namespace GarageRoam.Platform.UI;
 
 /// <summary>
 /// The markup labels use: &lt;color=#RRGGBB&gt; (or #RRGGBBAA) ... &lt;/color&gt;, nestable, and &lt;sprite=N&gt; for icon N of

@@ -1,23 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
 
-/// <summary>The colours a widget's graphic takes in each state (multiplied into its own colour).</summary>
-[Serializable]
-public struct ColorBlock
-{
-    public Color normalColor, highlightedColor, pressedColor, disabledColor;
-    public float fadeDuration;
-
-    public static ColorBlock defaultColorBlock => new()
-    {
-        normalColor = Color.white,
-        highlightedColor = new Color(0.94f, 0.94f, 0.94f, 1f),
-        pressedColor = new Color(0.76f, 0.76f, 0.76f, 1f),
-        disabledColor = new Color(0.6f, 0.6f, 0.62f, 1f),
-        fadeDuration = 0.08f,
-    };
-}
-
-public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+namespace GarageRoam.Platform.UI;
 
 /// <summary>Base of the widgets the player works: interactable switch, state looks, a press hook.</summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
@@ -107,7 +90,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>For widgets that draw themselves: the tint of their current look.</summary>
     protected virtual void OnLookChanged(Color tint) { }
 
-
     public virtual void OnPointerDown(PointerEventData e)
     {
         isPointerDown = true;
@@ -117,29 +99,4 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public virtual void OnPointerUp(PointerEventData e) => isPointerDown = false;
     public virtual void OnPointerEnter(PointerEventData e) => isPointerInside = true;
     public virtual void OnPointerExit(PointerEventData e) => isPointerInside = false;
-}
-
-/// <summary>A push button: click listeners added in code, an optional keyboard shortcut.</summary>
-public class Button : Selectable, IPointerClickHandler
-{
-    [NonSerialized] public UIEvent onClick = new();
-
-    /// <summary>A key that presses the button while it is shown, interactable and not behind a modal panel.</summary>
-    public KeyCode shortcut = KeyCode.None;
-
-    public virtual void OnPointerClick(PointerEventData e)
-    {
-        if (e.button != 0 || !isActiveAndEnabled || !IsInteractable()) return;
-        onClick.Invoke();
-    }
-
-    /// <summary>Presses the button as the player would (a shortcut); does nothing while it is not interactable.</summary>
-    public void Press()
-    {
-        if (!isActiveAndEnabled || !IsInteractable()) return;
-        FlashPressed();
-        onClick.Invoke();
-    }
-
-    internal bool CanUseShortcut() => isActiveAndEnabled && IsInteractable() && UISystem.Reachable(rectTransform);
 }

@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.UI;
 
 /// <summary>
 /// One shared string per piece of text the UI lays out (words, joined runs, substituted text), looked up by its

@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Color = GarageRoam.Platform.Core.Color;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.UI;
 
 /// <summary>
 /// The UI's triangles in one vertex buffer: the frame's vertices go up in one upload (none when they are the same

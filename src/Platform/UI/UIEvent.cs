@@ -1,4 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+
+namespace GarageRoam.Platform.UI;
 
 /// <summary>A list of listeners added in code. Widgets keep theirs [NonSerialized] so copies start empty.</summary>
 public class UIEvent
@@ -16,26 +18,6 @@ public class UIEvent
         foreach (var l in listeners.ToArray())
         {
             try { l(); }
-            catch (Exception e) { Log.Error($"UI listener failed: {e}"); }
-        }
-    }
-}
-
-/// <summary>A list of listeners taking one value.</summary>
-public class UIEvent<T>
-{
-    private readonly List<Action<T>> listeners = new();
-
-    public void AddListener(Action<T> listener) { if (listener is not null) listeners.Add(listener); }
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
-    public int ListenerCount => listeners.Count;
-
-    public void Invoke(T value)
-    {
-        foreach (var l in listeners.ToArray())
-        {
-            try { l(value); }
             catch (Exception e) { Log.Error($"UI listener failed: {e}"); }
         }
     }

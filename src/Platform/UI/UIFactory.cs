@@ -1,6 +1,7 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.UI;
 
 /// <summary>Builders for common UI objects, for scene builders and tools. Positions and sizes are canvas units.</summary>
 public static class UIFactory

@@ -1,13 +1,6 @@
 using System.Diagnostics;
 
-namespace GarageRoam.Platform;
-
-/// <summary>Glyph widths of a loaded font, as the drawing backend knows them.</summary>
-public interface IGlyphMetrics
-{
-    /// <summary>Advance of a character at a pixel size, or null when the font has no glyph for it.</summary>
-    float? Advance(int codepoint, float size, bool bold);
-}
+namespace GarageRoam.Platform.UI;
 
 /// <summary>
 /// The UI's fonts: a TTF found on the system through fontconfig (DejaVu Sans, regular and bold), loaded by the

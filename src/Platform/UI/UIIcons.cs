@@ -1,6 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Resources;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.UI;
 
 /// <summary>
 /// The icon atlas, drawn in code: each icon is a coverage function on a unit cell, supersampled into a

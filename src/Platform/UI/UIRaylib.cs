@@ -1,10 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = GarageRoam.Platform.Core.Color;
+using FilterMode = GarageRoam.Platform.Resources.FilterMode;
+using Texture2D = GarageRoam.Platform.Resources.Texture2D;
 using RColor = Raylib_cs.Color;
 using RFont = Raylib_cs.Font;
 using RTexture = Raylib_cs.Texture2D;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.UI;
 
 /// <summary>The UI's only contact with Raylib: textures, fonts and the draw list turned into batched triangles and text.</summary>
 internal static unsafe class UIRaylib

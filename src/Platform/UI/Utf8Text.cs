@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.UI;
 
 /// <summary>Text handed to Raylib as NUL-terminated UTF-8 from one reused, pinned buffer (its string overloads allocate).</summary>
 internal static unsafe class Utf8Text

@@ -1,4 +1,8 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Audio;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Dynamics;
+
+namespace GarageRoam.Platform.Vehicle;
 
 /// <summary>
 /// Drives a car's four sound sources from its <see cref="CarController"/>: the engine loop follows the rpm and the

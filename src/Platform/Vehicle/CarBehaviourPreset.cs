@@ -1,4 +1,4 @@
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Vehicle;
 
 /// <summary>
 /// A handling character shared by every car controller: tyre grip front and rear, how much grip a sliding

@@ -1,8 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Rendering;
 
-namespace GarageRoam.Platform;
-
-public enum CarCameraMode { ThirdPerson, FirstPerson }
+namespace GarageRoam.Platform.Vehicle;
 
 /// <summary>
 /// The follow camera. Third person: behind and above the <see cref="Target"/> at <see cref="Distance"/> and

@@ -1,6 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Dynamics;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Vehicle;
 
 // The physics step of the controller: input, gearbox, engine, wheels, driving aids, nitro.
 public sealed partial class CarController

@@ -1,8 +1,9 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Dynamics;
+using GarageRoam.Platform.Rendering;
 
-namespace GarageRoam.Platform;
-
-public enum DriveWheels { Front, Rear, All }
+namespace GarageRoam.Platform.Vehicle;
 
 /// <summary>
 /// Drives a car body: four <see cref="WheelCollider"/>s (front left, front right, rear left, rear right), an engine with a

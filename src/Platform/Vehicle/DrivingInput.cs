@@ -1,27 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Host;
 
-/// <summary>The five driving inputs, each 0..1 except steering (-1 left .. 1 right).</summary>
-public struct CarInputState
-{
-    public float Throttle;
-    public float Brake;
-    public float Steer;
-    public float Handbrake;
-    public float Boost;
-
-    /// <summary>Both sources together: the stronger pedal, the summed steering.</summary>
-    public static CarInputState Combine(in CarInputState a, in CarInputState b) => new()
-    {
-        Throttle = MathF.Max(a.Throttle, b.Throttle),
-        Brake = MathF.Max(a.Brake, b.Brake),
-        Steer = Math.Clamp(a.Steer + b.Steer, -1f, 1f),
-        Handbrake = MathF.Max(a.Handbrake, b.Handbrake),
-        Boost = MathF.Max(a.Boost, b.Boost),
-    };
-}
-
-/// <summary>How the touch controls steer on a phone; the desktop keeps the keyboard and gamepad whatever is chosen.</summary>
-public enum MobileInputMode { TouchButtons, SteeringWheel, Tilt }
+namespace GarageRoam.Platform.Vehicle;
 
 /// <summary>Desktop driving: W/Up throttle, S/Down brake and reverse, A/D or Left/Right steer, Space handbrake, Shift nitro; a gamepad's triggers, left stick, south button (handbrake) and right shoulder or west button (nitro).</summary>
 public static class DrivingInput

@@ -1,6 +1,7 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.Vehicle;
 
 /// <summary>
 /// A brake caliper bound to a wheel: it follows the wheel's travel, steering and camber but not its spin.

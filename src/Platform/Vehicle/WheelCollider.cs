@@ -1,39 +1,8 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Dynamics;
 
-namespace GarageRoam.Platform;
-
-/// <summary>The suspension spring of a wheel.</summary>
-[Serializable]
-public struct SuspensionSpring
-{
-    /// <summary>Stiffness, newtons per metre of travel.</summary>
-    public float SpringForce;
-    /// <summary>Newtons per metre per second of travel speed.</summary>
-    public float Damper;
-    /// <summary>Where along the travel the wheel settles at rest: 0 fully extended, 1 fully compressed.</summary>
-    public float TargetPosition;
-
-    public SuspensionSpring(float springForce, float damper, float targetPosition)
-    {
-        SpringForce = springForce; Damper = damper; TargetPosition = targetPosition;
-    }
-}
-
-/// <summary>Where a wheel touches the ground.</summary>
-public struct WheelHit
-{
-    public Vector3 Point;
-    public Vector3 Normal;
-    public Vector3 ForwardDir;
-    public Vector3 SidewaysDir;
-    /// <summary>Suspension force pressing the wheel on the ground (newtons).</summary>
-    public float Force;
-    /// <summary>Rolling speed mismatch along the wheel, metres per second.</summary>
-    public float ForwardSlip;
-    /// <summary>Slip angle, degrees (positive: the contact slides to the wheel's right).</summary>
-    public float SidewaysSlip;
-    public Collider? Collider;
-}
+namespace GarageRoam.Platform.Vehicle;
 
 /// <summary>
 /// A ray-cast wheel hanging under the rigid body above it. Its object is the suspension mount: the wheel centre

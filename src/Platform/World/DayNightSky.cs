@@ -1,4 +1,7 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Rendering;
+
+namespace GarageRoam.Platform.World;
 
 /// <summary>
 /// The time of day: an hour from 0 to 24 that runs with scaled time, a night flag with a change event,

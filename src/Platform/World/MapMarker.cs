@@ -1,7 +1,6 @@
-namespace GarageRoam.Platform;
+using GarageRoam.Platform.Core;
 
-/// <summary>What a map marker is drawn as.</summary>
-public enum MapMarkerIcon { Dot, Event, SpeedCamera, Player }
+namespace GarageRoam.Platform.World;
 
 /// <summary>Puts its object on the minimap while enabled and active; switching the component off hides it.</summary>
 public sealed class MapMarker : MonoBehaviour

@@ -1,26 +1,7 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
-
-/// <summary>Supplies the roads a minimap draws: segments as pairs of world points.</summary>
-public interface IMinimapRoadSource
-{
-    ReadOnlySpan<Vector3> GetRoadSegments();
-}
-
-/// <summary>Draws a minimap (the HUD's own drawing or the simple one here).</summary>
-public interface IMinimapView
-{
-    void Draw(Minimap map);
-}
-
-/// <summary>A marker placed on the map.</summary>
-public readonly struct MinimapItem
-{
-    public MapMarker marker { get; init; }
-    /// <summary>Map position, see <see cref="Minimap.WorldToMap"/>.</summary>
-    public Vector2 position { get; init; }
-}
+namespace GarageRoam.Platform.World;
 
 /// <summary>
 /// The minimap around the player, turned with the player's heading. Map positions are in units of the map's radius:

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
+using GarageRoam.Platform.Core;
+using GarageRoam.Platform.UI;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.World;
 
 /// <summary>
 /// Shows a <see cref="Minimap"/> on screen, drawn by <see cref="view"/> after the world and before the UI (simple
@@ -41,40 +42,5 @@ public sealed class MinimapHud : MonoBehaviour
             hud.view.Draw(hud.map);
         }
         Rlgl.DrawRenderBatchActive(); // on screen before the UI's own buffers draw over it
-    }
-}
-
-/// <summary>A plain round minimap: dark disc, grey roads, coloured marker dots, the player as an arrow at the centre.</summary>
-public sealed class RaylibMinimapView : IMinimapView
-{
-    private readonly MinimapHud hud;
-    // Room for a dense part of town from the start, so driving into one grows nothing.
-    private readonly List<MinimapItem> items = new(64);
-    private readonly List<(Vector2 From, Vector2 To)> roads = new(2048);
-
-    public RaylibMinimapView(MinimapHud hud) => this.hud = hud;
-
-    public void Draw(Minimap map)
-    {
-        var scale = Raylib.GetScreenHeight() / 1080f;
-        var centre = new Vector2(hud.canvasCentre.X * scale, Raylib.GetScreenHeight() - hud.canvasCentre.Y * scale);
-        var radius = hud.canvasRadius * scale;
-        Vector2 ToScreen(Vector2 m) => new(centre.X + m.X * radius, centre.Y - m.Y * radius);
-
-        Raylib.DrawCircleV(centre, radius + 3f * scale, new RColor(235, 235, 235, 200));
-        Raylib.DrawCircleV(centre, radius, new RColor(20, 28, 40, 210));
-        map.CollectRoads(roads);
-        foreach (var (a, b) in roads)
-            Raylib.DrawLineEx(ToScreen(a), ToScreen(b), MathF.Max(1f, 4f * scale), new RColor(150, 155, 165, 255));
-        map.CollectMarkers(items);
-        foreach (var item in items)
-        {
-            var c = item.marker.color;
-            var colour = new RColor((byte)(Mathf.Clamp01(c.r) * 255f), (byte)(Mathf.Clamp01(c.g) * 255f), (byte)(Mathf.Clamp01(c.b) * 255f), (byte)255);
-            var size = item.marker.icon == MapMarkerIcon.Dot ? 5f : 9f;
-            Raylib.DrawCircleV(ToScreen(item.position), size * scale, colour);
-        }
-        var s = 10f * scale;
-        Raylib.DrawTriangle(new Vector2(centre.X, centre.Y - s * 1.4f), new Vector2(centre.X - s, centre.Y + s), new Vector2(centre.X + s, centre.Y + s), new RColor(255, 255, 255, 255));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.World;
 
 /// <summary>
 /// Traffic around the player: a pool of vehicles that drive the lanes of <see cref="network"/> inside the active

@@ -1,6 +1,7 @@
 using System.Numerics;
+using GarageRoam.Platform.Core;
 
-namespace GarageRoam.Platform;
+namespace GarageRoam.Platform.World;
 
 /// <summary>One car of the traffic pool. Its body comes from the world content's vehicle factory; the traffic system drives it.</summary>
 public sealed class TrafficVehicle : MonoBehaviour
@@ -40,27 +41,4 @@ public sealed class TrafficVehicle : MonoBehaviour
         foreach (var o in lightObjects)
             if (o.IsAlive()) o!.SetActive(on);
     }
-}
-
-/// <summary>Marks the player's car for the traffic: the centre of the traffic ring and a body that vehicles stop for.</summary>
-public sealed class TrafficPlayer : MonoBehaviour
-{
-    public float length = 4.6f;
-    public float width = 2f;
-
-    internal static readonly List<TrafficPlayer> active = new();
-    [NonSerialized] internal Vector3 lastPosition;
-    [NonSerialized] internal Vector3 velocity;
-    [NonSerialized] internal bool tracked;
-
-    static TrafficPlayer() => Engine.OnReset(static () => active.Clear());
-
-    protected internal override void OnEnable()
-    {
-        tracked = false;
-        if (!active.Contains(this)) active.Add(this);
-    }
-
-    protected internal override void OnDisable() => active.Remove(this);
-    protected internal override void OnDestroy() => active.Remove(this);
 }

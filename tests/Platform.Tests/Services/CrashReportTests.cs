@@ -12,7 +12,7 @@ public class CrashReportTests : ServiceTest
     [InlineData(false, "Kind: non-fatal")]
     public void The_hosts_crash_handler_writes_a_report(bool fatal, string kind)
     {
-        global::GarageRoam.Platform.Services.Install();
+        DesktopServices.Install();
         CrashReports.ReportUncaughtExceptionsAsFatal = fatal;
         try
         {
@@ -37,7 +37,7 @@ public class CrashReportTests : ServiceTest
     [Fact]
     public void An_unobserved_task_error_is_reported_as_non_fatal()
     {
-        global::GarageRoam.Platform.Services.Install();
+        DesktopServices.Install();
         for (var attempt = 0; attempt < 5 && Reports().Length == 0; attempt++)
         {
             DropFaultedTask();

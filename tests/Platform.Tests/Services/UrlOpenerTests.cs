@@ -44,7 +44,7 @@ public class UrlOpenerTests : ServiceTest
     [Fact]
     public void Once_installed_the_applications_links_go_through_the_opener()
     {
-        global::GarageRoam.Platform.Services.Install();
+        DesktopServices.Install();
         Application.OpenURL("file:///etc/shadow");
         Application.OpenURL("https://example.com/privacy");
 

@@ -1,8 +1,8 @@
 using Raylib_cs;
-using Color = GarageRoam.Platform.Color;
-using Transform = GarageRoam.Platform.Transform;
-using Texture2D = GarageRoam.Platform.Texture2D;
-using Image = GarageRoam.Platform.Image;
+using Color = GarageRoam.Platform.Core.Color;
+using Transform = GarageRoam.Platform.Core.Transform;
+using Texture2D = GarageRoam.Platform.Resources.Texture2D;
+using Image = GarageRoam.Platform.UI.Image;
 
 namespace Platform.Tests.UI;
 

@@ -55,7 +55,7 @@ public sealed class NitroAndDamageTests
             var go = new GameObject("Other");
             go.AddComponent<Rigidbody>().mass = m;
             other = go.AddComponent<BoxCollider>();
-            GarageRoam.Platform.Physics.SyncTransforms();
+            Physics.SyncTransforms();
         }
         return new Collision(other, new Vector3(impulse, 0f, 0f));
     }

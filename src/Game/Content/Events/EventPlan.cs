@@ -109,7 +109,7 @@ internal static class EventPlan
 
     private static (RoadLane, float) Crowded(List<RoadLane> lanes, int k)
     {
-        GarageRoam.Platform.Log.Warning($"Events: no starter spot clear of the spawns and the other starters is left; starter {k} shares one.");
+        GarageRoam.Platform.Core.Log.Warning($"Events: no starter spot clear of the spawns and the other starters is left; starter {k} shares one.");
         return (lanes[k % lanes.Count], 20f);
     }
 

@@ -2,9 +2,6 @@ using GarageRoam.Platform;
 
 namespace GarageRoam.Content.World;
 
-/// <summary>Facade styles in the building atlas; each is a band that repeats across u.</summary>
-public enum FacadeStyle { Glass, Brick, Concrete, Modern, Office, Stucco, Industrial }
-
 /// <summary>
 /// The building atlas: seven facade bands of sixteen floors by sixteen window columns (3 m each), and a utility band
 /// (roof, lamp head, plain panel). The night atlas has the same layout with dark walls and lit windows.

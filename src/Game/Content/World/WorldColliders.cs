@@ -3,11 +3,6 @@ using GarageRoam.Platform;
 
 namespace GarageRoam.Content.World;
 
-public enum WorldColliderShape { Box, Sphere, Mesh }
-
-/// <summary>A collider the world wants on one of its objects (box and sphere in the object's own space).</summary>
-public readonly record struct WorldColliderEntry(GameObject Target, WorldColliderShape Shape, Vector3 Center, Vector3 Size, bool IsTrigger, Mesh? Mesh);
-
 /// <summary>
 /// The one place the world's collision shapes and trigger volumes go onto its objects: each is kept as data and
 /// added as a physics collider.

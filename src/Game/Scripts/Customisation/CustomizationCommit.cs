@@ -2,14 +2,6 @@ using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-/// <summary>Which sound a commit plays: the paint sound, a part-fitting sound, or none.</summary>
-public enum CommitSound { None, Paint, Part }
-
-/// <summary>The edited values a commit reads from the open editor.</summary>
-public readonly record struct CommitValues(
-    string CarID, string ShownCarID, Color Picker, Color Swatch, float Softness, float Metallic,
-    string VinylName, string RimID, string TireSizeID, float CamberSlider, float HeightSlider, float CamberMultiplier);
-
 /// <summary>The commit table: what each customisation item writes to the car's per-car keys.</summary>
 public static class CustomizationCommit
 {

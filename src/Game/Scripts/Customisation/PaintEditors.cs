@@ -2,12 +2,6 @@ using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-/// <summary>A camera pose as <see cref="GarageManager.TweenCamera"/> takes it.</summary>
-public readonly record struct CameraPose(float RotationY, float Z, float Y, float X, float RotationX);
-
-/// <summary>One paint or metal editor: its item name, the part's material, its saved keys, base price and camera pose.</summary>
-public sealed record PaintEditor(string Name, bool FullBody, Func<Material?> Material, string SoftnessKey, string MetallicKey, int BasePrice, CameraPose Pose);
-
 /// <summary>The six paint editors and the six metal editors.</summary>
 public static class PaintEditors
 {

@@ -9,12 +9,3 @@ public class TimedDestroyer : MonoBehaviour
 
     protected internal override void Awake() => Destroy(gameObject, time);
 }
-
-/// <summary>Removes its object <see cref="time"/> seconds of scaled time after it is created (debris groups).</summary>
-public class TimedDestroyerMultiple : MonoBehaviour
-{
-    public float time;
-    public int i;
-
-    protected internal override void Awake() => Destroy(gameObject, time);
-}

@@ -3,12 +3,6 @@ using GarageRoam.Platform;
 
 namespace GarageRoam.Soak;
 
-/// <summary>Where the soak car stood still for too long, and whether the reset key freed it.</summary>
-public readonly record struct SoakStop(float AtSecond, Vector3 Position, string Zone, float Seconds, bool FreedByReset, string Against = "");
-
-/// <summary>A restart-zone respawn the soak saw: where the car was and whether that was on a road.</summary>
-public readonly record struct SoakRespawn(float AtSecond, Vector3 Position, string Zone, bool OnRoad);
-
 /// <summary>
 /// Drives the freeroam car round the world without a player: along the lanes from zone to zone, with spells of
 /// free driving (held throttle and steering, handbrake turns, reversing) in between, and reports where the car

@@ -1,0 +1,7 @@
+using System.Numerics;
+using GarageRoam.Platform;
+
+namespace GarageRoam.Content.World;
+
+/// <summary>A collectable diamond: its id and where it floats.</summary>
+public sealed record WorldDiamond(string Id, string Zone, Vector3 Position);

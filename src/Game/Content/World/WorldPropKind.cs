@@ -1,0 +1,6 @@
+using System.Numerics;
+using GarageRoam.Platform;
+
+namespace GarageRoam.Content.World;
+
+public enum WorldPropKind { Tnt, BigTnt, Crate, Cone, Barrel, Ramp, SwingingHammer, MovingPlatform, Windmill }

@@ -1,0 +1,6 @@
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>Which sound a commit plays: the paint sound, a part-fitting sound, or none.</summary>
+public enum CommitSound { None, Paint, Part }

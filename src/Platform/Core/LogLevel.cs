@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Core;
+
+public enum LogLevel { Info, Warning, Error }

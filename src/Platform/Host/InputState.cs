@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace GarageRoam.Platform.Host;
+
+/// <summary>What one frame's input looks like; backends fill it.</summary>
+public sealed class InputState
+{
+    public readonly HashSet<KeyCode> Keys = new();
+    public readonly bool[] MouseButtons = new bool[3];
+    /// <summary>Pointer in window pixels, origin top-left.</summary>
+    public Vector2 Pointer;
+    public float Scroll;
+    public bool GamepadConnected;
+    public readonly HashSet<GamepadButton> PadButtons = new();
+    public readonly float[] PadAxes = new float[6];
+    public readonly List<char> Typed = new();
+    /// <summary>Presses and releases since the last poll, oldest first; the states above are those at poll time.</summary>
+    public readonly List<ButtonTransition> Transitions = new();
+
+    internal void CopyFrom(InputState o)
+    {
+        Keys.Clear(); Keys.UnionWith(o.Keys);
+        Array.Copy(o.MouseButtons, MouseButtons, 3);
+        Pointer = o.Pointer; Scroll = o.Scroll; GamepadConnected = o.GamepadConnected;
+        PadButtons.Clear(); PadButtons.UnionWith(o.PadButtons);
+        Array.Copy(o.PadAxes, PadAxes, 6);
+        Typed.Clear(); Typed.AddRange(o.Typed);
+        Transitions.Clear(); Transitions.AddRange(o.Transitions);
+    }
+}

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Rendering;
+
+public enum LightShadows { None, Hard, Soft }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Rendering;
+
+public enum LightType { Directional, Point, Spot }

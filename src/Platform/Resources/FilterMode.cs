@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Resources;
+
+public enum FilterMode { Point, Bilinear, Trilinear }

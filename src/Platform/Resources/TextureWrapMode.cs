@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Resources;
+
+public enum TextureWrapMode { Repeat, Clamp }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Services;
+
+public enum ConsentStatus { Granted, Denied }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Services;
+
+public enum ConsentType { AdPersonalization, AdStorage, AdUserData, AnalyticsStorage }

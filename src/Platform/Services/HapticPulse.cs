@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Services;
+
+public enum HapticPulse { LightImpact, MediumImpact, HeavyImpact, Warning }

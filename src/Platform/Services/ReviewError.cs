@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Services;
+
+public enum ReviewError { None, InvalidAddress, NoReviewInfo }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Tweening;
+
+public enum LoopType { Restart, Yoyo }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public interface IDragHandler { void OnDrag(PointerEventData eventData); }

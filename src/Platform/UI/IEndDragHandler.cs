@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }

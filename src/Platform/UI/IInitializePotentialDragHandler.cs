@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public interface IInitializePotentialDragHandler { void OnInitializePotentialDrag(PointerEventData eventData); }

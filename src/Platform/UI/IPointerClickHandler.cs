@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }

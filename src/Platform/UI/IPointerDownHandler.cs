@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData eventData); }

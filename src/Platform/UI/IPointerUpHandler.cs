@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData); }

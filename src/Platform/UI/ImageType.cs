@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public enum ImageType { Simple, Filled }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.UI;
+
+public enum UIDrawKind { Triangles, Text, PushClip, PopClip }

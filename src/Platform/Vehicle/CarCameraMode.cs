@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Vehicle;
+
+public enum CarCameraMode { ThirdPerson, FirstPerson }

@@ -1,0 +1,3 @@
+namespace GarageRoam.Platform.Vehicle;
+
+public enum DriveWheels { Front, Rear, All }

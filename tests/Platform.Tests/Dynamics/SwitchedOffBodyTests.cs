@@ -1,0 +1,101 @@
+namespace GarageRoam.Platform.Tests.Dynamics;
+
+using P = GarageRoam.Platform.Dynamics.Physics;
+
+/// <summary>A body switched off and on again (a pooled car leaving and re-entering the road).</summary>
+public sealed class SwitchedOffBodyTests
+{
+    public SwitchedOffBodyTests() => Engine.Reset();
+
+    /// <summary>The three-part body with a sideways capsule too, so turned and offset shapes come back as well.</summary>
+    private static Rigidbody Car(Vector3 position, bool kinematic)
+    {
+        var rb = Kit.ThreePartBody(position, kinematic);
+        var axle = new GameObject("Axle");
+        axle.transform.SetParent(rb.transform, false);
+        axle.transform.localPosition = new Vector3(0f, -0.2f, 0.6f);
+        var capsule = axle.AddComponent<CapsuleCollider>();
+        capsule.direction = 0;
+        capsule.radius = 0.2f;
+        capsule.height = 1.2f;
+        return rb;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_switched_on_again_elsewhere_gets_back_the_shapes_it_had(bool kinematic)
+    {
+        var rb = Car(new Vector3(0f, 50f, 0f), kinematic);
+        rb.useGravity = false;
+        var go = rb.gameObject;
+        Engine.Step(1f / 60f);
+        rb.world!.Flush();
+        var shapes = rb.body!.Shapes.ToArray();
+        Assert.Equal(4, shapes.Length);
+        for (var i = 0; i < 20; i++)
+        {
+            go.SetActive(false);
+            Engine.Step(1f / 60f);
+            go.transform.position = new Vector3(i % 7 * 130f, 50f, i % 5 * 110f);
+            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i % 3);
+            go.SetActive(true);
+            Engine.Step(1f / 60f);
+            rb.world!.Flush();
+            Assert.Equal(shapes.OrderBy(s => s.ShapeId), rb.body!.Shapes.OrderBy(s => s.ShapeId));
+        }
+        var expected = new Vector3(19 % 7 * 130f, 50f, 19 % 5 * 110f);
+        Assert.True(P.Raycast(expected + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Equal(expected.Y + 0.25f, hit.point.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_collider_resized_while_switched_off_comes_back_at_its_new_size()
+    {
+        var rb = Car(new Vector3(0f, 50f, 0f), kinematic: true);
+        Engine.Step(1f / 60f);
+        rb.gameObject.SetActive(false);
+        rb.GetComponent<BoxCollider>()!.size = new Vector3(1f, 4f, 2f);
+        rb.gameObject.SetActive(true);
+        Engine.Step(1f / 60f);
+        Assert.True(P.Raycast(new Vector3(0f, 60f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(52f, hit.point.Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_switched_off_body_gets_no_contact_no_trigger_and_no_query_and_comes_back_where_its_transform_is()
+    {
+        var ground = Kit.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var rb = Kit.ThreePartBody(new Vector3(0f, 0.3f, 0f), kinematic: false);
+        var log = rb.gameObject.AddComponent<EventLog>();
+        Kit.Run(1f);
+        log.Events.Clear();
+
+        rb.gameObject.SetActive(false);
+        var volume = Kit.Box("Volume", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        var volumeLog = volume.AddComponent<EventLog>();
+        var crate = Kit.Box("Crate", new Vector3(0f, 3f, 0f), Vector3.One).AddComponent<Rigidbody>();
+        var crateLog = crate.gameObject.AddComponent<EventLog>();
+        Kit.Run(1.5f);
+        // The crate falls through where the body was and lands on the ground.
+        Assert.Equal(0.5f, crate.transform.position.Y, 0.05f);
+        Assert.Contains("hit Ground", crateLog.Events);
+        Assert.DoesNotContain("hit Body", crateLog.Events);
+        Assert.Equal(new[] { "enter Crate" }, volumeLog.Events);
+        Assert.Empty(log.Events);
+        Assert.False(P.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out var miss, 10f) && miss.rigidbody == rb);
+        Assert.DoesNotContain(P.OverlapSphere(new Vector3(0f, 0.3f, 0f), 1.5f), c => c.attachedRigidbody == rb);
+
+        // Back on beside the crate, it lands and is seen again.
+        rb.transform.position = new Vector3(5f, 1f, 0f);
+        rb.gameObject.SetActive(true);
+        Assert.Equal(new Vector3(5f, 1f, 0f), rb.transform.position);
+        Kit.Run(1f);
+        Assert.Equal(new[] { "hit Ground" }, log.Events);
+        Assert.Equal(5f, rb.transform.position.X, 0.05f);
+        Assert.True(P.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Same(ground, P.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var far, 10f) ? far.collider!.gameObject : null);
+    }
+}
