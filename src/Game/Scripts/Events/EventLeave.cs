@@ -27,11 +27,7 @@ public sealed class EventLeave : EventPart
         gcm.StartEvent();
     }
 
-    public void Leave()
-    {
-        if (leaveCo is { IsRunning: true }) return;
-        leaveCo = gcm.StartRoutine(gcm.LeaveChallenge());
-    }
+    public void Leave() => StartOnce(ref leaveCo, gcm.LeaveChallenge);
 
     /// <summary>Tears the event down, covers the way back when the configuration asks for it, and resumes play.</summary>
     public IEnumerator LeaveRun()

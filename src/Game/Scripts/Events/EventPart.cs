@@ -33,6 +33,13 @@ public abstract class EventPart
         slot = gcm.StartRoutine(routine);
     }
 
+    /// <summary>Starts the routine unless the one in <paramref name="slot"/> still runs (a second press does nothing).</summary>
+    protected void StartOnce(ref Routine? slot, Func<IEnumerator> routine)
+    {
+        if (slot is { IsRunning: true }) return;
+        slot = gcm.StartRoutine(routine());
+    }
+
     protected void StopRoutine(ref Routine? slot)
     {
         if (slot is not null) gcm.StopRoutine(slot);
@@ -95,6 +102,32 @@ public abstract class EventPart
     protected static void LogChallenge(string name, EventProperties record) =>
         Analytics.LogEvent(name, new AnalyticsParameter("challenge_name", record.eventType),
             new AnalyticsParameter("challenge_level", record.eventLevel), new AnalyticsParameter("challenge_number", record.eventNo));
+
+    /// <summary>Asks for a rewarded video for <paramref name="reason"/>.</summary>
+    protected static void AskRewarded(TheManager.ActionAds reason)
+    {
+        TheManager.actionAds = reason;
+        TheManager.adsController?.ShowRewardedAd();
+    }
+
+    /// <summary>
+    /// A doubled reward's payment: once, while its screen and button are shown; the button goes and the cash is paid.
+    /// False when the screen no longer offers it.
+    /// </summary>
+    protected static bool PayDouble(GameObject? screen, GameObject? button, int cash)
+    {
+        if (!GameCanvasManager.IsShown(screen) || !GameCanvasManager.IsShown(button)) return false;
+        button!.SetActive(false);
+        EventWallet.AddCash(cash);
+        return true;
+    }
+
+    /// <summary>The doubled reward's count-up; the ad idle timer starts again.</summary>
+    protected void StartDoubleCountUp(IEnumerator countUp)
+    {
+        gcm.StartRoutine(countUp);
+        TheManager.noAdTime = 0f;
+    }
 
     /// <summary>Asks for an interstitial at the site when its cooldown allows.</summary>
     protected static void Interstitial(TheManager.ActionAds site, float percent = 100f)

@@ -75,11 +75,7 @@ public sealed class ResultScreen : EventPart
     }
 
     /// <summary>The continue button: a second press while the way back runs does nothing.</summary>
-    public void Continue()
-    {
-        if (continueCo is { IsRunning: true }) return;
-        continueCo = gcm.StartRoutine(gcm.FinishedContinueCo());
-    }
+    public void Continue() => StartOnce(ref continueCo, gcm.FinishedContinueCo);
 
     public IEnumerator ContinueRun()
     {

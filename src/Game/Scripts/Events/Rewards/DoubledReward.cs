@@ -8,21 +8,14 @@ public sealed class DoubledReward : EventPart
 {
     public DoubledReward(GameCanvasManager gcm) : base(gcm) { }
 
-    public static void Ask()
-    {
-        TheManager.actionAds = TheManager.ActionAds.FreeRoamDoubleCash;
-        TheManager.adsController?.ShowRewardedAd();
-    }
+    public static void Ask() => AskRewarded(TheManager.ActionAds.FreeRoamDoubleCash);
 
-    /// <summary>The grant, while the result screen offers it.</summary>
+    /// <summary>The grant, while the result screen offers it; the top bar shows the new balance when the HUD is down.</summary>
     public void Grant()
     {
-        if (!GameCanvasManager.IsShown(gcm.finishedParent) || !GameCanvasManager.IsShown(gcm.finishedDoubleCashButton)) return;
-        gcm.finishedDoubleCashButton!.SetActive(false);
-        EventWallet.AddCash(gcm.eventProperties?.winCash ?? 0);
+        if (!PayDouble(gcm.finishedParent, gcm.finishedDoubleCashButton, gcm.eventProperties?.winCash ?? 0)) return;
         if (!GameCanvasManager.IsShown(gcm.gamePlayParent) && gcm.cashLabel is not null) gcm.cashLabel.text = EventWallet.Cash.ToString("n0");
-        gcm.StartRoutine(gcm.DoubleCashCo());
-        TheManager.noAdTime = 0f;
+        StartDoubleCountUp(gcm.DoubleCashCo());
     }
 
     /// <summary>The doubled count-up; the top bar's cash runs along.</summary>

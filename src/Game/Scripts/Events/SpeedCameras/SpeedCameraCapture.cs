@@ -104,20 +104,12 @@ public sealed class SpeedCameraCapture : EventPart
         GameCanvasManager.ShowBannerAd(true);
     }
 
-    public static void AskDouble()
-    {
-        TheManager.actionAds = TheManager.ActionAds.FreeRoamDoubleCashSpeedCamera;
-        TheManager.adsController?.ShowRewardedAd();
-    }
+    public static void AskDouble() => AskRewarded(TheManager.ActionAds.FreeRoamDoubleCashSpeedCamera);
 
     /// <summary>The doubled grant: once per capture, while its screen offers it.</summary>
     public void GrantDouble()
     {
-        if (!GameCanvasManager.IsShown(gcm.speedCapturedParent) || !GameCanvasManager.IsShown(gcm.speedCapturedDoubleButton)) return;
-        gcm.speedCapturedDoubleButton!.SetActive(false);
-        EventWallet.AddCash(capturedWinCash);
-        gcm.StartRoutine(gcm.DoubleCashSpeedCameraCo());
-        TheManager.noAdTime = 0f;
+        if (PayDouble(gcm.speedCapturedParent, gcm.speedCapturedDoubleButton, capturedWinCash)) StartDoubleCountUp(gcm.DoubleCashSpeedCameraCo());
     }
 
     /// <summary>The doubled count-up on the capture screen, on real time (time is stopped there).</summary>
