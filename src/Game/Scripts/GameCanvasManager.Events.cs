@@ -106,7 +106,7 @@ public partial class GameCanvasManager
     }
 
     /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
-    private Transform? PlacedEventStarters => gpm?.eventsParent.AliveOrNull()?.transform;
+    internal Transform? PlacedEventStarters => gpm?.eventsParent.AliveOrNull()?.transform;
 
     /// <summary>"value / total" with the value in the counters' green.</summary>
     internal static string Counter(int value, int total) => EventPart.Counter(value, total);

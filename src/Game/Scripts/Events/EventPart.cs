@@ -20,7 +20,7 @@ public abstract class EventPart
     public static string Counter(int value, int total) => string.Format(CounterFormat, value, total);
 
     /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
-    protected Transform? PlacedStarters => gcm.gpm?.eventsParent.AliveOrNull()?.transform;
+    protected Transform? PlacedStarters => gcm.PlacedEventStarters;
 
     protected void Beep(AudioClip? clip)
     {
