@@ -23,19 +23,19 @@ public sealed class StartLights : EventPart
     {
         gcm.startLightParent?.SetActive(true);
         yield return Wait.Seconds(0.5f);
-        Beep(gcm.startBeepOne);
-        gcm.startRedLight?.SetActive(true);
-        yield return Wait.Seconds(1f);
-        gcm.startRedLight?.SetActive(false);
-        Beep(gcm.startBeepOne);
-        gcm.startOrangeLight?.SetActive(true);
-        yield return Wait.Seconds(1f);
-        gcm.startOrangeLight?.SetActive(false);
-        Beep(gcm.startBeepOne);
-        gcm.startGreenLight?.SetActive(true);
-        yield return Wait.Seconds(1f);
-        gcm.startGreenLight?.SetActive(false);
+        yield return Light(gcm.startRedLight);
+        yield return Light(gcm.startOrangeLight);
+        yield return Light(gcm.startGreenLight);
         Beep(gcm.startBeepEnd);
         gcm.startLightParent?.SetActive(false);
+    }
+
+    /// <summary>One light for a second, with its beep.</summary>
+    private IEnumerator Light(GameObject? light)
+    {
+        Beep(gcm.startBeepOne);
+        light?.SetActive(true);
+        yield return Wait.Seconds(1f);
+        light?.SetActive(false);
     }
 }
