@@ -38,7 +38,7 @@ public static class FreeroamDriftBench
         var drifting = 0;
         var popup = 0;
         var best = 0f;
-        var (ms, bytes) = BenchScenes.Measure(frames, i =>
+        var (ms, bytes) = FrameMeter.Measure(frames, i =>
         {
             Step(i);
             if (car.IsDrifting) drifting++;

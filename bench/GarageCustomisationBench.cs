@@ -76,7 +76,7 @@ public static class GarageCustomisationBench
         if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("rendered: skipped, the window did not open"); return; }
         try
         {
-            var (ms, bytes) = BenchScenes.Measure(150, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), warm: 30);
+            var (ms, bytes) = FrameMeter.Measure(150, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), warm: 30);
             Console.WriteLine($"{name}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per drawn frame");
         }
         finally { WindowHost.Close(); }

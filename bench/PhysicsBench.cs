@@ -45,20 +45,10 @@ public static class PhysicsBench
         player.ExternalInput = new CarInputState { Throttle = 0.7f, Steer = 0.4f };
 
         for (var i = 0; i < 300; i++) Engine.Step(Time.fixedDeltaTime);
-        const int steps = 2000;
-        var times = new double[steps];
-        long allocated = 0;
-        for (var i = 0; i < steps; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            Engine.Step(Time.fixedDeltaTime);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(times);
+        var (times, bytes) = FrameMeter.Measure(2000, _ => Engine.Step(Time.fixedDeltaTime));
+        times.Sort();
         Console.WriteLine("physics: 1 player car, 20 kinematic traffic cars, 500 static boxes (one fixed step per frame)");
-        Console.WriteLine($"  step median {times[steps / 2]:F3} ms, p99 {times[steps * 99 / 100]:F3} ms, allocated {allocated / (double)steps:F0} B/step, car at {player.Speed:F0} km/h");
+        Console.WriteLine($"  step median {FrameMeter.Quantile(times, 0.5):F3} ms, p99 {FrameMeter.Quantile(times, 0.99):F3} ms, allocated {bytes} B/step, car at {player.Speed:F0} km/h");
         Engine.Reset();
     }
 

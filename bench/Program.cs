@@ -139,31 +139,33 @@ internal static class BenchScenes
     }
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames through <paramref name="frame"/> and times the ones after the first
-    /// <paramref name="warm"/>: their times, and the bytes each allocated on average. The list is sized up front so its
-    /// growth is not counted as the frames' garbage.
+    /// Drawn frames at 1280 x 720 of what is loaded now, timed after the first <paramref name="warm"/>: the frame, the
+    /// 3D pass's wall time, the draws, then the pass with the pipeline drained. One line when there is no window.
     /// </summary>
-    public static (List<double> Ms, long BytesPerFrame) Measure(int frames, Action<int> frame, int warm = 0)
+    public static void Rendered(string label, int frames, int warm)
     {
-        var ms = new List<double>(frames);
-        long allocated = 0;
-        for (var i = 0; i < frames; i++)
+        if (!GameHost.DisplayAvailable(out var why)) { Console.WriteLine($"rendered: skipped, no display ({why})"); return; }
+        QualitySettings.vSyncCount = 0;
+        Application.targetFrameRate = -1;
+        if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("rendered: skipped, the window did not open"); return; }
+        try
         {
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            frame(i);
-            if (i < warm) continue;
-            ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            var pass = new List<double>(frames);
+            var (ms, _) = FrameMeter.Measure(frames, i =>
+            {
+                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+                if (i >= warm) pass.Add(RenderStats.PassMilliseconds);
+            }, warm);
+            Console.WriteLine($"{label}, rendered 1280x720: frame {Stats(ms)}; 3D pass wall (issue + rasteriser waits) {Stats(pass)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
+            Console.WriteLine($"  {Drained(60)}");
         }
-        return (ms, ms.Count == 0 ? 0 : allocated / ms.Count);
+        finally { WindowHost.Close(); }
     }
 
     public static string Stats(List<double> ms)
     {
         ms.Sort();
-        double P(double q) => ms[Math.Clamp((int)Math.Ceiling(q * ms.Count) - 1, 0, ms.Count - 1)];
-        return $"median {P(0.5):F3} ms, p99 {P(0.99):F3} ms";
+        return $"median {FrameMeter.Quantile(ms, 0.5):F3} ms, p99 {FrameMeter.Quantile(ms, 0.99):F3} ms";
     }
 }
 
@@ -243,24 +245,6 @@ internal sealed class RenderedSection : IBenchSection
     private static void Measure(string label, Action build)
     {
         build();
-        QualitySettings.vSyncCount = 0;
-        Application.targetFrameRate = -1;
-        if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("skipped: the window did not open"); return; }
-        try
-        {
-            var ms = new List<double>();
-            var cpu = new List<double>();
-            for (var i = 0; i < 160; i++)
-            {
-                var t = Stopwatch.GetTimestamp();
-                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
-                if (i < 20) continue;
-                ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-                cpu.Add(RenderStats.PassMilliseconds);
-            }
-            Console.WriteLine($"{label}: rendered frame {BenchScenes.Stats(ms)}; 3D pass wall (issue + rasteriser waits) {BenchScenes.Stats(cpu)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
-            Console.WriteLine($"  {BenchScenes.Drained(60)}");
-        }
-        finally { WindowHost.Close(); }
+        BenchScenes.Rendered(label, 160, 20);
     }
 }

@@ -21,10 +21,10 @@ internal sealed class WindowSection : IBenchSection
     {
         ("intro", IntroScene.Name, null),
         ("garage", GarageScene.Name, null),
-        ("island", "04.Freeroam", "Island"),
-        ("city", "04.Freeroam", "City"),
-        ("port", "04.Freeroam", "Port"),
-        ("airport", "04.Freeroam", "Airport"),
+        ("island", SceneNames.Freeroam, "Island"),
+        ("city", SceneNames.Freeroam, "City"),
+        ("port", SceneNames.Freeroam, "Port"),
+        ("airport", SceneNames.Freeroam, "Airport"),
     };
 
     public void Run()
@@ -75,9 +75,7 @@ internal sealed class WindowSection : IBenchSection
         Assets.Clear();
         DataFolder.Use(data);
         Preferences.Open(data);
-        var extra = GameHost.Options.Extra;
-        extra.Clear();
-        if (zone is not null) extra.AddRange(new[] { "--spawn-at", zone, "--traffic", "--graphics", "2", "--autodrive", "--hour", "12" });
+        DevelopmentOptions.Read(zone is null ? Array.Empty<string>() : new[] { "--spawn-at", zone, "--traffic", "--graphics", "2", "--autodrive", "--hour", "12" });
         GarageRoam.Program.Definition.Register();
         Preferences.SetInt("CurrentGraphicsLevel", 2);
         TheManager.trafficMode = true;
@@ -119,8 +117,7 @@ internal sealed class WindowSection : IBenchSection
     internal static (double Median, double P99) Quantiles(List<double> ms)
     {
         ms.Sort();
-        double P(double q) => ms[Math.Clamp((int)Math.Ceiling(q * ms.Count) - 1, 0, ms.Count - 1)];
-        return (P(0.5), P(0.99));
+        return (FrameMeter.Quantile(ms, 0.5), FrameMeter.Quantile(ms, 0.99));
     }
 }
 

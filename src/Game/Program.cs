@@ -12,7 +12,8 @@ public static class Program
     {
         FirstScene = SceneRegistry.FirstScene,
         PrepareDirectStart = IntroScene.PrepareDirectStart,
-        Options = DevelopmentCommandLine.Options,
+        Options = DevelopmentOptions.Declared,
+        ReadOptions = DevelopmentOptions.Read,
         Register = () =>
         {
             DesktopServices.Install();

@@ -15,6 +15,7 @@ public abstract class GameTest : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         Engine.Reset();
         TheManager.Reset();
+        GarageRoam.Scenes.DevelopmentOptions.Read(Array.Empty<string>());
         Log.Echo = false;
         Log.Clear();
         Application.version = "1.0.0";

@@ -8,12 +8,6 @@ internal static class CarMaterialsContent
     public const string Folder = "CarMaterials/";
 
     // Paint, tint and finish materials the look sets; "CarPaint" draws colour, vinyl overlay, gloss, reflection and metal.
-    public static readonly string[] SharedNames =
-    {
-        "carpaint_main", "carpaint_hood", "carpaint_roof", "carpaint_spoiler", "caliper",
-        "carpaint_windows", "carpaint_windows_sideback", "rim", "tire_side", "disk", "diskDiffuse", "WheelsLOD", "carled",
-    };
-
     public static void Register()
     {
         Paint("carpaint_main", new Color(0.8f, 0.1f, 0.1f), overlay: true);

@@ -9,7 +9,6 @@ namespace GarageRoam.Content;
 internal static class VinylContent
 {
     public const int Size = 256;
-    public static readonly string[] Types = { "Plain", "Colorful", "Camouflage" };
     public const int PerType = 10;
 
     private delegate Color Pattern(float u, float v);

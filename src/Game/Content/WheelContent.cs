@@ -33,8 +33,6 @@ internal static class WheelContent
         new("R110", 12, 0.018f, 0.1f, 0.035f, 0.045f, 14000, "Fine Twelve"),
     };
 
-    public static IEnumerable<string> RimIds => Rims.Select(r => r.Id);
-
     public static void Register()
     {
         foreach (var rim in Rims)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using GarageRoam.Content;
 using GarageRoam.Content.World;
@@ -102,7 +101,7 @@ public static class FreeroamGameplay
         sky.dayLengthMinutes = 24f; // a full day in 24 minutes of driving
         var flare = sun.GetComponent<LensFlare>() ?? sun.gameObject.AddComponent<LensFlare>();
         flare.brightness = 0.5f;
-        if (DevelopmentOptions.LookAround) holder.AddComponent<LookAroundCamera>();
+        if (DevelopmentOptions.Current.LookAround) holder.AddComponent<LookAroundCamera>();
         else foreach (var camera in EngineObject.FindObjectsOfType<Camera>(true)) EngineObject.Destroy(camera.gameObject);
 
         var traffic = Child("Traffic", h).AddComponent<TrafficSystem>();
@@ -154,7 +153,7 @@ public static class FreeroamGameplay
             foreach (var v in world.Volumes) Wire(MakeVolume(v, volumes.transform), v);
         }
 
-        DevelopmentOptions.Apply(gpm, world);
+        FreeroamDevelopment.Apply(gpm, world, DevelopmentOptions.Current);
         holder.SetActive(true);
         canvas.gameObject.SetActive(true);
         return gpm;
@@ -222,126 +221,5 @@ public static class FreeroamGameplay
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         return go;
-    }
-}
-
-/// <summary>
-/// Development-only command-line options for freeroam: <c>--spawn-at ZONE</c>, <c>--hour H</c>, <c>--traffic</c>,
-/// <c>--graphics N</c>, <c>--autodrive</c>, <c>--showcase KIND</c>, <c>--car ID</c> and <c>--first-person hood|inside</c>. Read from the host's left-over arguments; bad values log one line.
-/// </summary>
-public static class DevelopmentOptions
-{
-    /// <summary>The world's own look-around options are given: its camera stays and the follow camera stands down.</summary>
-    public static bool LookAround => GameHost.Options.Extra.Any(a => a is "--view" or "--camera" or "--fly");
-
-    public static void Apply(GamePlayManager gpm, FreeroamWorld world)
-    {
-        var extra = GameHost.Options.Extra;
-        if (extra.Count == 0) return;
-        string? Value(string option)
-        {
-            var at = extra.IndexOf(option);
-            return at >= 0 && at + 1 < extra.Count ? extra[at + 1] : null;
-        }
-
-        if (extra.Contains("--traffic")) TheManager.trafficMode = true;
-        if (Value("--hour") is { } hourText)
-        {
-            if (float.TryParse(hourText, NumberStyles.Float, CultureInfo.InvariantCulture, out var hour) && hour is >= 0f and < 24f) TheManager.theGameHour = hour;
-            else Log.Warning($"--hour takes an hour from 0 to 24, not '{hourText}'.");
-        }
-        if (Value("--graphics") is { } levelText)
-        {
-            if (int.TryParse(levelText, out var level) && level is >= 0 and <= 2) Preferences.SetInt(PrefKeys.CurrentGraphicsLevel, level);
-            else Log.Warning($"--graphics takes 0, 1 or 2, not '{levelText}'.");
-        }
-        if (Value("--spawn-at") is { } zone)
-        {
-            if (world.ZoneSpawns.TryGetValue(zone, out var pose))
-            {
-                var config = TheManager.configData ?? new ConfigData();
-                var moved = ConfigData.FromJson(System.Text.Json.JsonSerializer.Serialize(config, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }))!;
-                moved.rrcStartPosition = new RRCStartPosition { x = pose.Position.X, y = pose.Position.Y, z = pose.Position.Z, rotate = pose.Yaw };
-                TheManager.configData = moved;
-                if (zone != GameCanvasManager.Island) gpm.gameObject.AddComponent<StartInZone>().zone = zone;
-            }
-            else Log.Warning($"--spawn-at takes one of {string.Join(", ", world.ZoneSpawns.Keys)}, not '{zone}'.");
-        }
-        if (extra.Contains("--autodrive")) gpm.gameObject.AddComponent<AutoDrive>().lanes = world.Lanes;
-        if (Value(ScoringShowcase.Option) is { } showcase) gpm.gameObject.AddComponent<ScoringShowcase>().kind = showcase;
-        if (Value("--car") is { } car)
-        {
-            if (TheManager.LoadStockCarProperties(car) is { } scp)
-            {
-                if (!Preferences.HasKey(CarPrefKey.Of(car, CarPrefKey.CurrentRimID))) TheManager.SetCarPrefs(car, scp);
-                Preferences.SetString(TheManager.currentPlayerName + PrefKeys.CurrentCarID, car);
-                TheManager.currentCarID = car;
-            }
-            else Log.Warning($"--car takes a car id such as 020, not '{car}'.");
-        }
-        if (Value("--first-person") is { } view)
-        {
-            if (view is "hood" or "inside") gpm.gameObject.AddComponent<StartInFirstPerson>().inside = view == "inside";
-            else Log.Warning($"--first-person takes hood or inside, not '{view}'.");
-        }
-    }
-}
-
-/// <summary>Development: the first frame switches the follow camera to the hood or inside view.</summary>
-public sealed class StartInFirstPerson : MonoBehaviour
-{
-    public bool inside;
-
-    protected internal override void Update()
-    {
-        if (TheManager.canvasManager is not { } canvas) return;
-        if (inside) canvas.UseInsideCamera(); else canvas.UseHoodCamera();
-        enabled = false;
-    }
-}
-
-/// <summary>Development: the world's look-around camera draws instead of the car's follow camera.</summary>
-public sealed class LookAroundCamera : MonoBehaviour
-{
-    protected internal override void Start()
-    {
-        if (TheManager.mainGamePlayCam is { } follow) follow.enabled = false;
-    }
-}
-
-/// <summary>Development: switches the start zone over from Island once the scene runs.</summary>
-public sealed class StartInZone : MonoBehaviour
-{
-    public string zone = "";
-
-    protected internal override void Start()
-    {
-        var canvas = TheManager.canvasManager;
-        if (canvas is null) return;
-        canvas.CallVolumeOperation("Enable" + zone);
-        canvas.CallVolumeOperation("DisableIsland");
-    }
-}
-
-/// <summary>Development: drives the player's car along the nearest lane at a steady throttle.</summary>
-public sealed class AutoDrive : MonoBehaviour
-{
-    public TrafficNetwork? lanes;
-    public float throttle = 0.7f;
-    public float cruiseKmh = 70f;
-
-    protected internal override void Update()
-    {
-        var car = TheManager.carController;
-        if (car is null) return;
-        var t = car.transform;
-        var steer = 0f;
-        if (lanes is not null && lanes.FindNearest(t.position + t.forward * 12f, out var near))
-        {
-            var to = near.point - t.position;
-            var local = t.InverseTransformDirection(new Vector3(to.X, 0f, to.Z));
-            steer = Math.Clamp(MathF.Atan2(local.X, MathF.Max(local.Z, 0.1f)) * 2f, -1f, 1f);
-        }
-        car.ExternalInput = new CarInputState { Throttle = car.Speed < cruiseKmh ? throttle : 0f, Steer = steer };
     }
 }

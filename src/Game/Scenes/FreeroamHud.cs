@@ -60,7 +60,7 @@ public static class FreeroamHud
         m.askTimerInviteParent = FreeroamEventExtras.BuildInvitation(m, t);
         FreeroamEventExtras.BuildSpeedCamera(m, t);
 #if DEBUG
-        FreeroamEventExtras.AddDevStates(m);
+        if (EventExtraDevStates.Wanted()) m.gameObject.AddComponent<EventExtraDevStates>().canvasManager = m;
 #endif
 
         var fader = UIFactory.Panel(t, "Fader", UIFactory.Centre, Vector2.Zero, Vector2.Zero, Color.black);

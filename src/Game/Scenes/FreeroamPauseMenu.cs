@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using GarageRoam.Content;
 using GarageRoam.Platform;
@@ -26,7 +25,7 @@ public static class FreeroamPauseMenu
         BuildTopBar(m, canvas);
         BuildTimesUp(m, canvas);
 #if DEBUG
-        if (DevStates.Wanted()) canvas.gameObject.AddComponent<DevStates>().canvasManager = m;
+        if (PauseMenuDevStates.Wanted()) canvas.gameObject.AddComponent<PauseMenuDevStates>().canvasManager = m;
         if (EventDevStates.Wanted()) canvas.gameObject.AddComponent<EventDevStates>().canvasManager = m;
 #endif
     }
@@ -269,57 +268,4 @@ public static class FreeroamPauseMenu
         icon.color = color;
         return icon;
     }
-
-#if DEBUG
-    /// <summary>
-    /// Development states for screenshots (debug builds): --pause, --store (over driving, or over the pause menu with
-    /// --pause), --times-up (a 50 m trial), --garage (the pause menu's garage button), --press A,B (pause, then press these pause-menu
-    /// buttons or the unit switch by name, 0.3 s apart). Each after a second and a half of driving.
-    /// </summary>
-    internal sealed class DevStates : MonoBehaviour
-    {
-        public GameCanvasManager? canvasManager;
-
-        private static readonly string[] Options = { "--pause", "--store", "--times-up", "--garage", "--press" };
-
-        public static bool Wanted() => GameHost.Options.Extra.Any(Options.Contains);
-
-        protected internal override void Start()
-        {
-            // The store's close button finds the HUD through the scene the drive is in.
-            TheManager.currentScene = "Gameplay";
-            StartRoutine(Open());
-        }
-
-        private IEnumerator Open()
-        {
-            var m = canvasManager;
-            if (GameHost.Options.Extra.Contains("--times-up")) yield return null;
-            else yield return Wait.RealSeconds(1.5f);
-            if (!m.IsAlive()) yield break;
-            var extra = GameHost.Options.Extra;
-            if (extra.Contains("--times-up"))
-            {
-                // A trial with a 50 m limit: the odometer stops the car once it has driven past it.
-                TheManager.tryCar = true;
-                TheManager.limitTryCarDriveKM = 0.05f;
-                yield break;
-            }
-            var press = extra.IndexOf("--press") is var i and >= 0 && i + 1 < extra.Count ? extra[i + 1].Split(',') : Array.Empty<string>();
-            if (extra.Contains("--pause") || extra.Contains("--garage") || press.Length > 0) m!.PauseGame();
-            foreach (var name in press)
-            {
-                yield return Wait.RealSeconds(0.3f);
-                var target = Engine.FindObjectsOfType<Selectable>(false).FirstOrDefault(w => w.gameObject.name == name && w.transform.IsChildOf(m!.transform));
-                if (target is Button b) b.Press();
-                else if (target is Switch toggle) { toggle.SetIsOnWithoutNotify(!toggle.isOn); toggle.onValueChanged.Invoke(toggle.isOn); }
-                else Log.Warning($"--press: no pause-menu control named '{name}'.");
-            }
-            if (extra.Contains("--store")) m!.OpenMarket();
-            if (!extra.Contains("--garage")) yield break;
-            yield return Wait.RealSeconds(0.5f);
-            m!.pauseFreeroamParent?.transform.Find("GarageButton")?.GetComponent<Button>()?.Press();
-        }
-    }
-#endif
 }

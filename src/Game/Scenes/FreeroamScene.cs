@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using GarageRoam.Content.World;
 using GarageRoam.Platform;
@@ -7,7 +6,7 @@ namespace GarageRoam.Scenes;
 
 /// <summary>
 /// "04.Freeroam": the world, the sun and sky, and a camera behind the spawn point looking along the road.
-/// Development options (after the host's own): --camera x,y,z,yaw,pitch | --view NAME | --hour H | --all-zones | --fly.
+/// The development options --camera, --view, --hour, --all-zones and --fly change the look (see <see cref="DevelopmentOptions"/>).
 /// </summary>
 public static class FreeroamScene
 {
@@ -40,9 +39,9 @@ public static class FreeroamScene
 
     public static void Build()
     {
-        var extra = GameHost.Options.Extra;
+        var dev = DevelopmentOptions.Current;
         var world = WorldBuilder.Build(null);
-        if (Has(extra, "--all-zones")) world.ShowAll();
+        if (dev.AllZones) world.ShowAll();
         else world.ApplyStartState();
 
         // Parked cars: one of the four sets (the scene's driver picks one per visit once it exists).
@@ -60,7 +59,7 @@ public static class FreeroamScene
         var sky = skyObject.AddComponent<DayNightSky>();
         sky.sunLight = sun;
         sky.dayLengthMinutes = 0f;
-        sky.hour = Value(extra, "--hour") is { } h && float.TryParse(h, NumberStyles.Float, CultureInfo.InvariantCulture, out var hour) ? hour : 14.5f;
+        sky.hour = dev.Hour ?? 14.5f;
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 160f;
         RenderSettings.fogEndDistance = 620f;
@@ -68,22 +67,22 @@ public static class FreeroamScene
         sky.NightChanged += night => ApplyLook(world, night);
 
         // The car's follow camera is the view; the look-around camera is only for the development views.
-        if (DevelopmentOptions.LookAround) AddLookAroundCamera(extra);
+        if (dev.LookAround) AddLookAroundCamera(dev);
         FreeroamGameplay.Build(world);
     }
 
-    private static void AddLookAroundCamera(List<string> extra)
+    private static void AddLookAroundCamera(DevelopmentOptions dev)
     {
         var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camObject.AddComponent<Camera>();
         cam.farClipPlane = 650f;
         cam.nearClipPlane = 0.3f;
         var (pos, yaw, pitch) = Views["spawn"];
-        if (Value(extra, "--view") is { } view && Views.TryGetValue(view, out var v)) (pos, yaw, pitch) = v;
-        if (Value(extra, "--camera") is { } c && ParseCamera(c) is { } pose) (pos, yaw, pitch) = pose;
+        if (dev.View is { } view && Views.TryGetValue(view, out var v)) (pos, yaw, pitch) = v;
+        if (dev.Camera is { } pose) (pos, yaw, pitch) = pose;
         camObject.transform.position = pos;
         camObject.transform.eulerAngles = new Vector3(pitch, yaw, 0f);
-        if (Has(extra, "--fly")) camObject.AddComponent<FreeFlyCamera>();
+        if (dev.Fly) camObject.AddComponent<FreeFlyCamera>();
     }
 
     /// <summary>Development look of day and night: the building atlas and shader, night objects, dark sky.</summary>
@@ -93,59 +92,5 @@ public static class FreeroamScene
         foreach (Transform t in world.NightObjects.transform.children) t.gameObject.SetActive(night);
         // Fog fades into the horizon, so the far clip does not show.
         RenderSettings.fogColor = RenderSettings.skyHorizonColor;
-    }
-
-    private static bool Has(List<string> args, string flag) => args.Contains(flag);
-
-    private static string? Value(List<string> args, string flag)
-    {
-        var i = args.IndexOf(flag);
-        return i >= 0 && i + 1 < args.Count ? args[i + 1] : null;
-    }
-
-    private static (Vector3, float, float)? ParseCamera(string text)
-    {
-        var parts = text.Split(',');
-        var f = new float[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out f[i])) { Log.Warning($"--camera takes x,y,z,yaw,pitch; ignored '{text}'."); return null; }
-        if (f.Length != 5) { Log.Warning($"--camera takes x,y,z,yaw,pitch; ignored '{text}'."); return null; }
-        return (new Vector3(f[0], f[1], f[2]), f[3], f[4]);
-    }
-
-    /// <summary>Development camera: WASD or arrows to move, Q/E down and up, Shift faster, drag with a mouse button to look.</summary>
-    public sealed class FreeFlyCamera : MonoBehaviour
-    {
-        public float speed = 30f;
-        public float lookSpeed = 0.2f;
-        [NonSerialized] private float yaw, pitch;
-
-        protected internal override void Start()
-        {
-            var e = transform.eulerAngles;
-            yaw = e.Y; pitch = e.X > 180f ? e.X - 360f : e.X;
-        }
-
-        protected internal override void Update()
-        {
-            var dt = Time.unscaledDeltaTime;
-            if (Input.GetMouseButton(0) || Input.GetMouseButton(1))
-            {
-                var d = Input.pointerDelta;
-                yaw += d.X * lookSpeed;
-                pitch = Math.Clamp(pitch + d.Y * lookSpeed, -89f, 89f);
-                transform.eulerAngles = new Vector3(pitch, yaw, 0f);
-            }
-            var move = Vector3.Zero;
-            if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) move += transform.forward;
-            if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) move -= transform.forward;
-            if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) move += transform.right;
-            if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) move -= transform.right;
-            if (Input.GetKey(KeyCode.E)) move += Vector3.UnitY;
-            if (Input.GetKey(KeyCode.Q)) move -= Vector3.UnitY;
-            if (move == Vector3.Zero) return;
-            var fast = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? 5f : 1f;
-            transform.position += Vector3.Normalize(move) * speed * fast * dt;
-        }
     }
 }

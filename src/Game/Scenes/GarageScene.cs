@@ -55,7 +55,7 @@ public static partial class GarageScene
         // The manager wakes after everything it links to.
         managerObject.transform.SetAsLastSibling();
 
-        if (DevPanelOption() is { } panel)
+        if (DevelopmentOptions.Current.GaragePanel is { } panel)
             new GameObject("GarageDevPanel").AddComponent<GarageDevPanel>().Setup(mg, panel);
     }
 
@@ -142,12 +142,5 @@ public static partial class GarageScene
         ShellLook.KeepPressable(b);
         b.image!.shadowColor = Color.clear;
         return b;
-    }
-
-    private static string? DevPanelOption()
-    {
-        var extra = GameHost.Options.Extra;
-        var at = extra.IndexOf("--garage-panel");
-        return at >= 0 && at + 1 < extra.Count ? extra[at + 1] : null;
     }
 }

@@ -17,8 +17,6 @@ public static class SceneRegistry
         SceneManager.Register(IntroScene.Name, IntroScene.Build);
         SceneManager.Register(LoaderScene.Name, LoaderScene.Build);
         SceneManager.Register(GarageScene.Name, GarageScene.Build);
-        // Until the garage scene registers itself above, a stand-in keeps the start-up flow visible.
-        if (!SceneManager.IsRegistered(SceneNames.Garage)) SceneManager.Register(SceneNames.Garage, GaragePlaceholderScene.Build);
 #if DEBUG
         SceneManager.Register(ShellDevScene.Name, ShellDevScene.Build);
 #endif

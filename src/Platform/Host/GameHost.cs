@@ -59,6 +59,7 @@ public static class GameHost
         if (!Preferences.Open(DataFolder.Path)) return false;
         Screen.SetWindowSize(options.Width, options.Height);
         Input.EnsureRegistered();
+        game.ReadOptions?.Invoke(options.Extra);
         game.Register();
         var first = options.Scene ?? game.FirstScene;
         if (options.Scene is not null)

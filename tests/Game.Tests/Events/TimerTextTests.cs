@@ -19,10 +19,11 @@ public class TimerTextTests : GameTest
     {
         var label = new GameObject("Label").AddComponent<Text>();
         TimerText.Show(label, 99f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var t = 95f; t > 0f; t -= 1f / 60f) TimerText.Show(label, t);
-        TimerText.Show(label, 75.5f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, FrameMeter.Allocated(() =>
+        {
+            for (var t = 95f; t > 0f; t -= 1f / 60f) TimerText.Show(label, t);
+            TimerText.Show(label, 75.5f);
+        }));
         Assert.Equal("01:15:50", label.text);
         TimerText.Show(label, 7000f);
         Assert.Equal(TimerText.Format(7000f), label.text);

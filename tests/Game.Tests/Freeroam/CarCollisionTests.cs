@@ -6,7 +6,7 @@ public class CarCollisionTests : FreeroamTest
 {
     private static readonly Vector3 Ahead = new(45f, 1.5f, -608.42f);
 
-    /// <summary>Lets the car settle on the ground and then drive it through <paramref name="at"/> by moving it there.</summary>
+    /// <summary>Lets the car settle on the ground and then drive it through <paramref name="volume"/> by moving it there.</summary>
     private void Enter(GameObject volume)
     {
         Car.transform.position = volume.transform.position;

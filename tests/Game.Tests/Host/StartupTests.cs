@@ -80,6 +80,15 @@ public class StartupTests
         Assert.True(code == 0, err);
     }
 
+    [Fact]
+    public void A_malformed_development_value_gets_one_line_at_start_and_the_game_goes_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("gr-devopts").FullName;
+        var (code, _, err) = RunGame(_ => { }, "--headless", "--frames", "5", "--data-dir", dir, "--graphics", "9");
+        Assert.True(code == 0, err);
+        Assert.Single(Lines(err), l => l.Contains("--graphics", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("127.0.0.1:87", null)]
     [InlineData(null, "wayland-87")]

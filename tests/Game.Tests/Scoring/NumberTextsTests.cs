@@ -39,10 +39,11 @@ public class NumberTextsTests : GameTest
         var reward = new GameObject("Reward").AddComponent<Text>();
         for (var i = 0; i < 50; i++) texts.Show(label, i * 3.7f);
         NumberTexts.ShowFloat(reward, "<sprite=11>", 1e6f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 50; i < 5000; i++) texts.Show(label, 20_000f + i * 3.7f);
-        for (var i = 0; i < 2000; i++) NumberTexts.ShowFloat(reward, "<sprite=11>", i * 1.5f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, FrameMeter.Allocated(() =>
+        {
+            for (var i = 50; i < 5000; i++) texts.Show(label, 20_000f + i * 3.7f);
+            for (var i = 0; i < 2000; i++) NumberTexts.ShowFloat(reward, "<sprite=11>", i * 1.5f);
+        }));
         Assert.Equal("<sprite=11>" + MathF.Round(20_000f + 4999 * 3.7f).ToString("n0"), label.text);
     }
 }

@@ -55,14 +55,15 @@ public class RoutineTests : EngineTest
         h.StartRoutine(h.WaitThen(Wait.FixedStep, "fixed"));
         h.StartRoutine(h.WaitThen(Wait.EndOfFrame, "end"));
         Frames(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++)
+        Assert.Equal(0, FrameMeter.Allocated(() =>
         {
-            Routines.Resume(Routines.WaitKind.FixedStep);
-            Routines.Resume(Routines.WaitKind.Frame);
-            Routines.Resume(Routines.WaitKind.EndOfFrame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 500; i++)
+            {
+                Routines.Resume(Routines.WaitKind.FixedStep);
+                Routines.Resume(Routines.WaitKind.Frame);
+                Routines.Resume(Routines.WaitKind.EndOfFrame);
+            }
+        }));
         Assert.Equal(new[] { "end", "fixed" }, h.Events.Order());
         Assert.Equal(1, Routines.Count);
     }

@@ -39,9 +39,10 @@ public class UIGarbageTests
         Engine.Reset();
         var (_, speed, gauge) = Hud();
         for (var i = 0; i < 100; i++) Frame(speed, gauge, i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) Frame(speed, gauge, i);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = FrameMeter.Allocated(() =>
+        {
+            for (var i = 0; i < 200; i++) Frame(speed, gauge, i);
+        });
 
         Assert.Equal(0, bytes);
         var list = UISystem.LastDrawList;
@@ -86,9 +87,10 @@ public class UIGarbageTests
         var cash = UIFactory.Label(canvas.transform, "Cash", "", 50, UIFactory.Top, new Vector2(0, -320), new Vector2(600, 80));
         score.shadowColor = Color.black;
         for (var i = 0; i < 100; i++) CharsFrame(score, cash, i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 100; i < 400; i++) CharsFrame(score, cash, i);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = FrameMeter.Allocated(() =>
+        {
+            for (var i = 100; i < 400; i++) CharsFrame(score, cash, i);
+        });
 
         Assert.Equal(0, bytes);
         var last = (100_000L + 399 * 7L).ToString("n0");

@@ -182,8 +182,9 @@ public sealed class CarAudioTests
         car.ExternalInput = new CarInputState { Boost = 1f };
         TestTrack.Run(1f);
         audio.Update();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) audio.Update();
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, FrameMeter.Allocated(() =>
+        {
+            for (var i = 0; i < 100; i++) audio.Update();
+        }));
     }
 }

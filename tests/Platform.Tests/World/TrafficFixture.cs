@@ -10,19 +10,8 @@ public abstract class TrafficTest : EngineTest
     /// <summary>A closed one-lane ring: a rectangle of half size <paramref name="half"/> with rounded corners, driven clockwise seen from above.</summary>
     protected static TrafficNetwork Ring(float half, float kmh = 50f, float cornerRadius = 15f, Vector3 centre = default)
     {
-        var points = new List<Vector3>();
-        var inner = half - cornerRadius;
-        // Corner centres in driving order (clockwise from above: +Z, then +X, then -Z, then -X), each arc of 90 degrees.
-        (float X, float Z, float StartDeg)[] corners = { (-inner, inner, 180f), (inner, inner, 90f), (inner, -inner, 0f), (-inner, -inner, 270f) };
-        foreach (var (cx, cz, start) in corners)
-            for (var k = 0; k <= 6; k++)
-            {
-                var a = (start - k * 15f) * MathF.PI / 180f;
-                points.Add(centre + new Vector3(cx + cornerRadius * MathF.Cos(a), 0f, cz + cornerRadius * MathF.Sin(a)));
-            }
-        points.Add(points[0]);
         var network = new TrafficNetwork();
-        var lane = network.AddLane(points, kmh);
+        var lane = network.AddLane(RingRoad.Points(half, cornerRadius, centre), kmh);
         network.Connect(lane, lane);
         return network;
     }

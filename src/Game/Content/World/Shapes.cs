@@ -216,7 +216,7 @@ internal static class Shapes
         b.Transform = saved;
     }
 
-    /// <summary>A flat quad on the ground (x and z extents), lifted by <paramref name="lift"/>.</summary>
+    /// <summary>A flat quad on the ground (x and z extents), at the height <paramref name="y"/>.</summary>
     public static void Flat(MeshBuilder b, float x0, float z0, float x1, float z1, float y, Color color)
     {
         b.VertexColor = color;

@@ -16,7 +16,7 @@ public enum CheckpointOutcome
 /// <summary>The checkpoint rules of the three challenge kinds, decided from plain values.</summary>
 public static class CheckpointRule
 {
-    /// <param name="timeLeft">the timer's time, or null while no timer exists</param>
+    /// <summary>What reaching checkpoint <paramref name="index"/> means; <paramref name="timeLeft"/> is the timer's time, or null while no timer exists.</summary>
     public static CheckpointOutcome Decide(string kind, int index, int count, int laps, int currentLap, float? timeLeft,
         float points, int required)
     {

@@ -61,7 +61,7 @@ public sealed class ResultScreen : EventPart
         GameCanvasManager.ShowMRecAd(true);
     }
 
-    /// <summary>Counts a label up to <paramref name="total"/> over 2 s of unscaled time, "<sprite=11>" and "n0".</summary>
+    /// <summary>Counts a label up to <paramref name="total"/> over 2 s of unscaled time, "&lt;sprite=11&gt;" and "n0".</summary>
     private static IEnumerator CountUp(Text? label, int total)
     {
         var counter = new RewardCountUp(total);

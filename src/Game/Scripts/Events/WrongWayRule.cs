@@ -27,6 +27,10 @@ public static class WrongWayRule
 
     /// <param name="distance">the car's distance to its next checkpoint this frame</param>
     /// <param name="carAt">the car's position this frame</param>
+    /// <param name="closest">the closest distance so far; lowered when the car comes closer</param>
+    /// <param name="started">whether the car has begun to move away since it was closest</param>
+    /// <param name="startedAt">where it began to</param>
+    /// <param name="travelled">how far it has gone since, while it moves away</param>
     public static WrongWayStep Step(float distance, Vector3 carAt, ref float closest, ref bool started, ref Vector3 startedAt,
         ref float travelled)
     {

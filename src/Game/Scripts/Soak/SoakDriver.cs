@@ -48,7 +48,7 @@ public sealed class SoakDriver
 
     private enum Pattern { Route, Free, Return }
 
-    /// <param name="goals">Places to drive to in turn (the route runs along the lanes between them).</param>
+    /// <summary>A driver to <paramref name="goals"/> in turn (the route runs along the lanes between them).</summary>
     public SoakDriver(TrafficNetwork lanes, Vector3[] goals, Func<Vector3, string> zoneAt, Func<Vector3, bool> onRoad, int seed = 1)
     {
         this.lanes = lanes;

@@ -14,8 +14,10 @@ public static class SoakRun
         new(240f, 0f, 240f), new(1150f, 0f, -300f), new(1150f, 0f, 200f), new(-360f, 0f, -240f), new(-370f, 0f, -760f),
     };
 
-    /// <summary>Runs <paramref name="seconds"/> of simulated time at 60 frames a second; <paramref name="frame"/> steps the engine once.</summary>
-    /// <param name="start">When given, the car is first put on the lane nearest to it.</param>
+    /// <summary>
+    /// Runs <paramref name="seconds"/> of simulated time at 60 frames a second; <paramref name="frame"/> steps the engine once.
+    /// When <paramref name="start"/> is given, the car is first put on the lane nearest to it.
+    /// </summary>
     public static SoakDriver Run(float seconds, Action<float> frame, int seed = 1, Vector3[]? goals = null, bool freeSpells = true, Vector3? start = null)
     {
         var layout = WorldPlan.Create(1);

@@ -71,7 +71,7 @@ public sealed class ScoringShowcase : MonoBehaviour
                 car.ExternalInput = new CarInputState { Throttle = 0.5f };
                 break;
             default:
-                if (k == 0 && kind is not ("drift" or "jump" or "pass" or "diamond" or "wallet" or "tnt")) Log.Warning($"{Option} takes drift, jump, pass, diamond, wallet or tnt, not '{kind}'.");
+                if (k == 0) Log.Warning($"{Option} takes drift, jump, pass, diamond, wallet or tnt, not '{kind}'.");
                 break;
         }
     }

@@ -13,7 +13,7 @@ namespace GarageRoam.Scenes;
 /// </summary>
 public static class ShellDevScene
 {
-    public const string Name = "dev.Shell";
+    public const string Name = SceneNames.DevShell;
 
     public static void Build()
     {
@@ -25,14 +25,7 @@ public static class ShellDevScene
         UIFactory.Label(canvas.transform, "WordMark", ShellLook.WordMark, 96, UIFactory.Centre, Vector2.Zero, new Vector2(1400, 130), Color.white, bold: true);
         var opener = new GameObject("DevOpener").AddComponent<DevPopupOpener>();
         opener.canvas = canvas.transform;
-        opener.show = Show();
-    }
-
-    private static string Show()
-    {
-        var extra = GameHost.Options.Extra;
-        var i = extra.IndexOf("--show");
-        return i >= 0 && i + 1 < extra.Count ? extra[i + 1] : "store";
+        opener.show = DevelopmentOptions.Current.Show ?? "store";
     }
 
     internal sealed class DevPopupOpener : MonoBehaviour

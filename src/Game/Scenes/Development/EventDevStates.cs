@@ -1,5 +1,6 @@
 #if DEBUG
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using GarageRoam.Platform;
 
@@ -14,7 +15,7 @@ internal sealed class EventDevStates : MonoBehaviour
 {
     public GameCanvasManager? canvasManager;
 
-    public static bool Wanted() => GameHost.Options.Extra.Contains("--event");
+    public static bool Wanted() => DevelopmentOptions.Current.Event is not null;
 
     protected internal override void Start() => StartRoutine(Run());
 
@@ -22,20 +23,19 @@ internal sealed class EventDevStates : MonoBehaviour
     {
         yield return Wait.RealSeconds(1f);
         var m = canvasManager;
-        var extra = GameHost.Options.Extra;
-        var at = extra.IndexOf("--event");
-        var spec = at + 1 < extra.Count ? extra[at + 1].Split(':') : new[] { EventKind.TimeTrial };
-        var index = spec.Length > 1 && int.TryParse(spec[1], out var n) ? n : 0;
+        var dev = DevelopmentOptions.Current;
+        var kind = dev.Event ?? EventKind.TimeTrial;
+        var index = dev.EventIndex.ToString(CultureInfo.InvariantCulture);
         var starter = m?.gpm?.eventsParent?.GetComponentsInChildren<EventProperties>(true)
-            .FirstOrDefault(r => r.eventType == spec[0] && r.eventNo == index.ToString());
-        if (m is null || starter is null) { Log.Warning($"--event: no starter {string.Join(':', spec)} placed."); yield break; }
+            .FirstOrDefault(r => r.eventType == kind && r.eventNo == index);
+        if (m is null || starter is null) { Log.Warning($"--event: no starter {kind}:{index} placed."); yield break; }
         Put(starter.transform.position, starter.transform.rotation);
-        if (!extra.Contains("--accept")) yield break;
+        if (!dev.Accept) yield break;
         yield return Wait.RealSeconds(0.5f);
         m.eventTriggerParent?.transform.Find("AcceptButton")?.GetComponent<Button>()?.Press();
         yield return Wait.Until(() => m.eventFlowState == EventFlowState.Running);
-        if (extra.Contains("--fail")) { m.FailedEvent(); yield break; }
-        if (!extra.Contains("--run")) yield break;
+        if (dev.Fail) { m.FailedEvent(); yield break; }
+        if (!dev.RunCheckpoints) yield break;
         while (m.eventFlowState == EventFlowState.Running && m.checkpointCollider.IsAlive())
         {
             yield return Wait.RealSeconds(1.5f);

@@ -10,7 +10,7 @@ namespace GarageRoam.Scenes;
 /// </summary>
 public static class DevHudScene
 {
-    public const string Name = "dev.Hud";
+    public const string Name = SceneNames.DevHud;
 
     [Conditional("DEBUG")]
     public static void Register() => SceneManager.Register(Name, Build);
