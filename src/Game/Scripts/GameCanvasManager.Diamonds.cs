@@ -1,10 +1,9 @@
-using System.Numerics;
 using GarageRoam.Diamonds;
 using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-// Collecting a world diamond: the sound, the diamond flying to the top bar, the wallet and the collection moment.
+// Collecting a world diamond (Scripts/Diamonds/DiamondFlight).
 public partial class GameCanvasManager
 {
     public AudioClip? diamondCollectClip;
@@ -13,21 +12,6 @@ public partial class GameCanvasManager
 
     public const float DiamondFlightDelay = 0.5f, DiamondFlightTime = 0.8f;
 
-    public void DiamondCollect(string diamondID)
-    {
-        if (diamondCollectClip is not null) effectAudioSource?.PlayOneShot(diamondCollectClip);
-        if (diamondCollectParent is not null)
-        {
-            var flying = diamondCollectParent.transform;
-            flying.KillTweens();
-            flying.position = new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, flying.position.Z);
-            diamondCollectParent.SetActive(true);
-            var to = posDiamondCollect?.position ?? flying.position;
-            var parent = diamondCollectParent;
-            flying.TweenMove(to, DiamondFlightTime).SetDelay(DiamondFlightDelay).SetEase(Ease.InOutSine)
-                .OnComplete(() => { if (parent.IsAlive()) parent.SetActive(false); });
-        }
-        Wallet.Add(PrefKeys.Diamond, 1);
-        Preferences.SetString(DiamondProperties.CollectedKey(diamondID), DiamondAvailability.Stamp(DateTimeOffset.Now));
-    }
+    /// <summary>The sound, the diamond flying to the top bar, one diamond into the wallet and the collection moment stored.</summary>
+    public void DiamondCollect(string diamondID) => DiamondFlight.Collect(this, diamondID);
 }

@@ -90,20 +90,6 @@ public partial class GameCanvasManager
 
     // --- what the parts reach of the rest of the HUD ---
     internal bool CarReady => HasCar();
-    internal static bool IsShown(GameObject? panel) => Shown(panel);
-    internal static bool AskInterstitial(TheManager.ActionAds site) => InterstitialSite(site);
-    internal static string PlayerPrefKey(string key) => PlayerKey(key);
-    internal void UseCameraMode(CarCameraMode mode) => SetCameraMode(mode);
-
-    internal static void ShowBannerAd(bool shown)
-    {
-        if (shown) ShowBanner(); else HideBanner();
-    }
-
-    internal static void ShowMRecAd(bool shown)
-    {
-        if (shown) ShowMRec(); else HideMRec();
-    }
 
     /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
     internal Transform? PlacedEventStarters => gpm?.eventsParent.AliveOrNull()?.transform;

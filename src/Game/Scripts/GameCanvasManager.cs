@@ -113,8 +113,8 @@ public partial class GameCanvasManager : MonoBehaviour
     public int i;
 
     [NonSerialized] private bool missingCarLogged;
-
-    private const float MileFactor = 0.621371f;
+    [NonSerialized] private RotateAdvisor? advisor;
+    private RotateAdvisor Advisor => advisor ??= new RotateAdvisor(this);
 
     // --- creation ---
 
@@ -124,43 +124,22 @@ public partial class GameCanvasManager : MonoBehaviour
         faderPanel?.SetActive(true);
         TheManager.GetCurrentCarValues(true);
         if (nosPivot is not null) currentPositionNos = nosPivot.anchoredPosition;
-
-        var controllerType = Preferences.GetInt(PlayerKey(PrefKeys.CurrentControllerType), 0);
-        if (controllerType == 0) ShowControllerType(0);
-        if (controllerType == 1) ShowControllerType(1);
-        if (controllerType == 2) ShowControllerType(2);
-
-        var automatic = Preferences.GetInt(PlayerKey(PrefKeys.AutomaticGear), 1) == 1;
-        gearButton?.SetIsOnWithoutNotify(!automatic);
-        if (carController is not null) carController.AutomaticGearbox = automatic;
-        manualGearShiftingParent?.SetActive(!automatic);
-
-        startedDriveKM = Preferences.GetFloat(PlayerKey(PrefKeys.DriveKM), 0f);
-        if (musicAudioSource is not null) musicAudioSource.volume = Preferences.GetFloat(PlayerKey(PrefKeys.MusicVolume), 0f);
+        DriveStart.ApplySavedSettings(this);
+        VisitTotals.Read(this);
         headLightsOn = false;
         eventLevelNoZero = eventLevel < 2 ? 1 : Math.Min(eventLevel, 10);
-
-        var unit = Preferences.GetString(PlayerKey(PrefKeys.DistanceUnit), "");
-        if (unit == "KM") UseKM();
-        else if (unit == "Mile") UseMile();
-
         crashClips = Assets.LoadAll<AudioClip>("Audios/Crash/").ToList();
-
-        var car = TheManager.currentCarID;
-        startedCarDriveKM = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.TotalDrive), 0f);
-        startedDriftKM = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.TotalDrift), 0f);
-        startedJumpKM = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.TotalJump), 0f);
-
         if (carController is not null) AttachVehicleHooks(carController);
     }
 
-    private static string PlayerKey(string key) => TheManager.currentPlayerName + key;
+    /// <summary>A preference key of the player.</summary>
+    internal static string PlayerKey(string key) => TheManager.currentPlayerName + key;
 
     // --- start ---
 
     protected internal override void Start()
     {
-        LoadBanner();
+        DriveAds.LoadBanner();
         if ((TheManager.configData?.noAdFirstDrive ?? false) && TheManager.noAdFirstDrive) TheManager.noAdFirstDrive = false;
         else InterstitialSite(TheManager.ActionAds.FreeRoamStart);
 
@@ -168,25 +147,7 @@ public partial class GameCanvasManager : MonoBehaviour
         bestDriftScore = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.BestDrift), 0f);
         bestJumpScore = Preferences.GetFloat(CarPrefKey.Of(car, CarPrefKey.BestJump), 0f);
 
-        if (!HasCar()) return;
-        var collision = carController!.GetComponent<CarCollision>();
-        if (collision is not null) collision.canvasManager = this;
-        lastCarPosition = currentCarPosition = carController.transform.position;
-        InvokeRepeating(nameof(UpdateDriveKM), 0f, 1f);
-        StopCar();
-
-        nosTankRateTwo?.gameObject.SetActive(TheManager.maxNosTank >= 150f);
-        nosTankRateThree?.gameObject.SetActive(TheManager.maxNosTank >= 250f);
-
-        StartRoutine(KeepCarSamePlace());
-        UseTPSCamera();
-        GripMode();
-        TheManager.RefillNOSTank();
-
-        repairCarButtonObject?.transform.Find("Video")?.gameObject.SetActive(false);
-        StartRoutine(PlayLoop());
-        if (Preferences.GetInt(PlayerKey(PrefKeys.ShowRotateAdvisor), 0) == 0) StartRoutine(ShowRotateAdvisor());
-        if (Preferences.GetInt(PlayerKey(PrefKeys.FisrtStartEvent), 0) == 0) StartRoutine(FisrtStartEvent());
+        if (HasCar()) DriveStart.Begin(this, carController!);
     }
 
     /// <summary>False (with one log line per visit) while the built car has no controller.</summary>
@@ -198,70 +159,22 @@ public partial class GameCanvasManager : MonoBehaviour
         return false;
     }
 
-    private void StopCar()
-    {
-        var rb = TheManager.carObject?.GetComponent<Rigidbody>() ?? carController?.Rigidbody;
-        if (rb is null) return;
-        rb.velocity = Vector3.Zero;
-        rb.angularVelocity = Vector3.Zero;
-    }
-
     // --- the frame step ---
 
     protected internal override void Update()
     {
         if (!HasCar()) return;
         var car = carController!;
-        UpdateReadouts(car);
-
-        var collision = TheManager.carCollision;
-        if (collision is not null && !collision.grounded && collision.firstTimeGrounded && !collision.touched
-            && !resetingCar && !driftActivated && !restartingCar)
-        {
-            scoreToShow = Vector3.Distance(jumpedPoint, car.transform.position);
-            JumpedScore();
-            jumpActivated = true;
-            scoreType = "jump";
-            if (scoreToShow > 5f && !Shown(scorePopupParent)) StartedScore();
-        }
-
-        if (jumpActivated && !driftActivated && collision is not null && collision.grounded)
-        {
-            FinishedJumpScore();
-            jumpActivated = false;
-        }
-
-        if (car.IsDrifting && !jumpActivated && !stopScore)
-        {
-            if (!driftActivated)
-            {
-                prevDriftPoint = car.transform.position;
-                driftActivated = true;
-            }
-            DriftingScore();
-            scoreType = "drift";
-            if (scoreToShow > 3f && !Shown(scorePopupParent)) StartedScore();
-        }
-
-        if (!car.IsDrifting && driftActivated) FinalizeDrifting();
-        DriftSettleStep(car);
-        ScoreLabelsStep();
-
-        UpdateNitroBars(car);
-
+        Readouts.Show(car);
+        ScoreStep(car);
+        Readouts.NitroBars(car);
         if (activateWrongWay) WrongWayRule();
-
-        if (cashBonusActive)
-        {
-            if (cashBonusParent is not null && !cashBonusParent.activeSelf) cashBonusParent.SetActive(true);
-            CashBonusArea();
-        }
-
+        CashBonusStep();
         InvitationStep();
-        TriedCarLimitStep(car);
+        ServiceGrants.TriedCarLimitStep(this, car);
     }
 
-    private static bool Shown(GameObject? panel) => panel is not null && panel.activeSelf;
+    internal static bool Shown(GameObject? panel) => panel is not null && panel.activeSelf;
 
     private void InvitationStep()
     {
@@ -273,24 +186,13 @@ public partial class GameCanvasManager : MonoBehaviour
         TheManager.noAskInviteTime = 0f;
     }
 
-    private void TriedCarLimitStep(CarController car)
-    {
-        if (!TheManager.tryCar || !(tryCarDriveKM > TheManager.limitTryCarDriveKM) || Shown(timesUpWarningParrent)) return;
-        tryCarDriveKM = 0f;
-        car.CanControl = false;
-        gamePlayParent?.SetActive(false);
-        timesUpWarningParrent?.SetActive(true);
-        HideBanner();
-        ShowMRec();
-    }
-
     // --- routines and small operations ---
 
     /// <summary>Zeroes the car's velocities on the next frame.</summary>
     public IEnumerator KeepCarSamePlace()
     {
         yield return null;
-        StopCar();
+        DriveStart.StopCar(this);
     }
 
     public IEnumerator PlayLoop()
@@ -304,38 +206,14 @@ public partial class GameCanvasManager : MonoBehaviour
 
     public void PlayMusicGame() => StartRoutine(PlayLoop());
 
-    public IEnumerator ShowRotateAdvisor()
-    {
-        rotateAdvisor?.SetActive(true);
-        StartFingerLoop();
-        yield return Wait.Seconds(3f);
-        StopFingerLoop();
-        rotateAdvisor?.SetActive(false);
-        Preferences.SetInt(PlayerKey(PrefKeys.ShowRotateAdvisor), 1);
-    }
-
-    [NonSerialized] private Vector2 fingerRest;
+    /// <summary>The first drive's rotate hint: 3 s with its finger sliding, then stored as seen.</summary>
+    public IEnumerator ShowRotateAdvisor() => Advisor.Show();
 
     /// <summary>
     /// The hint's finger slides 120 units right and back, in-out quadratic, 1 s each way, as one endless yoyo tween
     /// kept in <see cref="rotateFinger"/>, so killing it ends the whole loop.
     /// </summary>
-    public void StartFingerLoop()
-    {
-        if (rotateAdvisor?.transform.Find("Finger") is not RectTransform finger) return;
-        StopFingerLoop();
-        fingerRest = finger.anchoredPosition;
-        rotateFinger = finger.TweenAnchorPosX(120f, 1f).SetRelative().SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
-    }
-
-    /// <summary>Ends the finger loop and puts the finger back where the loop found it.</summary>
-    private void StopFingerLoop()
-    {
-        if (rotateFinger is null) return;
-        rotateFinger.Kill();
-        rotateFinger = null;
-        if (rotateAdvisor?.transform.Find("Finger") is RectTransform finger) finger.anchoredPosition = fingerRest;
-    }
+    public void StartFingerLoop() => Advisor.StartFingerLoop();
 
     public IEnumerator playSoundWithDelay(AudioClip clip, float delay)
     {

@@ -9,7 +9,8 @@ public enum LightRenderMode { Auto, ForceVertex }
 /// <summary>
 /// The freeroam scene driver: builds the player's car at the spawn, picks the parked cars, applies the graphics
 /// level, registers the HUD manager, hooks the car into the traffic (or removes the traffic in free mode), and keeps
-/// the world's day or night look in step with the sky.
+/// the world's day or night look in step with the sky. The work is done by the spawn, the graphics level and the
+/// day-night look in Scripts/World.
 /// </summary>
 public partial class GamePlayManager : MonoBehaviour
 {
@@ -54,10 +55,10 @@ public partial class GamePlayManager : MonoBehaviour
         Time.timeScale = 1f;
         Analytics.LogEvent("island_access", "car_id", TheManager.currentCarID);
 
-        PlaceSpawnPoint();
         if (carStartPositionMain is null) { Log.Error("GamePlayManager: no spawn point in the scene; the car is not built."); }
         else
         {
+            FreeroamSpawn.PlaceSpawnPoint(carStartPositionMain);
             TheManager.CreateCarForGamePlay(carStartPositionMain.transform);
             carController = TheManager.carController;
             TheManager.EnableCarSounds(true);
@@ -65,7 +66,7 @@ public partial class GamePlayManager : MonoBehaviour
 
         EventIconRotator.ct = TheManager.carCamera?.transform;
         LoadEvents("Island");
-        PlaceParkedCars();
+        carsParent = FreeroamSpawn.PlaceParkedCars() ?? carsParent;
 
         var followCamera = TheManager.carCamera;
         if (followCamera is not null) TheManager.mainGamePlayCam = followCamera.GetComponentInChildren<Camera>(true);
@@ -73,7 +74,7 @@ public partial class GamePlayManager : MonoBehaviour
 
         TheManager.canvasManager = canvasManager;
         if (canvasManager is not null) canvasManager.gpm = this;
-        HookUpTraffic();
+        FreeroamSpawn.HookUpTraffic(trafficComponent);
     }
 
     protected internal override void Start()
@@ -100,77 +101,11 @@ public partial class GamePlayManager : MonoBehaviour
         ApplyDayNightState(night);
     }
 
-    /// <summary>The configured spawn: position and a turn about the vertical axis only.</summary>
-    private void PlaceSpawnPoint()
-    {
-        if (carStartPositionMain is null) return;
-        var start = TheManager.configData?.rrcStartPosition ?? new RRCStartPosition();
-        var t = carStartPositionMain.transform;
-        t.position = new Vector3(start.x, start.y, start.z);
-        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.rotate * Mathf.Deg2Rad);
-    }
-
-    private void PlaceParkedCars()
-    {
-        var variant = Random.Shared.Next(0, 4);
-        var template = Assets.Load<GameObject>(CarParentsPath + variant);
-        if (template is null) { Log.Warning($"GamePlayManager: no parked cars at {CarParentsPath}{variant}."); return; }
-        carsParent = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-    }
-
-    private void HookUpTraffic()
-    {
-        if (TheManager.trafficMode)
-        {
-            var car = TheManager.carObject;
-            if (car is null || !trafficComponent.IsAlive()) return;
-            car.AddComponent<TrafficPlayer>();
-            trafficComponent!.player = car.transform;
-        }
-        else if (trafficComponent is not null)
-        {
-            Destroy(trafficComponent);
-        }
-    }
-
     /// <summary>Levels 0 low, 1 medium, 2 high; any other level changes nothing.</summary>
-    public void SetGraphicsQuality(int level)
-    {
-        if (level is < 0 or > 2) return;
-        var farClip = level switch { 0 => 250f, 1 => 350f, _ => 550f };
-        var cam = TheManager.mainGamePlayCam;
-        if (cam is not null) cam.farClipPlane = farClip;
-
-        directionalLightRenderMode = level == 0 ? LightRenderMode.ForceVertex : LightRenderMode.Auto;
-        if (directionalLight.IsAlive()) directionalLight!.shadows = level == 0 ? LightShadows.None : LightShadows.Soft;
-
-        // With LED underglow fitted the car's shadow projector has been replaced (destroyed): leave it alone then.
-        var projector = TheManager.carKeeper?.shadowProjector;
-        if (projector.IsAlive()) projector!.SetActive(level != 1);
-
-        TheManager.useBlurEffect = level != 0;
-        Application.targetFrameRate = level == 2 ? 60 : 30;
-    }
+    public void SetGraphicsQuality(int level) => GraphicsLevel.Apply(this, level);
 
     /// <summary>The night (true) or day look of the buildings, sun flare, night objects, headlights and traffic lights.</summary>
-    public void ApplyDayNightState(bool isNight)
-    {
-        if (mainBuildingMaterial is not null)
-        {
-            mainBuildingMaterial.mainTexture = isNight ? mainBuildingAtlasNight : mainBuildingAtlasDay;
-            var shader = isNight ? nightShader : dayShader;
-            if (shader.Length > 0) mainBuildingMaterial.shader = shader;
-        }
-        if (directinalLightLensFlare.IsAlive()) directinalLightLensFlare!.brightness = isNight ? 0.3f : 0.5f;
-        foreach (var o in nightObjects)
-            if (o.IsAlive()) o.SetActive(isNight);
-        if (canvasManager.IsAlive())
-        {
-            if (isNight) canvasManager!.EnableHeadLights();
-            else canvasManager!.DisableHeadLights();
-        }
-        if (trafficComponent.IsAlive()) trafficComponent!.SetLights(isNight);
-    }
+    public void ApplyDayNightState(bool isNight) => DayNightLook.Apply(this, isNight);
 
     /// <summary>Shows or hides the detail content (first child) of every detail area.</summary>
     public void SetActiveAllDetailAreas(bool active)

@@ -19,6 +19,19 @@ public class HudStartTests : HudTest
         Assert.Equal(new[] { type <= 0, type == 1, type == 2 }, marked);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-2)]
+    public void A_damaged_controller_type_applies_no_control_set(int stored)
+    {
+        CarController.MobileInput = MobileInputMode.Tilt;
+        Build(() => Preferences.SetInt("CurrentControllerType", stored));
+        Assert.Equal(MobileInputMode.Tilt, CarController.MobileInput);
+        Assert.Equal(Hud.currentPositionNos, Hud.nosPivot!.anchoredPosition);
+        Assert.DoesNotContain(new[] { Hud.arrowsActivateButton, Hud.steeringactivateButton, Hud.tiltActivateButton },
+            b => b!.image!.color == Hud.controllerActivatedColor);
+    }
+
     [Fact]
     public void A_visit_starts_in_third_person_grip_with_the_lights_off_and_the_fader_up()
     {

@@ -129,4 +129,24 @@ public class TrialTests : PauseTest
         Assert.Equal(nitro, Car.NitroAmount);
         Assert.Equal(buttonShown, Hud.nosRefillButton.activeSelf);
     }
+
+    [Theory]
+    [InlineData(1f, false)]     // inside the interstitial cooldown
+    [InlineData(11f, true)]
+    public void The_fuel_refill_gives_the_car_back_and_is_an_interstitial_site_once_the_cooldown_allows(float seconds, bool asked)
+    {
+        Drive();
+        Frames((int)MathF.Round(seconds * 60f));
+        Car.CanControl = false;
+        Hud.gamePlayParent!.SetActive(false);
+        TheManager.noAdTime = 5f;
+        TheManager.actionAds = TheManager.ActionAds.FreeRoamDiamond;
+
+        Hud.RefillFuel();
+        Assert.True(Car.CanControl);
+        Assert.True(Hud.gamePlayParent.activeSelf);
+        Assert.False(AdLayer.IsMRecShown);
+        Assert.Equal(asked ? TheManager.ActionAds.FreeRoamRefillFuel : TheManager.ActionAds.FreeRoamDiamond, TheManager.actionAds);
+        Assert.Equal(asked ? 0f : 5f, TheManager.noAdTime);
+    }
 }

@@ -22,7 +22,7 @@ public sealed class EventCompletion : EventPart
         gcm.eventFlowState = EventFlowState.ResultCompleted;
         if (gcm.timerClass.IsAlive()) gcm.timerClass!.start = false;
         LogChallenge("challenge_finished", record);
-        Interstitial(TheManager.ActionAds.ChallengerFinish);
+        DriveAds.Interstitial(TheManager.ActionAds.ChallengerFinish);
         gcm.gpm?.detailAreasParent?.SetActive(true);
         gcm.activateWrongWay = false;
         gcm.SaveEvent();
@@ -74,7 +74,7 @@ public sealed class EventCompletion : EventPart
         // A drift boost bought for this run ends with it.
         gcm.Boosts.EndDoubleDrift();
         LogChallenge("challenge_failed", record);
-        Interstitial(TheManager.ActionAds.ChallengerFalse);
+        DriveAds.Interstitial(TheManager.ActionAds.ChallengerFalse);
         gcm.Result.Show(finished: false);
     }
 

@@ -14,8 +14,7 @@ public sealed class EventLeave : EventPart
     /// <summary>The same event again, without the loading cover.</summary>
     public void Retry()
     {
-        GameCanvasManager.ShowMRecAd(false);
-        GameCanvasManager.ShowBannerAd(true);
+        DriveAds.MRecToBanner();
         gcm.finishedParent?.SetActive(false);
         gcm.eventFailedParent?.SetActive(false);
         gcm.currentDashboardTitleLabel?.gameObject.SetActive(false);
@@ -57,8 +56,7 @@ public sealed class EventLeave : EventPart
         var config = TheManager.configData;
         if (!(config?.adLoadingEvent ?? true))
         {
-            GameCanvasManager.ShowMRecAd(false);
-            GameCanvasManager.ShowBannerAd(true);
+            DriveAds.MRecToBanner();
             yield break;
         }
         yield return LoadingCover(config?.sceneLoadingTime ?? 5f, unscaled: false);
@@ -118,6 +116,6 @@ public sealed class EventLeave : EventPart
             car.CanControl = true;
         }
         UnloadAndReclaim();
-        Interstitial(TheManager.ActionAds.ChallengerCancel);
+        DriveAds.Interstitial(TheManager.ActionAds.ChallengerCancel);
     }
 }

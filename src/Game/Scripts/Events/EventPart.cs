@@ -103,20 +103,13 @@ public abstract class EventPart
         Analytics.LogEvent(name, new AnalyticsParameter("challenge_name", record.eventType),
             new AnalyticsParameter("challenge_level", record.eventLevel), new AnalyticsParameter("challenge_number", record.eventNo));
 
-    /// <summary>Asks for a rewarded video for <paramref name="reason"/>.</summary>
-    protected static void AskRewarded(TheManager.ActionAds reason)
-    {
-        TheManager.actionAds = reason;
-        TheManager.adsController?.ShowRewardedAd();
-    }
-
     /// <summary>
     /// A doubled reward's payment: once, while its screen and button are shown; the button goes and the cash is paid.
     /// False when the screen no longer offers it.
     /// </summary>
     protected static bool PayDouble(GameObject? screen, GameObject? button, int cash)
     {
-        if (!GameCanvasManager.IsShown(screen) || !GameCanvasManager.IsShown(button)) return false;
+        if (!GameCanvasManager.Shown(screen) || !GameCanvasManager.Shown(button)) return false;
         button!.SetActive(false);
         EventWallet.AddCash(cash);
         return true;
@@ -127,11 +120,5 @@ public abstract class EventPart
     {
         gcm.StartRoutine(countUp);
         TheManager.noAdTime = 0f;
-    }
-
-    /// <summary>Asks for an interstitial at the site when its cooldown allows.</summary>
-    protected static void Interstitial(TheManager.ActionAds site, float percent = 100f)
-    {
-        if (GameCanvasManager.AskInterstitial(site)) TheManager.adsController?.ShowInterstitialAd(percent);
     }
 }

@@ -68,7 +68,7 @@ public sealed class EventStart : EventPart
                 gcm.eventCo = gcm.StartRoutine(gcm.StartDriftExtreme());
                 break;
         }
-        Interstitial(TheManager.ActionAds.ChallengerStart);
+        DriveAds.Interstitial(TheManager.ActionAds.ChallengerStart);
     }
 
     /// <summary>

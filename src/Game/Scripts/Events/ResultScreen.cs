@@ -28,13 +28,13 @@ public sealed class ResultScreen : EventPart
         gcm.finishedParent?.SetActive(true);
         if (!finished)
         {
-            AdCard();
+            DriveAds.BannerToMRec();
             gcm.eventFailedParent?.SetActive(true);
             yield break;
         }
         gcm.eventCompletedTextParent?.SetActive(true);
         yield return Wait.Seconds(2.5f);
-        AdCard();
+        DriveAds.BannerToMRec();
         yield return Wait.RealSeconds(0.3f);
         gcm.eventCompletedTextParent?.SetActive(false);
         gcm.eventCompletedParent?.SetActive(true);
@@ -52,13 +52,6 @@ public sealed class ResultScreen : EventPart
         }
         yield return Wait.RealSeconds(3.5f);
         gcm.finishedContinueButton?.SetActive(true);
-    }
-
-    /// <summary>The banner gives way to the medium rectangle.</summary>
-    private static void AdCard()
-    {
-        GameCanvasManager.ShowBannerAd(false);
-        GameCanvasManager.ShowMRecAd(true);
     }
 
     /// <summary>Counts a label up to <paramref name="total"/> over 2 s of unscaled time, "&lt;sprite=11&gt;" and "n0".</summary>

@@ -9,7 +9,7 @@ public sealed class EventBoosts : EventPart
     public EventBoosts(GameCanvasManager gcm) : base(gcm) { }
 
     /// <summary>Boosts are sold while the challenge runs, never on its result screen.</summary>
-    private bool OnSale => !GameCanvasManager.IsShown(gcm.finishedParent);
+    private bool OnSale => !GameCanvasManager.Shown(gcm.finishedParent);
 
     /// <summary>TimeTrial boost: five seconds more on the timer.</summary>
     public void ExtraTime()

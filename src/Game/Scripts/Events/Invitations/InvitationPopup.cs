@@ -18,8 +18,8 @@ public sealed class InvitationPopup : EventPart
     /// may an invitation fall due and take the record the event flow reads.
     /// </summary>
     public bool FlowIdle =>
-        gcm.eventFlowState == EventFlowState.Idle && GameCanvasManager.IsShown(gcm.freeroamParent)
-        && !GameCanvasManager.IsShown(gcm.eventTriggerParent) && gcm.carController is not { isEventActive: true };
+        gcm.eventFlowState == EventFlowState.Idle && GameCanvasManager.Shown(gcm.freeroamParent)
+        && !GameCanvasManager.Shown(gcm.eventTriggerParent) && gcm.carController is not { isEventActive: true };
 
     /// <summary>Takes the invited starter's record; false when it carries none.</summary>
     public bool PickStarter(GameObject starter)
@@ -81,7 +81,8 @@ public sealed class InvitationPopup : EventPart
     {
         gcm.askTimerInviteParent?.SetActive(false);
         StopRoutine(ref gcm.askInviteCo);
-        Interstitial(TheManager.ActionAds.FreeRoamCancelInvite, TheManager.configData?.interstitialAdPercent ?? 80);
+        if (DriveAds.InterstitialSite(TheManager.ActionAds.FreeRoamCancelInvite))
+            TheManager.adsController?.ShowInterstitialAd(TheManager.configData?.interstitialAdPercent ?? 80);
     }
 
     /// <summary>Starts the popup for the invited starter, ending any earlier popup routine first.</summary>
@@ -106,6 +107,6 @@ public sealed class InvitationPopup : EventPart
         if (InvitedStarter() is not { } starter) yield break;
         if (EventStarter.FindRecord(starter) is { } record) gcm.eventProperties = record;
         gcm.StartAskInviteEvent();
-        Preferences.SetInt(GameCanvasManager.PlayerPrefKey(PrefKeys.FisrtStartEvent), 1);
+        Preferences.SetInt(GameCanvasManager.PlayerKey(PrefKeys.FisrtStartEvent), 1);
     }
 }

@@ -8,13 +8,13 @@ public sealed class DoubledReward : EventPart
 {
     public DoubledReward(GameCanvasManager gcm) : base(gcm) { }
 
-    public static void Ask() => AskRewarded(TheManager.ActionAds.FreeRoamDoubleCash);
+    public static void Ask() => DriveAds.Rewarded(TheManager.ActionAds.FreeRoamDoubleCash);
 
     /// <summary>The grant, while the result screen offers it; the top bar shows the new balance when the HUD is down.</summary>
     public void Grant()
     {
         if (!PayDouble(gcm.finishedParent, gcm.finishedDoubleCashButton, gcm.eventProperties?.winCash ?? 0)) return;
-        if (!GameCanvasManager.IsShown(gcm.gamePlayParent) && gcm.cashLabel is not null) gcm.cashLabel.text = EventWallet.Cash.ToString("n0");
+        if (!GameCanvasManager.Shown(gcm.gamePlayParent) && gcm.cashLabel is not null) gcm.cashLabel.text = EventWallet.Cash.ToString("n0");
         StartDoubleCountUp(gcm.DoubleCashCo());
     }
 

@@ -33,9 +33,9 @@ public sealed class SpeedCameraCapture : EventPart
     private void Capture(EventProperties record)
     {
         captured = record;
-        GameCanvasManager.ShowBannerAd(false);
+        DriveAds.HideBanner();
         if (TheManager.useBlurEffect && TheManager.motionBlurEffect is { } blur) blur.enabled = false;
-        gcm.UseCameraMode(CarCameraMode.ThirdPerson);
+        CameraModes.Set(gcm, CarCameraMode.ThirdPerson);
         Time.timeScale = 0f;
         gcm.SaveEvent();
         gcm.Completion.PlaceNextLevel(record);
@@ -89,7 +89,7 @@ public sealed class SpeedCameraCapture : EventPart
     /// <summary>The capture screen's continue button.</summary>
     public void Continue()
     {
-        Interstitial(TheManager.ActionAds.FreeRoamSpeedCamera);
+        DriveAds.Interstitial(TheManager.ActionAds.FreeRoamSpeedCamera);
         Time.timeScale = 1f;
         gcm.speedCapturedParent?.SetActive(false);
         gcm.gamePlayParent?.SetActive(true);
@@ -101,10 +101,10 @@ public sealed class SpeedCameraCapture : EventPart
         }
         if (gcm.currentCameraMode == "Inside") gcm.UseInsideCamera();
         else if (gcm.currentCameraMode == "Hood") gcm.UseHoodCamera();
-        GameCanvasManager.ShowBannerAd(true);
+        DriveAds.ShowBanner();
     }
 
-    public static void AskDouble() => AskRewarded(TheManager.ActionAds.FreeRoamDoubleCashSpeedCamera);
+    public static void AskDouble() => DriveAds.Rewarded(TheManager.ActionAds.FreeRoamDoubleCashSpeedCamera);
 
     /// <summary>The doubled grant: once per capture, while its screen offers it.</summary>
     public void GrantDouble()
