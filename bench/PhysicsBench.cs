@@ -14,9 +14,9 @@ public static class PhysicsBench
         private float angle;
         private Rigidbody? rb;
 
-        protected internal override void Start() => rb = GetComponent<Rigidbody>();
+        protected override void Start() => rb = GetComponent<Rigidbody>();
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             if (rb is null) return;
             angle += Speed / Radius * Time.fixedDeltaTime;

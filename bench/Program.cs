@@ -65,7 +65,7 @@ internal static class BenchScenes
     /// <summary>Spins the object it is on, so dynamic renderers move each frame.</summary>
     private sealed class Spinner : MonoBehaviour
     {
-        protected internal override void Update() => transform.Rotate(0f, 90f * Time.deltaTime, 0f);
+        protected override void Update() => transform.Rotate(0f, 90f * Time.deltaTime, 0f);
     }
 
     /// <summary>A camera over a 400 x 400 m field of boxes, <paramref name="staticShare"/> of them static.</summary>
@@ -104,6 +104,7 @@ internal static class BenchScenes
         DataFolder.Use(data);
         Preferences.Open(data);
         Assets.Clear();
+        GarageRoam.Scenes.DevelopmentOptions.Read(Array.Empty<string>());
         GarageRoam.Program.Definition.Register();
         TheManager.configData = new ConfigData();
     }

@@ -10,6 +10,9 @@ public static class Program
     /// <summary>The game as the host runs it; tests start it the same way.</summary>
     public static GameDefinition Definition { get; } = new()
     {
+        ProductName = "Garage Roam",
+        DataFolderName = "GarageRoam",
+        EnvironmentPrefix = "GARAGEROAM",
         FirstScene = SceneRegistry.FirstScene,
         PrepareDirectStart = IntroScene.PrepareDirectStart,
         Options = DevelopmentOptions.Declared,

@@ -10,6 +10,8 @@ public static class ContentRegistry
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         Assets.RegisterTextFile("Configuration", Path.Combine(resources, "Configuration.json"));
         Assets.RegisterTextFile(GameSettings.ResourcePath, Path.Combine(resources, "Settings.json"));
+        UIIcons.Register();
+        HouseAdContent.Register();
         CarMaterialsContent.Register();
         WheelContent.Register();
         VinylContent.Register();

@@ -245,7 +245,7 @@ internal static class ShellLook
     public static Image Icon(Transform parent, string name, int icon, Vector2 anchor, Vector2 position, Vector2 size, Color tint)
     {
         var img = UIFactory.Element(parent, name, anchor, position, size).gameObject.AddComponent<Image>();
-        img.sprite = SpriteAtlas.Icons.GetSprite(icon);
+        img.sprite = UIIcons.Atlas.GetSprite(icon);
         img.color = tint;
         img.preserveAspect = true;
         img.raycastTarget = false;
@@ -291,7 +291,7 @@ internal static class ShellLook
         public Slider? slider;
         public RectTransform? fill;
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             if (slider is null || fill is null) return;
             var t = slider.normalizedValue;

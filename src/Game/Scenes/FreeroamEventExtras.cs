@@ -1,4 +1,5 @@
 using System.Numerics;
+using GarageRoam.Content;
 using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
@@ -79,7 +80,7 @@ public static class FreeroamEventExtras
         var twice = UIFactory.Button(i, "DoubleCashButton", "DOUBLE IT", UIFactory.BottomLeft, new Vector2(40f, 24f), new Vector2(340f, 76f), Gold, 32);
         twice.onClick.AddListener(m.DoubleCashADSpeedCamera);
         var play = UIFactory.Element(twice.transform, "Video", UIFactory.Left, new Vector2(16f, 0f), new Vector2(40f, 40f)).gameObject.AddComponent<Image>();
-        play.sprite = SpriteAtlas.Icons.GetSprite(UIIcons.Play);
+        play.sprite = UIIcons.Atlas.GetSprite(UIIcons.Play);
         play.raycastTarget = false;
         m.speedCapturedDoubleButton = twice.gameObject;
         var carryOn = UIFactory.Button(i, "ContinueButton", "CONTINUE", UIFactory.BottomRight, new Vector2(-40f, 24f), new Vector2(340f, 76f), Go, 32);

@@ -196,7 +196,7 @@ public static class FreeroamGameplay
                 if (name.Length > 0 && !GameCanvasManager.VolumeOperations.Contains(name))
                     Log.Warning($"Volume '{v.Name}' names '{name}', which no volume may call.");
         }
-        var built = volume.transform.children.Where(c => c.name.StartsWith(RestartPositionName, StringComparison.Ordinal)).ToList();
+        var built = volume.transform.Children.Where(c => c.name.StartsWith(RestartPositionName, StringComparison.Ordinal)).ToList();
         if (built.Count > 0)
         {
             var restart = volume.GetComponent<RestartCarPositions>() ?? volume.AddComponent<RestartCarPositions>();

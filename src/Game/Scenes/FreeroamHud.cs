@@ -1,4 +1,5 @@
 using System.Numerics;
+using GarageRoam.Content;
 using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
@@ -288,7 +289,7 @@ public static class FreeroamHud
 
         var diamond = UIFactory.Element(driving, "DiamondCollect", UIFactory.Centre, new Vector2(0f, 160f), new Vector2(120f, 120f));
         var gem = diamond.gameObject.AddComponent<Image>();
-        gem.sprite = SpriteAtlas.Icons.GetSprite(UIIcons.Diamond);
+        gem.sprite = UIIcons.Atlas.GetSprite(UIIcons.Diamond);
         gem.preserveAspect = true;
         gem.raycastTarget = false;
         m.diamondCollectParent = diamond.gameObject;
@@ -303,7 +304,7 @@ public static class FreeroamHud
         var repair = IconButton(crashed.transform, "RepairButton", HudIconShape.Reset, UIFactory.Centre, Vector2.Zero, 120f);
         repair.onClick.AddListener(m.RepairCar);
         var video = UIFactory.Element(repair.transform, "Video", UIFactory.TopRight, new Vector2(8f, 8f), new Vector2(40f, 40f)).gameObject.AddComponent<Image>();
-        video.sprite = SpriteAtlas.Icons.GetSprite(UIIcons.Play);
+        video.sprite = UIIcons.Atlas.GetSprite(UIIcons.Play);
         video.raycastTarget = false;
         m.repairCarButtonObject = repair.gameObject;
     }

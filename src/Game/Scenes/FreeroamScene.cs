@@ -6,7 +6,7 @@ namespace GarageRoam.Scenes;
 
 /// <summary>
 /// "04.Freeroam": the world, the sun and sky, and a camera behind the spawn point looking along the road.
-/// The development options --camera, --view, --hour, --all-zones and --fly change the look (see <see cref="DevelopmentOptions"/>).
+/// The development options --hour and --all-zones change the look, --view, --camera and --fly the camera (<see cref="LookAroundViews"/>).
 /// </summary>
 public static class FreeroamScene
 {
@@ -18,24 +18,6 @@ public static class FreeroamScene
         WorldContent.Register();
         SceneManager.Register(Name, Build);
     }
-
-    /// <summary>Places to look from: position, yaw, pitch.</summary>
-    public static readonly IReadOnlyDictionary<string, (Vector3 Position, float Yaw, float Pitch)> Views =
-        new Dictionary<string, (Vector3, float, float)>(StringComparer.OrdinalIgnoreCase)
-        {
-            ["spawn"] = (new Vector3(21.5f, 3.2f, -608.4f), 90f, 6f),
-            ["island"] = (new Vector3(-420f, 120f, -1000f), 50f, 22f),
-            ["beach"] = (new Vector3(-120f, 2.5f, -575f), 80f, 4f),
-            ["tunnel"] = (new Vector3(368f, 3f, -660f), 180f, 4f),
-            ["bridge"] = (new Vector3(60f, 18f, -520f), -25f, 8f),
-            ["city"] = (new Vector3(121.75f, 1.8f, -40f), 0f, 2f),
-            ["cityjunction"] = (new Vector3(0f, 1.8f, -100f), 0f, 2f),
-            ["cityhigh"] = (new Vector3(-250f, 140f, -420f), 35f, 22f),
-            ["port"] = (new Vector3(-560f, 60f, -320f), -55f, 14f),
-            ["portlot"] = (new Vector3(-650f, 6f, -80f), -90f, 8f),
-            ["airport"] = (new Vector3(600f, 70f, -380f), 50f, 14f),
-            ["apron"] = (new Vector3(780f, 5f, 20f), 90f, 5f),
-        };
 
     public static void Build()
     {
@@ -67,29 +49,15 @@ public static class FreeroamScene
         sky.NightChanged += night => ApplyLook(world, night);
 
         // The car's follow camera is the view; the look-around camera is only for the development views.
-        if (dev.LookAround) AddLookAroundCamera(dev);
+        if (dev.LookAround) LookAroundViews.AddCamera(dev);
         FreeroamGameplay.Build(world);
-    }
-
-    private static void AddLookAroundCamera(DevelopmentOptions dev)
-    {
-        var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        var cam = camObject.AddComponent<Camera>();
-        cam.farClipPlane = 650f;
-        cam.nearClipPlane = 0.3f;
-        var (pos, yaw, pitch) = Views["spawn"];
-        if (dev.View is { } view && Views.TryGetValue(view, out var v)) (pos, yaw, pitch) = v;
-        if (dev.Camera is { } pose) (pos, yaw, pitch) = pose;
-        camObject.transform.position = pos;
-        camObject.transform.eulerAngles = new Vector3(pitch, yaw, 0f);
-        if (dev.Fly) camObject.AddComponent<FreeFlyCamera>();
     }
 
     /// <summary>Development look of day and night: the building atlas and shader, night objects, dark sky.</summary>
     private static void ApplyLook(BuiltWorld world, bool night)
     {
         world.Materials.ApplyBuildingLook(night);
-        foreach (Transform t in world.NightObjects.transform.children) t.gameObject.SetActive(night);
+        foreach (Transform t in world.NightObjects.transform.Children) t.gameObject.SetActive(night);
         // Fog fades into the horizon, so the far clip does not show.
         RenderSettings.fogColor = RenderSettings.skyHorizonColor;
     }

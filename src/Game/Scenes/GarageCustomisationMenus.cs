@@ -1,5 +1,6 @@
 using System.Numerics;
 using GarageRoam.Content.Garage;
+using GarageRoam.Content;
 using GarageRoam.Platform;
 using static GarageRoam.Content.Garage.GarageUi;
 
@@ -247,7 +248,7 @@ internal sealed class EditorHeading : MonoBehaviour
     public GarageManager? mg;
     [NonSerialized] private string shown = "";
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var name = mg?.currentCustomizationName ?? "";
         if (ReferenceEquals(name, shown)) return;

@@ -5,7 +5,7 @@ namespace GarageRoam;
 /// <summary>Brings up analytics and crash reports at launch, applies the player's consent choice and the install attribution.</summary>
 public class AnalyticsSetup : MonoBehaviour
 {
-    protected internal override void Start() => Analytics.CheckAndFixDependencies(OnDependenciesChecked);
+    protected override void Start() => Analytics.CheckAndFixDependencies(OnDependenciesChecked);
 
     /// <summary>The dependency check's answer, on a worker thread; the start-up itself runs on the main thread.</summary>
     public void OnDependenciesChecked(DependencyStatus status)

@@ -39,7 +39,7 @@ public class CameraController : MonoBehaviour
     /// <summary>An angle above 180 as its negative equivalent.</summary>
     public float NormalizeAngle(float angle) => angle > 180f ? angle - 360f : angle;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (stopCameraMovement) return;
         var d = isDragging && pointer is not null ? DragMovement(pointer.delta) : Vector2.Zero;

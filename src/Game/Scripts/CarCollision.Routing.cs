@@ -15,14 +15,14 @@ public partial class CarCollision
     // Names from volumes run after the physics step that saw the volume, in the order they came.
     [NonSerialized] private readonly Queue<string> pendingOperations = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         vehicleController = TheManager.carController;
         // The HUD manager's start step hands itself over too; the same registered manager either way.
         canvasManager ??= TheManager.canvasManager;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var wheels = vehicleController.IsAlive() ? vehicleController!.Wheels : null;
         if (wheels is null) return;
@@ -63,7 +63,7 @@ public partial class CarCollision
         return true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         while (pendingOperations.Count > 0)
         {
@@ -77,7 +77,7 @@ public partial class CarCollision
         if (!string.IsNullOrEmpty(name)) pendingOperations.Enqueue(name);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var volume = other.gameObject;
         if (!volume.IsAlive()) return;
@@ -142,7 +142,7 @@ public partial class CarCollision
         }
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         var volume = other.gameObject;
         if (volume is null) return;
@@ -164,7 +164,7 @@ public partial class CarCollision
         }
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.gameObject?.tag == TagDestructibleProp) return;
         if (!grounded) touched = true;

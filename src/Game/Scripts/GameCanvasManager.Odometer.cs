@@ -23,7 +23,7 @@ public partial class GameCanvasManager
         if (HasCar()) Odometer.Sample(carController!);
     }
 
-    protected internal override void FixedUpdate() => Odometer.FoldGameMove();
+    protected override void FixedUpdate() => Odometer.FoldGameMove();
 
     // --- the tried car's limit ---
 

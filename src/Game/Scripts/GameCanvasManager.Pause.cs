@@ -39,9 +39,9 @@ public partial class GameCanvasManager
     public void SaveGame() => VisitTotals.AddDrift(driftKM);
 
     // The visit also ends when the game quits or the scene goes away by any other road: keep its totals then too.
-    protected internal override void OnApplicationQuit() => SaveCurrentValues();
+    protected override void OnApplicationQuit() => SaveCurrentValues();
 
-    protected internal override void OnDisable() => SaveCurrentValues();
+    protected override void OnDisable() => SaveCurrentValues();
 
     // --- the store over the drive ---
 

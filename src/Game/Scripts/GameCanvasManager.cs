@@ -118,7 +118,7 @@ public partial class GameCanvasManager : MonoBehaviour
 
     // --- creation ---
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         carController = HubCarController;
         faderPanel?.SetActive(true);
@@ -137,7 +137,7 @@ public partial class GameCanvasManager : MonoBehaviour
 
     // --- start ---
 
-    protected internal override void Start()
+    protected override void Start()
     {
         DriveAds.LoadBanner();
         if ((TheManager.configData?.noAdFirstDrive ?? false) && TheManager.noAdFirstDrive) TheManager.noAdFirstDrive = false;
@@ -161,7 +161,7 @@ public partial class GameCanvasManager : MonoBehaviour
 
     // --- the frame step ---
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!HasCar()) return;
         var car = carController!;
@@ -225,7 +225,7 @@ public partial class GameCanvasManager : MonoBehaviour
 
     public void DisableExtraNosLabel() => extraNosLabel?.gameObject.SetActive(false);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (carController.IsAlive()) DetachVehicleHooks(carController!);
     }

@@ -47,7 +47,7 @@ public partial class GamePlayManager : MonoBehaviour
     /// <summary>The sun's render mode as the graphics level sets it (our lights carry no mode of their own).</summary>
     public LightRenderMode directionalLightRenderMode = LightRenderMode.Auto;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         nightObjects = new List<GameObject>(GameObject.FindGameObjectsWithTag(NightTag));
         SetActiveAllDetailAreas(false);
@@ -77,7 +77,7 @@ public partial class GamePlayManager : MonoBehaviour
         FreeroamSpawn.HookUpTraffic(trafficComponent);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (sky.IsAlive()) sky!.hour = TheManager.theGameHour;
         mainBuildingAtlasNight = Assets.Load<Texture>(BuildingAtlasNightPath);
@@ -90,7 +90,7 @@ public partial class GamePlayManager : MonoBehaviour
         ApplyDayNightState(previousNightState);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         TheManager.noAdTime += Time.deltaTime;
         TheManager.noAskInviteTime += Time.deltaTime;

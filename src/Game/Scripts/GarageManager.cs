@@ -115,9 +115,9 @@ public partial class GarageManager : MonoBehaviour
 
     // --- entry ---
 
-    protected internal override void Awake() => Entry.Enter();
+    protected override void Awake() => Entry.Enter();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         TheManager.Register(this);
         if (backgroundMusicSource.IsAlive()) backgroundMusicSource!.volume = Preferences.GetFloat(PrefKeys.MusicVolume, 0.2f);
@@ -125,7 +125,7 @@ public partial class GarageManager : MonoBehaviour
         StartRoutine(PlayLoop());
     }
 
-    protected internal override void Update() => TheManager.noAdTime += Time.deltaTime;
+    protected override void Update() => TheManager.noAdTime += Time.deltaTime;
 
     /// <summary>The first-run settings: graphics level by system memory, unit, view distance and volumes.</summary>
     public void SetFirstTimeSettings()

@@ -7,7 +7,7 @@ public class InGameAdsInit : MonoBehaviour
 {
     public Camera? mainCamera;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         InGameAdvertising.SetCamera(mainCamera);
         InGameAdvertising.Initialize();

@@ -25,7 +25,7 @@ public class IntroLoaderManager : MonoBehaviour
     [NonSerialized] private Routine? autoClose, countDown;
     [NonSerialized] private bool leaving;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CalcMRectPosition();
         StartRoutine(FavoriteQuestion());

@@ -5,7 +5,7 @@ namespace GarageRoam;
 /// <summary>Logs push-message arrivals. The registration token itself is never logged.</summary>
 public class PushNotification : MonoBehaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         PushMessaging.TokenReceived += OnTokenReceived;
         PushMessaging.MessageReceived += OnMessageReceived;

@@ -14,7 +14,7 @@ public class RemoteConfig : MonoBehaviour
 
     [NonSerialized] private RemoteConfigService? service;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         LoadDefault();
         CheckRemoteConfigValues();

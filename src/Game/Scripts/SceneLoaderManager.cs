@@ -34,7 +34,7 @@ public class SceneLoaderManager : MonoBehaviour
         SceneManager.LoadScene(LoaderScene);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         TheManager.adsController?.ShowMRec();
         Assets.UnloadUnused();
@@ -80,7 +80,7 @@ public class SceneLoaderManager : MonoBehaviour
         if (progressBar is not null) progressBar.value = Mathf.Clamp01(value);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (genHint) return;
         genHint = true;
@@ -101,5 +101,5 @@ public class SceneLoaderManager : MonoBehaviour
         genHint = false;
     }
 
-    protected internal override void OnDestroy() => TheManager.adsController?.HideMRec();
+    protected override void OnDestroy() => TheManager.adsController?.HideMRec();
 }

@@ -27,7 +27,7 @@ public partial class ShopManager : MonoBehaviour
     private static readonly ConfigData Defaults = new();
     private static ConfigData Config => TheManager.configData ?? Defaults;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         TheManager.Register(this);
         rewardedCashButton?.onClick.AddListener(ShowRewardedCashVideo);
@@ -35,7 +35,7 @@ public partial class ShopManager : MonoBehaviour
         UpdateRewardedAdLabels();
     }
 
-    protected internal override void OnEnable() => SetWalletValues();
+    protected override void OnEnable() => SetWalletValues();
 
     /// <summary>The offer amounts, written once per panel from the active configuration.</summary>
     public void UpdateRewardedAdLabels()

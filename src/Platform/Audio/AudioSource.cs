@@ -62,13 +62,13 @@ public sealed class AudioSource : Behaviour
         AudioMixer.Track(this);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         AudioMixer.EnsureRegistered();
         if (playOnAwake && clip is not null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 }

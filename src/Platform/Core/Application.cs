@@ -5,9 +5,12 @@ namespace GarageRoam.Platform.Core;
 /// <summary>The running application: version, frame-rate wish, quit and links.</summary>
 public static class Application
 {
+    /// <summary>The running program's assembly name.</summary>
+    internal static string EntryName { get; } = Assembly.GetEntryAssembly()?.GetName().Name ?? "Game";
     public static string version { get; set; } =
         Assembly.GetEntryAssembly()?.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "1.0.0";
-    public static string productName { get; set; } = "Garage Roam";
+    /// <summary>The product's name (the game's definition sets it; else the program's name).</summary>
+    public static string productName { get; set; } = EntryName;
     public static bool isPlaying => true;
     /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
     public static int targetFrameRate { get; set; } = -1;

@@ -93,7 +93,7 @@ public static class Engine
             Time.fixedTime += Time.fixedDeltaTime;
             RunStarts();
             RunSystems(FramePhase.BeforeFixedUpdate);
-            ForEachBehaviour(static h => h.FixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
+            ForEachBehaviour(static h => h.FixedUpdate, static b => b.RunFixedUpdate(), "FixedUpdate");
             RunSystems(FramePhase.AfterFixedUpdate);
             Routines.Resume(Routines.WaitKind.FixedStep);
             Time.inFixedStep = false;
@@ -101,9 +101,9 @@ public static class Engine
         if (guard >= 20) fixedAccumulator = 0;
 
         RunStarts();
-        ForEachBehaviour(static h => h.Update, static b => b.Update(), "Update");
+        ForEachBehaviour(static h => h.Update, static b => b.RunUpdate(), "Update");
         Routines.Resume(Routines.WaitKind.Frame);
-        ForEachBehaviour(static h => h.LateUpdate, static b => b.LateUpdate(), "LateUpdate");
+        ForEachBehaviour(static h => h.LateUpdate, static b => b.RunLateUpdate(), "LateUpdate");
         RunSystems(FramePhase.Tweens);
         NamedCalls.Run();
         ProcessDestroyQueue();
@@ -147,7 +147,7 @@ public static class Engine
                 if (b.started || b.destroyed) continue;
                 if (!b.isActiveAndEnabled) continue; // starts when it is next enabled
                 b.started = true;
-                Call(b, static x => x.Start(), "Start");
+                Call(b, static x => x.RunStart(), "Start");
             }
         }
     }
@@ -167,14 +167,14 @@ public static class Engine
     {
         if (c.awoken || c.destroyed) return;
         c.awoken = true;
-        if (c is Behaviour b) Call(b, static x => x.Awake(), "Awake");
+        if (c is Behaviour b) Call(b, static x => x.RunAwake(), "Awake");
     }
 
     private static void Enable(Behaviour b)
     {
         if (b.enabledCalled || b.destroyed || !b.owner.activeInHierarchy) return;
         b.enabledCalled = true;
-        Call(b, static x => x.OnEnable(), "OnEnable");
+        Call(b, static x => x.RunOnEnable(), "OnEnable");
         if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
     }
 
@@ -182,7 +182,7 @@ public static class Engine
     {
         if (!b.enabledCalled) return;
         b.enabledCalled = false;
-        Call(b, static x => x.OnDisable(), "OnDisable");
+        Call(b, static x => x.RunOnDisable(), "OnDisable");
     }
 
     internal static void OnBehaviourEnabledChanged(Behaviour b)
@@ -306,7 +306,7 @@ public static class Engine
                 if (c is Behaviour b) { Routines.StopAll(b); NamedCalls.Cancel(b, null); if (o.activeInHierarchyCache) Disable(b); }
         foreach (var o in all)
             foreach (var c in o.components.ToArray())
-                if (c is Behaviour b && c.awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+                if (c is Behaviour b && c.awoken) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
         if (detach)
         {
             var t = go.transform;
@@ -338,7 +338,7 @@ public static class Engine
             Routines.StopAll(b);
             NamedCalls.Cancel(b, null);
             Disable(b);
-            if (b.awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.awoken) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
             behaviours.Remove(b);
         }
         c.destroyed = true;
@@ -473,14 +473,14 @@ public static class Engine
     public static void NotifyQuit()
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.destroyed && b.awoken) Call(b, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            if (!b.destroyed && b.awoken) Call(b, static x => x.RunOnApplicationQuit(), "OnApplicationQuit");
     }
 
     /// <summary>Sends the pause/resume hook to every live behaviour.</summary>
     public static void NotifyPause(bool paused)
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.destroyed && b.awoken) Call(b, x => x.OnApplicationPause(paused), "OnApplicationPause");
+            if (!b.destroyed && b.awoken) Call(b, x => x.RunOnApplicationPause(paused), "OnApplicationPause");
     }
 
     /// <summary>Forgets every scene, object, routine and call; systems clear their own state. For tests and restarts.</summary>

@@ -12,9 +12,9 @@ internal sealed class HookSet
 
     public static HookSet For(Type type) => cache.GetOrAdd(type, static t => new HookSet
     {
-        Update = Overrides(t, nameof(Behaviour.Update)),
-        LateUpdate = Overrides(t, nameof(Behaviour.LateUpdate)),
-        FixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate)),
+        Update = Overrides(t, "Update"),
+        LateUpdate = Overrides(t, "LateUpdate"),
+        FixedUpdate = Overrides(t, "FixedUpdate"),
     });
 
     private static bool Overrides(Type t, string method)

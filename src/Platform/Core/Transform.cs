@@ -14,6 +14,9 @@ public class Transform : Component, System.Collections.Generic.IEnumerable<Trans
     [NonSerialized] private bool worldDirty = true;
     [NonSerialized] internal int version;
 
+    /// <summary>Goes up whenever this transform's pose (or a parent's) is written; two equal readings mean it has not moved.</summary>
+    public int poseVersion => version;
+
     // --- hierarchy ---
     public Transform? parent
     {

@@ -109,9 +109,9 @@ public abstract class Collider : Behaviour
 
     internal void Changed() { shapeVersion++; world?.MarkChanged(this); }
 
-    protected internal override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
-    protected internal override void OnDisable() => world?.Unregister(this);
-    protected internal override void OnDestroy() => world?.Unregister(this);
+    protected override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
+    protected override void OnDisable() => world?.Unregister(this);
+    protected override void OnDestroy() => world?.Unregister(this);
 }
 
 /// <summary>A mesh triangle that any ray crossing it hits, from either side and straight along its normal too.</summary>

@@ -254,9 +254,9 @@ internal sealed partial class PhysicsWorld
             sendCollision = e.Collision;
             switch (e.Kind)
             {
-                case EventKind.TriggerEnter: Engine.Call(b, static x => x.OnTriggerEnter(sendOther!), "OnTriggerEnter"); break;
-                case EventKind.TriggerExit: Engine.Call(b, static x => x.OnTriggerExit(sendOther!), "OnTriggerExit"); break;
-                case EventKind.CollisionEnter: Engine.Call(b, static x => x.OnCollisionEnter(sendCollision!), "OnCollisionEnter"); break;
+                case EventKind.TriggerEnter: Engine.Call(b, static x => x.RunOnTriggerEnter(sendOther!), "OnTriggerEnter"); break;
+                case EventKind.TriggerExit: Engine.Call(b, static x => x.RunOnTriggerExit(sendOther!), "OnTriggerExit"); break;
+                case EventKind.CollisionEnter: Engine.Call(b, static x => x.RunOnCollisionEnter(sendCollision!), "OnCollisionEnter"); break;
             }
         }
         sendOther = null;

@@ -28,6 +28,9 @@ public sealed class Rigidbody : Behaviour
     [NonSerialized] internal bool dirty;
     [NonSerialized] internal bool settingsDirty = true;
     [NonSerialized] internal int syncedVersion = -1;
+
+    /// <summary>The <see cref="Transform.poseVersion"/> the simulation last wrote or took in; another value now means the pose was written by someone else since.</summary>
+    public int simulatedPoseVersion => syncedVersion;
     [NonSerialized] internal Vector3 pendingForce, pendingTorque, pendingAcceleration;
     [NonSerialized] internal Vector3? moveTarget;
     [NonSerialized] internal Quaternion? rotateTarget;
@@ -192,7 +195,7 @@ public sealed class Rigidbody : Behaviour
 
     internal void TakeStoredVelocities(out Vector3 v, out Vector3 w) { v = storedVelocity; w = storedAngularVelocity; }
 
-    protected internal override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
-    protected internal override void OnDisable() => world?.Unregister(this);
-    protected internal override void OnDestroy() => world?.Unregister(this);
+    protected override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
+    protected override void OnDisable() => world?.Unregister(this);
+    protected override void OnDestroy() => world?.Unregister(this);
 }

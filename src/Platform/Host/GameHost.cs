@@ -12,6 +12,7 @@ public static class GameHost
 
     public static int Run(string[] args, GameDefinition game)
     {
+        game.ApplyNames();
         var options = HostOptions.Parse(args, game.Options, out var error);
         if (error is not null)
         {
@@ -54,6 +55,7 @@ public static class GameHost
     /// False (with one error line) when another running copy holds the data folder: nothing is started then.</summary>
     public static bool Start(HostOptions options, GameDefinition game)
     {
+        game.ApplyNames();
         MainThread.BindToCurrentThread();
         DataFolder.Use(DataFolder.Resolve(options.DataDir));
         if (!Preferences.Open(DataFolder.Path)) return false;

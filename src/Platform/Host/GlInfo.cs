@@ -18,13 +18,19 @@ internal static partial class GlInfo
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
     }
 
+    /// <summary>The environment variable that turns anti-aliasing off (0) or on (1); the game's definition names it.</summary>
+    internal static string? MsaaVariable { get; set; }
+
+    /// <summary>How to get a faster frame on a software renderer, for the log line that reports one.</summary>
+    internal static string FasterFrameHint => MsaaVariable is { } v ? $"; set {v}=0 for a faster frame" : "";
+
     /// <summary>
     /// Before any context exists: Mesa falls back to its CPU rasteriser when told to, or when the machine has no
-    /// GPU device node at all. GARAGEROAM_MSAA=0 or 1 overrides the guess.
+    /// GPU device node at all. The <see cref="MsaaVariable"/> set to 0 or 1 overrides the guess.
     /// </summary>
     public static bool SoftwareRendererExpected()
     {
-        var forced = Environment.GetEnvironmentVariable("GARAGEROAM_MSAA");
+        var forced = MsaaVariable is { } variable ? Environment.GetEnvironmentVariable(variable) : null;
         if (forced == "0") return true;
         if (forced == "1") return false;
         if (!OperatingSystem.IsLinux()) return false;

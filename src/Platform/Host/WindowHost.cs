@@ -141,7 +141,7 @@ public static partial class WindowHost
             return false;
         }
         if (!softwareGl && GlInfo.IsSoftwareRenderer())
-            Log.Info($"Drawing on a software renderer ({GlInfo.Renderer()}); set GARAGEROAM_MSAA=0 for a faster frame.");
+            Log.Info($"Drawing on a software renderer ({GlInfo.Renderer()}){GlInfo.FasterFrameHint}.");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         appliedFrameRate = int.MinValue;

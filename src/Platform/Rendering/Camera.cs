@@ -22,9 +22,9 @@ public sealed class Camera : Behaviour
 
     static Camera() => Engine.OnReset(enabledCameras.Clear);
 
-    protected internal override void OnEnable() => enabledCameras.Add(this);
-    protected internal override void OnDisable() => enabledCameras.Remove(this);
-    protected internal override void OnDestroy() => enabledCameras.Remove(this);
+    protected override void OnEnable() => enabledCameras.Add(this);
+    protected override void OnDisable() => enabledCameras.Remove(this);
+    protected override void OnDestroy() => enabledCameras.Remove(this);
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main

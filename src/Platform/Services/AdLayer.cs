@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using GarageRoam.Platform.Core;
 using GarageRoam.Platform.Host;
+using GarageRoam.Platform.Rendering;
 using GarageRoam.Platform.Storage;
 
 namespace GarageRoam.Platform.Services;
@@ -12,10 +13,21 @@ namespace GarageRoam.Platform.Services;
 /// app-open ads can be requested but never show. Call it from the main thread; completions and
 /// impressions are raised from the layer's frame step, focus changes on a worker thread.
 /// </summary>
-public static partial class AdLayer
+public static class AdLayer
 {
-    /// <summary>Our application id with the layer; never replaced by configuration.</summary>
-    public const string ApplicationId = "garageroam-house";
+    /// <summary>The game's application id with the layer (its content sets it); never replaced by configuration.</summary>
+    public static string ApplicationId { get; set; } = "house";
+
+    /// <summary>What the house ads say and show; the game's content registers its own.</summary>
+    public static HouseAdCreative Creative
+    {
+        get => creative ??= HouseAdCreative.Plain();
+        set => creative = value;
+    }
+    private static HouseAdCreative? creative;
+
+    /// <summary>Draws the ads; the window's by default.</summary>
+    internal static IAdView? View { get; set; } = new RaylibAdView();
 
     /// <summary>Width and height of a medium rectangle in density-independent pixels.</summary>
     public const int MRecWidthDp = 300, MRecHeightDp = 250;
@@ -46,6 +58,7 @@ public static partial class AdLayer
     private static bool holdBlock;
 
     private static bool lastFocused = true;
+    // The window's focus as the view last saw it; none without a window.
     private static bool? windowFocused;
 
     private static bool? consent;
@@ -267,6 +280,25 @@ public static partial class AdLayer
         return new PixelRect(Screen.width - size - 22f * s, 22f * s, size, size);
     }
 
+    // --- drawing ---
+
+    private static void Draw()
+    {
+        var view = View;
+        if (view is null || !view.Ready) return;
+        windowFocused = view.Focused;
+        if (mrecShown && initialized)
+        {
+            var card = CardRect();
+            view.DrawCard(card, card.Contains(Input.pointerPosition), Creative);
+        }
+        if (IsRewardedAdShowing)
+        {
+            var close = CloseButtonRect();
+            view.DrawRewarded(new RewardedOverlay(rewardedElapsed, rewardedRemaining, RewardedSeconds, OverlayScale(), close, close.Contains(Input.pointerPosition)), Creative);
+        }
+    }
+
     // --- the frame step ---
 
     private static void Step()
@@ -374,11 +406,4 @@ public static partial class AdLayer
         BannerImpression = null;
         AppStateChanged = null;
     }
-}
-
-/// <summary>A rectangle in window pixels, origin top-left.</summary>
-internal readonly record struct PixelRect(float X, float Y, float Width, float Height)
-{
-    public bool Contains(Vector2 p) => p.X >= X && p.Y >= Y && p.X < X + Width && p.Y < Y + Height;
-    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
 }

@@ -2,23 +2,33 @@ using GarageRoam.Platform.Core;
 
 namespace GarageRoam.Platform.Storage;
 
-/// <summary>Where the game keeps its files: --data-dir, GARAGEROAM_DATA_DIR, else the XDG data folder.</summary>
+/// <summary>Where the game keeps its files: --data-dir, the game's data-folder variable, else the XDG data folder.</summary>
 public static class DataFolder
 {
-    public const string EnvironmentVariable = "GARAGEROAM_DATA_DIR";
-    public const string FolderName = "GarageRoam";
+    /// <summary>The folder's name under the user's data folder (the game's definition names it; else the program's name).</summary>
+    public static string FolderName { get; private set; } = Application.EntryName;
+    /// <summary>The environment variable that moves the folder; none until the game's definition names one.</summary>
+    public static string? EnvironmentVariable { get; private set; }
+
+    /// <summary>Names the folder and the variable that moves it (see <see cref="Host.GameDefinition"/>).</summary>
+    public static void Name(string folderName, string? environmentVariable)
+    {
+        FolderName = folderName;
+        EnvironmentVariable = environmentVariable;
+    }
 
     public static string Path { get; private set; } = "";
 
     /// <summary>The data folder to use: <paramref name="commandLineDir"/> (the --data-dir value) if given,
-    /// else GARAGEROAM_DATA_DIR, else $XDG_DATA_HOME/GarageRoam, else ~/.local/share/GarageRoam. Always a full path.</summary>
+    /// else the <see cref="EnvironmentVariable"/>, else $XDG_DATA_HOME/<see cref="FolderName"/>, else ~/.local/share/<see cref="FolderName"/>.
+    /// Always a full path.</summary>
     public static string Resolve(string? commandLineDir) => Resolve(commandLineDir, Environment.GetEnvironmentVariable);
 
     /// <summary>As <see cref="Resolve(string?)"/>, reading the environment through <paramref name="env"/>.</summary>
     internal static string Resolve(string? commandLineDir, Func<string, string?> env)
     {
         if (!string.IsNullOrWhiteSpace(commandLineDir)) return System.IO.Path.GetFullPath(commandLineDir);
-        var fromEnv = env(EnvironmentVariable);
+        var fromEnv = EnvironmentVariable is { } variable ? env(variable) : null;
         if (!string.IsNullOrWhiteSpace(fromEnv)) return System.IO.Path.GetFullPath(fromEnv);
         // XDG says a relative XDG_DATA_HOME is invalid and to be ignored.
         var xdg = env("XDG_DATA_HOME");

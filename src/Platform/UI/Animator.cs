@@ -68,9 +68,9 @@ public sealed class Animator : Behaviour
         if (current is null && defaultState is not null) { current = GetState(defaultState); timeInState = 0; endFired = false; }
     }
 
-    protected internal override void OnEnable() => EnsureState();
+    protected override void OnEnable() => EnsureState();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         EnsureState();
         if (triggers.Count > 0)

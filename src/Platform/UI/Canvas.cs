@@ -67,20 +67,20 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _ = rectTransform;
         UISystem.EnsureRegistered();
         UpdateRoot(force: true);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!enabledCanvases.Contains(this)) enabledCanvases.Add(this);
         UpdateRoot(force: true);
     }
 
-    protected internal override void OnDisable() => enabledCanvases.Remove(this);
+    protected override void OnDisable() => enabledCanvases.Remove(this);
 
     /// <summary>Fits a root canvas to the window; the whole tree is laid out again when the window changed.</summary>
     internal void UpdateRoot(bool force = false)

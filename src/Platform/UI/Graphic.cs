@@ -17,7 +17,7 @@ public abstract class Graphic : Behaviour, IUIDrawable, IUIRaycastTarget
     public virtual bool IsRaycastTarget => raycastTarget && isActiveAndEnabled;
     public virtual bool HitLocal(Vector2 local) => true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _ = rectTransform;
         UISystem.EnsureRegistered();

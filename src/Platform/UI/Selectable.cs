@@ -31,15 +31,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic the look applies to; an Image on the same object unless set.</summary>
     public Image? image { get => targetGraphic as Image; set => targetGraphic = value; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UISystem.EnsureRegistered();
         targetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnEnable() { if (!all.Contains(this)) all.Add(this); }
+    protected override void OnEnable() { if (!all.Contains(this)) all.Add(this); }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         all.Remove(this);
         isPointerDown = false;

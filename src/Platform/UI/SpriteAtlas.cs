@@ -16,12 +16,20 @@ public sealed class SpriteAtlas
     public bool Has(int index) => sprites.ContainsKey(index);
     public IEnumerable<int> Indices => sprites.Keys.OrderBy(i => i);
 
-    private static SpriteAtlas? icons;
+    private static SpriteAtlas? defaultValue;
+    private static Func<SpriteAtlas>? defaultMaker;
 
-    /// <summary>The game's icon atlas, made in code: 10 is the diamond, 11 the cash note (see <see cref="UIIcons"/>).</summary>
-    public static SpriteAtlas Icons => icons ??= UIIcons.Build();
+    /// <summary>The atlas rich text uses unless a text names its own; none until the game registers one.</summary>
+    public static SpriteAtlas? defaultAtlas
+    {
+        get => defaultValue ??= defaultMaker?.Invoke();
+        set { defaultValue = value; defaultMaker = null; }
+    }
 
-    /// <summary>The atlas rich text uses unless a text names its own.</summary>
-    public static SpriteAtlas? defaultAtlas { get => overrideAtlas ?? Icons; set => overrideAtlas = value; }
-    private static SpriteAtlas? overrideAtlas;
+    /// <summary>Registers how the default atlas is made: <paramref name="make"/> runs the first time a text needs it.</summary>
+    public static void RegisterDefault(Func<SpriteAtlas> make)
+    {
+        defaultMaker = make;
+        defaultValue = null;
+    }
 }

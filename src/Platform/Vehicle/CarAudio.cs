@@ -52,7 +52,7 @@ public sealed class CarAudio : Behaviour
         return this;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         car = GetComponent<CarController>();
         onImpact ??= OnImpact;
@@ -60,12 +60,12 @@ public sealed class CarAudio : Behaviour
         wasOn = false;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (car is not null && onImpact is not null) car.Impact -= onImpact;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (car is null) return;
         // The effects setting only changes while the sounds are off (the pause menu), so read it as they come on.

@@ -64,7 +64,7 @@ public sealed class CarCamera : Behaviour
     /// <summary>While set, the camera stays where the game has put it (a photo taken while time stands still).</summary>
     public bool Held;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Target is null || !Target.IsAlive() || Held) return;
         var dt = Time.deltaTime;

@@ -7,7 +7,7 @@ namespace GarageRoam.Platform.Vehicle;
 // The physics step of the controller: input, gearbox, engine, wheels, driving aids, nitro.
 public sealed partial class CarController
 {
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (rb is null || rb.destroyed) { rb = GetComponent<Rigidbody>(); if (rb is null) return; }
         RefreshWheels();

@@ -254,7 +254,7 @@ public sealed partial class CarController : Behaviour
         return MathF.Min(value, 10f);
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (!UseDamage) return;
         var layer = collision.gameObject?.layer ?? 0;
@@ -267,13 +267,13 @@ public sealed partial class CarController : Behaviour
 
     // --- lifecycle ---
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         RefreshWheels();
         RebuildGears();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         rb = GetComponent<Rigidbody>();
         RefreshWheels();
@@ -281,7 +281,7 @@ public sealed partial class CarController : Behaviour
         ApplyLights();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         foreach (var w in wheels)
         {
@@ -293,7 +293,7 @@ public sealed partial class CarController : Behaviour
         input = default;
     }
 
-    protected internal override void Start() => ApplyCenterOfMass();
+    protected override void Start() => ApplyCenterOfMass();
 
     private void ApplyCenterOfMass()
     {

@@ -28,7 +28,7 @@ public sealed class WheelCaliper : Behaviour
         turn = Quaternion.Normalize(inv * transform.rotation);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Wheel is null || !Wheel.IsAlive()) return;
         if (boundTo != Wheel) { Rebind(); return; }

@@ -93,19 +93,19 @@ public sealed class WheelCollider : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         body = GetComponentInParent<Rigidbody>();
         if (body is not null && !body.wheels.Contains(this)) body.wheels.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         body?.wheels.Remove(this);
         grounded = false;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (body is null || body.destroyed) { OnEnable(); if (body is null) return; }
         if (body.body is null) Physics.SyncTransforms();
@@ -227,7 +227,7 @@ public sealed class WheelCollider : Behaviour
     private static float LocalZ(Transform bodyTransform, Transform wheel) =>
         wheel.parent == bodyTransform ? wheel.localPosition.Z : bodyTransform.InverseTransformPoint(wheel.position).Z;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (WheelModel is null || !WheelModel.IsAlive()) return;
         WheelModel.SetPositionAndRotation(WheelCenter, WheelFrame * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinDegrees * Mathf.Deg2Rad));

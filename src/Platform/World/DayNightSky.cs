@@ -48,9 +48,9 @@ public sealed class DayNightSky : MonoBehaviour
     /// <summary>The look of the current hour.</summary>
     public SkyLook look => lookValue;
 
-    protected internal override void Awake() => Apply();
+    protected override void Awake() => Apply();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (dayLengthMinutes <= 0f) return;
         var dt = Time.deltaTime;

@@ -18,11 +18,11 @@ public sealed class MapMarker : MonoBehaviour
     /// <summary>Markers on the map now, in the order they were switched on.</summary>
     public static IReadOnlyList<MapMarker> all => shown;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!shown.Contains(this)) shown.Add(this);
     }
 
-    protected internal override void OnDisable() => shown.Remove(this);
-    protected internal override void OnDestroy() => shown.Remove(this);
+    protected override void OnDisable() => shown.Remove(this);
+    protected override void OnDestroy() => shown.Remove(this);
 }

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Raylib_cs;
 using GarageRoam.Platform.Core;
+using GarageRoam.Platform.Rendering;
 using GarageRoam.Platform.UI;
 
 namespace GarageRoam.Platform.World;
 
 /// <summary>
-/// Shows a <see cref="Minimap"/> on screen, drawn by <see cref="view"/> after the world and before the UI (simple
-/// Raylib drawing by default), so full-screen panels (a fader, a menu) cover it like the rest of the HUD.
+/// Shows a <see cref="Minimap"/> on screen, drawn by <see cref="view"/> after the world and before the UI (the window's
+/// simple drawing by default), so full-screen panels (a fader, a menu) cover it like the rest of the HUD.
 /// </summary>
 public sealed class MinimapHud : MonoBehaviour
 {
@@ -22,18 +22,18 @@ public sealed class MinimapHud : MonoBehaviour
 
     static MinimapHud() => Engine.OnReset(static () => huds.Clear());
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!huds.Contains(this)) huds.Add(this);
         Engine.AddSystem(FramePhase.Render, "World.Minimap", DrawAll, UISystem.RenderOrder - 1);
     }
 
-    protected internal override void OnDisable() => huds.Remove(this);
-    protected internal override void OnDestroy() => huds.Remove(this);
+    protected override void OnDisable() => huds.Remove(this);
+    protected override void OnDestroy() => huds.Remove(this);
 
     private static void DrawAll()
     {
-        if (huds.Count == 0 || !Raylib.IsWindowReady()) return;
+        if (huds.Count == 0 || !RaylibMinimapView.WindowReady) return;
         for (var i = 0; i < huds.Count; i++)
         {
             var hud = huds[i];
@@ -41,6 +41,6 @@ public sealed class MinimapHud : MonoBehaviour
             hud.view ??= new RaylibMinimapView(hud);
             hud.view.Draw(hud.map);
         }
-        Rlgl.DrawRenderBatchActive(); // on screen before the UI's own buffers draw over it
+        RaylibMinimapView.Flush();
     }
 }

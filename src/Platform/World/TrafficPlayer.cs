@@ -16,12 +16,12 @@ public sealed class TrafficPlayer : MonoBehaviour
 
     static TrafficPlayer() => Engine.OnReset(static () => active.Clear());
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         tracked = false;
         if (!active.Contains(this)) active.Add(this);
     }
 
-    protected internal override void OnDisable() => active.Remove(this);
-    protected internal override void OnDestroy() => active.Remove(this);
+    protected override void OnDisable() => active.Remove(this);
+    protected override void OnDestroy() => active.Remove(this);
 }

@@ -90,9 +90,9 @@ public sealed class TrafficSystem : MonoBehaviour
 
     public bool lightsOn => lights;
 
-    protected internal override void Start() => rng = new Random(seed);
+    protected override void Start() => rng = new Random(seed);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var v in pool)
             if (v.IsAlive()) Destroy(v.gameObject);
@@ -136,7 +136,7 @@ public sealed class TrafficSystem : MonoBehaviour
         return false;
     }
 
-    protected internal override void FixedUpdate() => Step(Time.fixedDeltaTime);
+    protected override void FixedUpdate() => Step(Time.fixedDeltaTime);
 
     /// <summary>One simulation step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)

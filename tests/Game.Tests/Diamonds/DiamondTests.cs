@@ -134,8 +134,8 @@ public class DiamondCollectTests : FreeroamTest
         Frames(1);
         var sphere = d.GetComponent<SphereCollider>()!;
         // Two of the car's colliders report the same diamond.
-        Router.OnTriggerEnter(sphere);
-        Router.OnTriggerEnter(sphere);
+        Router.RunOnTriggerEnter(sphere);
+        Router.RunOnTriggerEnter(sphere);
         Car.transform.position = d.transform.position;
         Frames(4);
         Assert.Equal(1, Preferences.GetInt("Diamond", 0));

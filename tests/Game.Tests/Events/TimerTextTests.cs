@@ -77,9 +77,9 @@ public class TimerTextTests : GameTest
     private sealed class TimeoutCounter : GameCanvasManager
     {
         public int timeouts;
-        protected internal override void Awake() { }
-        protected internal override void Start() { }
-        protected internal override void Update() { }
+        protected override void Awake() { }
+        protected override void Start() { }
+        protected override void Update() { }
         public override void EventTimeout() => timeouts++;
     }
 }

@@ -83,7 +83,7 @@ public class CarCollisionTests : FreeroamTest
         void Contact(string tag)
         {
             var other = new GameObject("Other") { tag = tag }.AddComponent<BoxCollider>();
-            Router.OnCollisionEnter(new Collision(other, new Vector3(0f, 0f, 50000f)));
+            Router.RunOnCollisionEnter(new Collision(other, new Vector3(0f, 0f, 50000f)));
         }
         Router.grounded = false;
         Contact("destructibleProp");
@@ -319,7 +319,7 @@ public class CarCollisionTests : FreeroamTest
 public sealed class StepProbe : MonoBehaviour
 {
     public Action? check;
-    protected internal override void FixedUpdate() => check?.Invoke();
+    protected override void FixedUpdate() => check?.Invoke();
 }
 
 /// <summary>The car held still (kinematic) over four pads, one under each wheel, switched to choose which wheels touch.</summary>

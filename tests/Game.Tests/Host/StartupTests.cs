@@ -36,7 +36,21 @@ public class StartupTests
         Assert.NotEqual(0, code);
         var lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("display", lines[0]);
+        Assert.StartsWith("Garage Roam needs a display", lines[0]);
+    }
+
+    [Fact]
+    public void The_data_folder_goes_where_the_games_variable_says_else_under_its_name_in_the_xdg_folder()
+    {
+        var moved = Directory.CreateTempSubdirectory("gr-envdir").FullName;
+        var (code, _, err) = RunGame(psi => psi.Environment["GARAGEROAM_DATA_DIR"] = moved, "--headless", "--frames", "2");
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(moved, ".lock")), "the lock file is in the folder the variable names");
+
+        var xdg = Directory.CreateTempSubdirectory("gr-xdg").FullName;
+        (code, _, err) = RunGame(psi => { psi.Environment.Remove("GARAGEROAM_DATA_DIR"); psi.Environment["XDG_DATA_HOME"] = xdg; }, "--headless", "--frames", "2");
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(Path.Combine(xdg, "GarageRoam", ".lock")), "the lock file is in $XDG_DATA_HOME/GarageRoam");
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class VehicleFeedbackTests : HudTest
         Build();
         Car.isEventActive = eventActive;
         Log.Clear();
-        Car.OnCollisionEnter(new Collision(null, new Vector3(0f, 0f, impulse)));
+        Car.RunOnCollisionEnter(new Collision(null, new Vector3(0f, 0f, impulse)));
         Assert.Equal(damage, Car.Damage, 4);
         Assert.Equal(new[] { "Haptic pulse: " + pulse }, Log.Entries.Select(e => e.Text).Where(t => t.StartsWith("Haptic")));
     }

@@ -11,7 +11,7 @@ internal sealed class WaypointDriver : MonoBehaviour
     public float handbrake;
     public float steerOverride = float.NaN;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var car = TheManager.carController;
         if (car is null) return;

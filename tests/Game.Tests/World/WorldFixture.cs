@@ -23,7 +23,7 @@ internal static class WorldFixture
     /// <summary>The scene's camera (its far clip) at one of the scene's viewpoints.</summary>
     public static Camera CameraAt(string view)
     {
-        var (pos, yaw, pitch) = FreeroamScene.Views[view];
+        var (pos, yaw, pitch) = LookAroundViews.Views[view];
         var go = new GameObject("Camera") { tag = "MainCamera" };
         var cam = go.AddComponent<Camera>();
         cam.farClipPlane = 650f;

@@ -13,7 +13,7 @@ public class InstantiateTests : EngineTest
         public int speed;
         [NonSerialized] public int runtimeOnly;
         public static int Awakes;
-        protected internal override void Awake() => Awakes++;
+        protected override void Awake() => Awakes++;
     }
 
     private static GameObject MakeTemplate(GameObject outside, Material paint) => Engine.BuildTemplate(() =>

@@ -125,7 +125,7 @@ public class LifecycleTests : EngineTest
 
     private sealed class Thrower : MonoBehaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     [Fact]

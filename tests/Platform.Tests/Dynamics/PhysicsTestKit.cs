@@ -6,9 +6,9 @@ internal sealed class EventLog : Behaviour
     public readonly List<string> Events = new();
     public readonly List<Collision> Collisions = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.gameObject.name);
-    protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.gameObject.name);
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.gameObject.name);
+    protected override void OnTriggerExit(Collider other) => Events.Add("exit " + other.gameObject.name);
+    protected override void OnCollisionEnter(Collision collision)
     {
         Events.Add("hit " + collision.gameObject?.name);
         Collisions.Add(collision);

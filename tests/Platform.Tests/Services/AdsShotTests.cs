@@ -28,6 +28,11 @@ public class AdsShotTests : ServiceTest
             Assert.True(Raylib.IsWindowReady());
             var files = new List<string>();
             AdLayer.RewardedSeconds = 3f;
+            AdLayer.Creative = new HouseAdCreative
+            {
+                AppName = "Sample Game", Line = "A line under the name", CallToAction = "OPEN  >",
+                Title = "SAMPLE GAME", Tagline = "A tagline under the title.", Paint = new GarageRoam.Platform.Core.Color(0.9f, 0.15f, 0.3f),
+            };
             AdLayer.Initialize();
             Frames(1);
 

@@ -2,22 +2,43 @@ namespace GarageRoam.Platform.Tests.Storage;
 
 public class DataFolderTests : StorageTest
 {
+    // The names reach the engine the way a game's own do: through its definition.
+    private static readonly GameDefinition Sample = new()
+    {
+        ProductName = "Sample Game",
+        DataFolderName = "SampleGame",
+        EnvironmentPrefix = "SAMPLEGAME",
+        FirstScene = "Start",
+        Register = () => { },
+    };
+
+    public DataFolderTests() => Sample.ApplyNames();
+
     [Theory]
     // --data-dir beats everything
     [InlineData("/games/cli", "/games/env", "/xdg", "/home/pat", "/games/cli")]
-    // then GARAGEROAM_DATA_DIR
+    // then SAMPLEGAME_DATA_DIR
     [InlineData(null, "/games/env", "/xdg", "/home/pat", "/games/env")]
     [InlineData("", "/games/env", "/xdg", "/home/pat", "/games/env")]
     // then the XDG data folder
-    [InlineData(null, "", "/xdg", "/home/pat", "/xdg/GarageRoam")]
-    [InlineData(null, null, "/xdg", "/home/pat", "/xdg/GarageRoam")]
+    [InlineData(null, "", "/xdg", "/home/pat", "/xdg/SampleGame")]
+    [InlineData(null, null, "/xdg", "/home/pat", "/xdg/SampleGame")]
     // a relative XDG_DATA_HOME does not count
-    [InlineData(null, null, "relative/xdg", "/home/pat", "/home/pat/.local/share/GarageRoam")]
-    [InlineData(null, null, null, "/home/pat", "/home/pat/.local/share/GarageRoam")]
+    [InlineData(null, null, "relative/xdg", "/home/pat", "/home/pat/.local/share/SampleGame")]
+    [InlineData(null, null, null, "/home/pat", "/home/pat/.local/share/SampleGame")]
     public void DataFolderFollowsCommandLineThenEnvironmentThenXdg(string? cli, string? env, string? xdg, string home, string expected)
     {
-        var vars = new Dictionary<string, string?> { ["GARAGEROAM_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var vars = new Dictionary<string, string?> { ["SAMPLEGAME_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataFolder.Resolve(cli, name => vars.GetValueOrDefault(name)));
+        Assert.Equal("Sample Game", Application.productName);
+    }
+
+    [Fact]
+    public void With_no_variable_named_only_the_command_line_and_the_xdg_folder_count()
+    {
+        DataFolder.Name("SampleGame", null);
+        var vars = new Dictionary<string, string?> { ["SAMPLEGAME_DATA_DIR"] = "/games/env", ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/pat" };
+        Assert.Equal("/xdg/SampleGame", DataFolder.Resolve(null, name => vars.GetValueOrDefault(name)));
     }
 
     [Fact]
@@ -30,13 +51,13 @@ public class DataFolderTests : StorageTest
     [Fact]
     public void ResolveReadsTheProcessEnvironment()
     {
-        var before = Environment.GetEnvironmentVariable("GARAGEROAM_DATA_DIR");
+        var before = Environment.GetEnvironmentVariable("SAMPLEGAME_DATA_DIR");
         try
         {
-            Environment.SetEnvironmentVariable("GARAGEROAM_DATA_DIR", Dir);
+            Environment.SetEnvironmentVariable("SAMPLEGAME_DATA_DIR", Dir);
             Assert.Equal(Dir, DataFolder.Resolve(null));
         }
-        finally { Environment.SetEnvironmentVariable("GARAGEROAM_DATA_DIR", before); }
+        finally { Environment.SetEnvironmentVariable("SAMPLEGAME_DATA_DIR", before); }
     }
 
     [Fact]

@@ -6,7 +6,7 @@ public class PreferencesFileTests : StorageTest
 {
     private sealed class LapCounter : MonoBehaviour
     {
-        protected internal override void Update() => Preferences.SetInt("Laps", Preferences.GetInt("Laps") + 1);
+        protected override void Update() => Preferences.SetInt("Laps", Preferences.GetInt("Laps") + 1);
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class InputTests
         public void OnDrag(PointerEventData e) => dragDeltas.Add(e.delta);
         public void OnEndDrag(PointerEventData e) { ends++; data = null; }
         // What a camera controller does: read the drag's delta every frame.
-        protected internal override void Update() { if (data is not null) frameDeltas.Add(data.delta); }
+        protected override void Update() { if (data is not null) frameDeltas.Add(data.delta); }
     }
 
     [Fact]

@@ -171,20 +171,30 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_icon_atlas_has_the_diamond_and_the_cash_note()
+    public void The_default_atlas_is_made_once_on_first_use_and_there_is_none_before_one_is_registered()
     {
-        var atlas = SpriteAtlas.Icons;
-        var diamond = atlas.GetSprite(UIIcons.Diamond)!;
-        var cash = atlas.GetSprite(UIIcons.Cash)!;
-        Assert.Equal(10, UIIcons.Diamond);
-        Assert.Equal(11, UIIcons.Cash);
-        // The diamond is blue, the note green and wider than tall.
-        var d = diamond.texture.GetPixelBilinear(diamond.uvRect.center.X, diamond.uvRect.y + diamond.uvRect.height * 0.4f);
-        var n = cash.texture.GetPixelBilinear(cash.uvRect.x + cash.uvRect.width * 0.12f, cash.uvRect.center.Y);
-        Assert.True(d.b > d.r && d.a > 0.9f, d.ToString());
-        Assert.True(n.g > n.r && n.g > n.b && n.a > 0.9f, n.ToString());
-        Assert.True(cash.aspect > 1.4f);
-        Assert.Null(atlas.GetSprite(99));
+        var made = 0;
+        try
+        {
+            SpriteAtlas.defaultAtlas = null;
+            Assert.Null(SpriteAtlas.defaultAtlas);
+            Assert.Empty(RichTextIconWidths("<sprite=11>"));
+
+            SpriteAtlas.RegisterDefault(() => { made++; return TestIcons.Build(); });
+            Assert.Equal(0, made);
+            var first = SpriteAtlas.defaultAtlas;
+            Assert.Same(first, SpriteAtlas.defaultAtlas);
+            Assert.Equal(1, made);
+            Assert.NotNull(first!.GetSprite(TestIcons.Wide));
+        }
+        finally { TestIcons.Register(); }
+    }
+
+    private static List<float> RichTextIconWidths(string markup)
+    {
+        var canvas = UIKit.NewCanvas();
+        var t = UIFactory.Label(canvas.transform, "L", markup, 40, UIFactory.Centre, Vector2.Zero, new Vector2(400, 100));
+        return t.Layout(out _).SelectMany(l => l.pieces).Where(p => p.Sprite >= 0 && p.Width > 0f).Select(p => p.Width).ToList();
     }
 
     [Fact]

@@ -120,7 +120,7 @@ public sealed class CarAudioTests
         Assert.False(s[2].isPlaying);
         for (var i = 0; i < hits; i++)
         {
-            car.OnCollisionEnter(Hit());
+            car.RunOnCollisionEnter(Hit());
             if (gap > 0f) TestTrack.Run(gap);
         }
         Assert.Equal(crashes, s[2].oneShots.Count);
@@ -131,9 +131,9 @@ public sealed class CarAudioTests
     public void A_harder_impact_plays_a_louder_crash()
     {
         var (car, _, s) = Car();
-        car.OnCollisionEnter(new Collision(null, new Vector3(5000f, 0f, 0f)));
+        car.RunOnCollisionEnter(new Collision(null, new Vector3(5000f, 0f, 0f)));
         TestTrack.Run(0.5f);
-        car.OnCollisionEnter(new Collision(null, new Vector3(60000f, 0f, 0f)));
+        car.RunOnCollisionEnter(new Collision(null, new Vector3(60000f, 0f, 0f)));
         Assert.Equal(2, s[2].oneShots.Count);
         Assert.True(s[2].oneShots[1].Volume > s[2].oneShots[0].Volume * 1.5f);
     }
@@ -144,12 +144,12 @@ public sealed class CarAudioTests
         var (car, _, s) = Car();
         TestTrack.Run(0.5f);
         s[2].mute = true;
-        car.OnCollisionEnter(Hit());
+        car.RunOnCollisionEnter(Hit());
         Assert.False(s[2].isPlaying);
         s[2].mute = false;
         s[2].enabled = false;
         TestTrack.Run(0.5f);
-        car.OnCollisionEnter(Hit());
+        car.RunOnCollisionEnter(Hit());
         s[2].enabled = true;
         Assert.False(s[2].isPlaying);
     }
@@ -162,7 +162,7 @@ public sealed class CarAudioTests
         var (car, _, s) = Car();
         TestTrack.Run(1f);
         Assert.True(s[0].volume < 0.001f);
-        car.OnCollisionEnter(Hit());
+        car.RunOnCollisionEnter(Hit());
         Assert.False(s[2].isPlaying);
 
         // The pause menu: sounds off, the setting changes, sounds on again.
@@ -181,10 +181,10 @@ public sealed class CarAudioTests
         Keys.Press(KeyCode.W);
         car.ExternalInput = new CarInputState { Boost = 1f };
         TestTrack.Run(1f);
-        audio.Update();
+        audio.RunUpdate();
         Assert.Equal(0L, FrameMeter.Allocated(() =>
         {
-            for (var i = 0; i < 100; i++) audio.Update();
+            for (var i = 0; i < 100; i++) audio.RunUpdate();
         }));
     }
 }

@@ -70,7 +70,7 @@ public sealed class NitroAndDamageTests
         var car = TestTrack.CreateCar(new Vector3(0f, 0.2f, 0f));
         var seen = new List<float>();
         car.Impact += (_, value, _) => seen.Add(value);
-        car.OnCollisionEnter(Hit(impulse, otherMass));
+        car.RunOnCollisionEnter(Hit(impulse, otherMass));
         Assert.Equal(impact, Assert.Single(seen), 4);
         Assert.Equal(impact, car.Damage, 4);
         Assert.Equal(impact > 3f, seen[0] > 3f);
@@ -83,12 +83,12 @@ public sealed class NitroAndDamageTests
         var seen = new List<float>();
         car.Impact += (_, value, _) => seen.Add(value);
         car.isEventActive = true;
-        car.OnCollisionEnter(Hit(30000f));
-        car.OnCollisionEnter(Hit(30100f));
+        car.RunOnCollisionEnter(Hit(30000f));
+        car.RunOnCollisionEnter(Hit(30100f));
         Assert.Equal(new[] { 3f, 3.01f }, seen.Select(v => MathF.Round(v, 4)));
         Assert.Equal(0f, car.Damage);
         car.isEventActive = false;
-        car.OnCollisionEnter(Hit(30000f));
+        car.RunOnCollisionEnter(Hit(30000f));
         Assert.Equal(3f, car.Damage, 4);
         car.Repair();
         Assert.Equal(0f, car.Damage);
@@ -100,11 +100,11 @@ public sealed class NitroAndDamageTests
         var car = TestTrack.CreateCar(new Vector3(0f, 0.2f, 0f));
         var seen = 0;
         car.Impact += (_, _, _) => seen++;
-        car.OnCollisionEnter(Hit(2000f));
+        car.RunOnCollisionEnter(Hit(2000f));
         var wall = TestTrack.Wall.GetComponent<BoxCollider>()!;
         TestTrack.Wall.layer = 9;
         car.DamageLayers = ~(1 << 9);
-        car.OnCollisionEnter(new Collision(wall, new Vector3(0f, 0f, 90000f)));
+        car.RunOnCollisionEnter(new Collision(wall, new Vector3(0f, 0f, 90000f)));
         Assert.Equal(0, seen);
         Assert.Equal(0f, car.Damage);
     }

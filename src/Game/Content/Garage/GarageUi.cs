@@ -70,7 +70,7 @@ internal static class GarageUi
     public static Image Icon(Transform parent, string name, int icon, Vector2 anchor, Vector2 position, Vector2 size, Color? tint = null)
     {
         var img = UIFactory.Element(parent, name, anchor, position, size).gameObject.AddComponent<Image>();
-        img.sprite = SpriteAtlas.Icons.GetSprite(icon);
+        img.sprite = UIIcons.Atlas.GetSprite(icon);
         img.preserveAspect = true;
         img.color = tint ?? Color.white;
         img.raycastTarget = false;

@@ -11,13 +11,13 @@ internal sealed class TurntableGround : MonoBehaviour
     private static readonly Func<System.Numerics.Vector3, float?> OnStage =
         static p => p.X * p.X + p.Z * p.Z <= Radius * Radius ? GarageRoom.StageTop : 0f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         before = Projector.GroundHeight;
         Projector.GroundHeight = OnStage;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Projector.GroundHeight == OnStage) Projector.GroundHeight = before ?? (static _ => 0f);
     }

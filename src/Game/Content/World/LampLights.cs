@@ -22,7 +22,7 @@ public sealed class LampLights : MonoBehaviour
     [NonSerialized] private float wait;
     [NonSerialized] private readonly List<(float D, int I)> nearest = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         pool = new Light[count];
         for (var i = 0; i < count; i++)
@@ -40,7 +40,7 @@ public sealed class LampLights : MonoBehaviour
         Place();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         wait -= Time.deltaTime;
         if (wait > 0f) return;

@@ -65,7 +65,7 @@ public static class DevHudScene
     /// <summary>Pulls away at full throttle (with nitro for a moment), then lifts off.</summary>
     private sealed class AutoDrive : MonoBehaviour
     {
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             if (GetComponent<CarController>() is not { } car) return;
             var t = Time.time;

@@ -55,7 +55,7 @@ public sealed class DevelopmentOptions
     public const float DefaultSpeedCameraKmh = 108f;
 
     // --- freeroam: the look ---
-    /// <summary>A named view of <see cref="FreeroamScene.Views"/>.</summary>
+    /// <summary>A named view of <see cref="LookAroundViews.Views"/>.</summary>
     public string? View { get; private set; }
     public (Vector3 Position, float Yaw, float Pitch)? Camera { get; private set; }
     public bool Fly { get; private set; }

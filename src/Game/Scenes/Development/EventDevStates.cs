@@ -17,7 +17,7 @@ internal sealed class EventDevStates : MonoBehaviour
 
     public static bool Wanted() => DevelopmentOptions.Current.Event is not null;
 
-    protected internal override void Start() => StartRoutine(Run());
+    protected override void Start() => StartRoutine(Run());
 
     private IEnumerator Run()
     {

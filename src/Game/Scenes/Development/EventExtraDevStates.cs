@@ -17,7 +17,7 @@ internal sealed class EventExtraDevStates : MonoBehaviour
 
     public static bool Wanted() => DevelopmentOptions.Current.EventStates;
 
-    protected internal override void Start() => StartRoutine(Open());
+    protected override void Start() => StartRoutine(Open());
 
     private IEnumerator Open()
     {

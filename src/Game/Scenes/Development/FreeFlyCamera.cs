@@ -9,13 +9,13 @@ public sealed class FreeFlyCamera : MonoBehaviour
     public float lookSpeed = 0.2f;
     [NonSerialized] private float yaw, pitch;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var e = transform.eulerAngles;
         yaw = e.Y; pitch = e.X > 180f ? e.X - 360f : e.X;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.unscaledDeltaTime;
         if (Input.GetMouseButton(0) || Input.GetMouseButton(1))

@@ -48,7 +48,7 @@ public sealed class StartInFirstPerson : MonoBehaviour
 {
     public bool inside;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (TheManager.canvasManager is not { } canvas) return;
         if (inside) canvas.UseInsideCamera(); else canvas.UseHoodCamera();
@@ -59,7 +59,7 @@ public sealed class StartInFirstPerson : MonoBehaviour
 /// <summary>Development: the world's look-around camera draws instead of the car's follow camera.</summary>
 public sealed class LookAroundCamera : MonoBehaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         if (TheManager.mainGamePlayCam is { } follow) follow.enabled = false;
     }
@@ -70,7 +70,7 @@ public sealed class StartInZone : MonoBehaviour
 {
     public string zone = "";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var canvas = TheManager.canvasManager;
         if (canvas is null) return;
@@ -86,7 +86,7 @@ public sealed class AutoDrive : MonoBehaviour
     public float throttle = 0.7f;
     public float cruiseKmh = 70f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var car = TheManager.carController;
         if (car is null) return;

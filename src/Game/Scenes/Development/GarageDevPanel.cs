@@ -11,7 +11,7 @@ internal sealed class GarageDevPanel : MonoBehaviour
 
     public void Setup(GarageManager manager, string which) { mg = manager; panel = which; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (mg is null || frames < 0 || ++frames < 5) return;
         // The music routine closes a store left open when its intro ends: open it after that.

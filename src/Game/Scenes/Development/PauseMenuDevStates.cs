@@ -14,7 +14,7 @@ internal sealed class PauseMenuDevStates : MonoBehaviour
 
     public static bool Wanted() => DevelopmentOptions.Current.PauseMenuStates;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // The store's close button finds the HUD through the scene the drive is in.
         TheManager.currentScene = "Gameplay";
@@ -39,7 +39,7 @@ internal sealed class PauseMenuDevStates : MonoBehaviour
         foreach (var name in dev.Press)
         {
             yield return Wait.RealSeconds(0.3f);
-            var target = Engine.FindObjectsOfType<Selectable>(false).FirstOrDefault(w => w.gameObject.name == name && w.transform.IsChildOf(m!.transform));
+            var target = EngineObject.FindObjectsOfType<Selectable>(false).FirstOrDefault(w => w.gameObject.name == name && w.transform.IsChildOf(m!.transform));
             if (target is Button b) b.Press();
             else if (target is Switch toggle) { toggle.SetIsOnWithoutNotify(!toggle.isOn); toggle.onValueChanged.Invoke(toggle.isOn); }
             else Log.Warning($"--press: no pause-menu control named '{name}'.");

@@ -18,7 +18,7 @@ public sealed class ScoringShowcase : MonoBehaviour
     private bool flying;
     private const int SetUpFrame = 90;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var car = TheManager.carController;
         var hud = TheManager.canvasManager;

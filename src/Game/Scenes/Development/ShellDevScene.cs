@@ -33,7 +33,7 @@ public static class ShellDevScene
         public Transform? canvas;
         public string show = "store";
 
-        protected internal override void Start() => StartRoutine(Open());
+        protected override void Start() => StartRoutine(Open());
 
         private IEnumerator Open()
         {

@@ -11,13 +11,13 @@ public class AdaptiveBannerUIAdjuster : MonoBehaviour
     public bool controlButtons;
     public bool isMove;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         AdLayer.BannerLoaded += OnBannerLoaded;
         BannerEvents.onBannerAction += OnBannerAction;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         AdLayer.BannerLoaded -= OnBannerLoaded;
         BannerEvents.onBannerAction -= OnBannerAction;

@@ -18,7 +18,7 @@ public class AdsController : MonoBehaviour
     private static readonly ConfigData Defaults = new();
     private static ConfigData Config => TheManager.configData ?? Defaults;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         AdLayer.AppStateChanged += OnAppStateChanged;
         AdLayer.Initialized += OnAdLayerInitialized;
@@ -26,9 +26,9 @@ public class AdsController : MonoBehaviour
 
     // Takes the slot in its first frame, before the configuration loader can finish its fetch,
     // unless a live facade already holds it.
-    protected internal override void Start() => TheManager.Register(this);
+    protected override void Start() => TheManager.Register(this);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         AdLayer.AppStateChanged -= OnAppStateChanged;
         AdLayer.Initialized -= OnAdLayerInitialized;

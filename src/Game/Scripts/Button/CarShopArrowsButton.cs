@@ -9,7 +9,7 @@ public class CarShopArrowsButton : MonoBehaviour
     public bool right;
     public bool left;
 
-    protected internal override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
+    protected override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
 
     public void OnClick()
     {

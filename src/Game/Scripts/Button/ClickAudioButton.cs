@@ -7,5 +7,5 @@ public class ClickAudioButton : MonoBehaviour
 {
     private static readonly Action SharedListener = () => TheManager.garageManager?.ClickAudio();
 
-    protected internal override void Start() => GetComponent<Button>()?.onClick.AddListener(SharedListener);
+    protected override void Start() => GetComponent<Button>()?.onClick.AddListener(SharedListener);
 }

@@ -6,7 +6,7 @@ namespace GarageRoam;
 /// <summary>The store panel's close button: hands the close to the manager of the scene the store is open in.</summary>
 public class CloseMarketButton : MonoBehaviour
 {
-    protected internal override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
+    protected override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
 
     public void OnClick()
     {

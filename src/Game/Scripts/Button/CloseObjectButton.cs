@@ -7,7 +7,7 @@ public class CloseObjectButton : MonoBehaviour
 {
     public GameObject? objectToClose;
 
-    protected internal override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
+    protected override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
 
     public void OnClick() => objectToClose?.SetActive(false);
 }

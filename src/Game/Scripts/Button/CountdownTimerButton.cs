@@ -9,7 +9,7 @@ public class CountdownTimerButton : MonoBehaviour
     public Text? textCountdown;
     public GameObject? Spinner;
 
-    protected internal override void OnEnable() => StartRoutine(Countdown());
+    protected override void OnEnable() => StartRoutine(Countdown());
 
     private IEnumerator Countdown()
     {

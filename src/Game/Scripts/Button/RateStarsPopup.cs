@@ -22,7 +22,7 @@ public class RateStarsPopup : MonoBehaviour
 
     [NonSerialized] private bool closing;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (starsHolder is not null)
             foreach (var star in starsHolder.Children)
@@ -35,7 +35,7 @@ public class RateStarsPopup : MonoBehaviour
         neverButton?.onClick.AddListener(NeverButton);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (send is not null) send.interactable = false;
         ShowFills(-1);

@@ -9,7 +9,7 @@ public class SceneOpenerButton : MonoBehaviour
 
     [NonSerialized] private bool handingOver;
 
-    protected internal override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
+    protected override void Start() => GetComponent<Button>()?.onClick.AddListener(OnClick);
 
     public void OnClick()
     {

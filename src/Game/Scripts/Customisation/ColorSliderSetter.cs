@@ -8,7 +8,7 @@ public abstract class ColorSliderSetter : MonoBehaviour
     public TuningColorSetter? tuningColorSetter;
     [NonSerialized] private Action<float>? onValue;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         onValue ??= OnValue;
         GetComponent<Slider>()?.onValueChanged.AddListener(onValue);

@@ -12,7 +12,7 @@ public class MetallicButton : MonoBehaviour
     public GarageManager? mg;
     [NonSerialized] private Action? onClick;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         onClick ??= OnClick;
         GetComponent<Button>()?.onClick.AddListener(onClick);

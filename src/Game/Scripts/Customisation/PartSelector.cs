@@ -10,7 +10,7 @@ public class PartSelector : MonoBehaviour
     public bool arrayDown;
     [NonSerialized] private Action? onClick;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         onClick ??= OnClick;
         GetComponent<Button>()?.onClick.AddListener(onClick);

@@ -8,7 +8,7 @@ public class TransparencySliderButton : MonoBehaviour
     public GarageManager? mg;
     [NonSerialized] private Action? onPress;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         onPress ??= OnPress;
         GetComponent<Slider>()?.onPointerDown.AddListener(onPress);

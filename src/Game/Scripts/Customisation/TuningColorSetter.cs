@@ -24,13 +24,13 @@ public class TuningColorSetter : MonoBehaviour
 
     [NonSerialized] private Action<Color>? onPicker;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         onPicker ??= OnPickerColor;
         colorPicker?.onValueChanged.AddListener(onPicker);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (onPicker is not null) colorPicker?.onValueChanged.RemoveListener(onPicker);
     }

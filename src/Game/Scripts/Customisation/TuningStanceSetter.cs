@@ -18,7 +18,7 @@ public class TuningStanceSetter : MonoBehaviour
         if (heightSlider.IsAlive()) heightSlider!.value = SliderMappings.SliderFromHeight(wheel.SuspensionDistance);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         camberValue = SliderMappings.CamberFromSlider(camberSlider?.value ?? 0f, camberMultiplier);
         heightValue = SliderMappings.HeightFromSlider(heightSlider?.value ?? 0f);

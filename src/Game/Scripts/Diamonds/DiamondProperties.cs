@@ -16,7 +16,7 @@ public class DiamondProperties : MonoBehaviour
         DiamondAvailability.IsDue(Preferences.GetString(CollectedKey(diamondID), ""),
             (TheManager.configData ?? new ConfigData()).respawnDiamondTime, DateTimeOffset.Now);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (IsDiamondAvailable()) return;
         if (GetComponent<SphereCollider>() is { } sphere) sphere.enabled = false;

@@ -18,9 +18,9 @@ public class CheckpointRotator : MonoBehaviour
 
     [NonSerialized] private Color shownTint = new(-1f, -1f, -1f, -1f);
 
-    protected internal override void Start() => ct = TheManager.mainGamePlayCam?.transform;
+    protected override void Start() => ct = TheManager.mainGamePlayCam?.transform;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ct.IsAlive()) transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, ct!.eulerAngles.Y * Mathf.Deg2Rad);
         if (mainImage is null || mainImage.color == shownTint) return;

@@ -7,7 +7,7 @@ public class EventIconKeeper : MonoBehaviour
 {
     public Text? eventNameLabel, eventLevelLabel, eventPurposeLabel, eventCashLabel;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var record = transform.parent?.GetComponent<EventProperties>();
         if (record is null) return;

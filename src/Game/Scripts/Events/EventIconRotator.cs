@@ -8,7 +8,7 @@ public class EventIconRotator : MonoBehaviour
     /// <summary>The follow camera every event icon faces; outlives the scene.</summary>
     public static Transform? ct;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ct.IsAlive()) transform.rotation = ct!.rotation;
     }

@@ -8,7 +8,7 @@ public class EventIconSpawner : MonoBehaviour
 {
     public string iconNameToSpawn = "";
 
-    protected internal override void Awake() => InstantiateIcon();
+    protected override void Awake() => InstantiateIcon();
 
     public void InstantiateIcon()
     {

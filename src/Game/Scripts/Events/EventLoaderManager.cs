@@ -20,7 +20,7 @@ public class EventLoaderManager : MonoBehaviour
     /// <summary>The hint cycles begun (read by tests and the cover's own restart).</summary>
     [NonSerialized] internal int hintCycles;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         // Each showing starts afresh: a cycle left marked running by the last showing must not block this one.
         genHint = false;
@@ -30,14 +30,14 @@ public class EventLoaderManager : MonoBehaviour
         StartRoutine(LoadAsynchronously());
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (genHint) return;
         genHint = true;
         hintCo = StartRoutine(HintTracker());
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (hintCo is not null) StopRoutine(hintCo);
         hintCo = null;

@@ -10,7 +10,7 @@ public class TimerObject : MonoBehaviour
     public GameCanvasManager? gcm;
     public bool start;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!start) return;
         if (time > 0f)

@@ -9,7 +9,7 @@ public class DrivingControls : MonoBehaviour
     public HoldButton? gas, brake, handbrake, nitro, left, right;
     public SteeringWheel? steeringWheel;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var car = canvasManager?.carController;
         if (!car.IsAlive()) return;
@@ -25,7 +25,7 @@ public class DrivingControls : MonoBehaviour
         };
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         var car = canvasManager?.carController;
         if (car.IsAlive()) car!.ExternalInput = default;

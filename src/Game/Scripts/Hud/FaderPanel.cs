@@ -10,7 +10,7 @@ public class FaderPanel : MonoBehaviour
     public float hold = 0.25f;
     public float fade = 0.6f;
 
-    protected internal override void OnEnable() => Restart();
+    protected override void OnEnable() => Restart();
 
     /// <summary>Black, and it stays black until <see cref="Restart"/> (a respawn holds it while the car floats).</summary>
     public void HoldBlack()

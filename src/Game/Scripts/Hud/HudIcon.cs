@@ -11,7 +11,7 @@ public class HudIcon : Behaviour, IUIDrawable
     public HudIconShape shape;
     public Color color = Color.white;
 
-    protected internal override void Awake() => UISystem.EnsureRegistered();
+    protected override void Awake() => UISystem.EnsureRegistered();
 
     public void Populate(UIDrawList list, in UIDrawContext ctx)
     {

@@ -7,7 +7,7 @@ public class MinimapFollowsCar : MonoBehaviour
 {
     public MinimapHud? hud;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (hud is null || hud.map.player.IsAlive()) return;
         hud.map.player = TheManager.carObject?.transform;

@@ -23,7 +23,7 @@ public class RevGauge : Behaviour, IUIDrawable
     public Color redColor = new(1f, 0.25f, 0.2f, 1f);
     public Color tickColor = new(1f, 1f, 1f, 0.75f);
 
-    protected internal override void Awake() => UISystem.EnsureRegistered();
+    protected override void Awake() => UISystem.EnsureRegistered();
 
     public void Populate(UIDrawList list, in UIDrawContext ctx)
     {

@@ -38,14 +38,14 @@ public class SteeringWheel : Selectable, IDragHandler, IInitializePotentialDragH
         Apply();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (isPointerDown || angle == 0f) return;
         angle = Mathf.MoveTowards(angle, 0f, returnSpeed * Time.unscaledDeltaTime);
         Apply();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         angle = 0f;

@@ -50,15 +50,15 @@ internal sealed class Odometer
             // The first sample (at the start step) sets lastCarPosition; nothing before it is distance.
             started = true;
             simulatedPosition = t.position;
-            foldedVersion = t.version;
+            foldedVersion = t.poseVersion;
             return;
         }
         var rb = m.carController.Rigidbody;
-        if (rb is not null && rb.isActiveAndEnabled && t.version != rb.syncedVersion && t.version != foldedVersion)
+        if (rb is not null && rb.isActiveAndEnabled && t.poseVersion != rb.simulatedPoseVersion && t.poseVersion != foldedVersion)
         {
             drivenBeforeMove += Vector3.Distance(m.lastCarPosition, simulatedPosition) / 1000f;
             m.lastCarPosition = t.position;
-            foldedVersion = t.version;
+            foldedVersion = t.poseVersion;
         }
         simulatedPosition = t.position;
     }

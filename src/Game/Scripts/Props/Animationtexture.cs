@@ -10,9 +10,9 @@ public class Animationtexture : MonoBehaviour
     public Vector2 uvOffset = Vector2.Zero;
     public Material? mat;
 
-    protected internal override void Start() => mat = GetComponent<Renderer>()?.material;
+    protected override void Start() => mat = GetComponent<Renderer>()?.material;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (mat is null) return;
         uvOffset += Animationspeed * Time.deltaTime;

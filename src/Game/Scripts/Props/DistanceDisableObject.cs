@@ -13,7 +13,7 @@ public class DistanceDisableObject : MonoBehaviour
     public float sqrDistance;
     public Transform? camTransform;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         camTransform = TheManager.mainGamePlayCam?.transform;
         sqrDistance = distance * distance;

@@ -13,7 +13,7 @@ public class Floater : MonoBehaviour
 
     [NonSerialized] private Rigidbody? body;
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         body ??= GetComponent<Rigidbody>();
         if (body is null) return;

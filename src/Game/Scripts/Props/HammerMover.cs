@@ -8,7 +8,7 @@ public class HammerMover : MonoBehaviour
     public float rotateZ;
     public const float SwingTime = 3f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var to = transform.eulerAngles;
         to.Z = rotateZ;

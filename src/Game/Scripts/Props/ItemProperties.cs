@@ -8,7 +8,7 @@ public class ItemProperties : MonoBehaviour
     public string itemType = "";
     public string itemID = "";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Preferences.GetInt(itemType + itemID, 0) == 1) Destroy(gameObject);
     }

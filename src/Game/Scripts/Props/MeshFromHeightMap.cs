@@ -16,9 +16,9 @@ public class MeshFromHeightMap : MonoBehaviour
     /// <summary>Set to rebuild the mesh in the next frame.</summary>
     public bool RebuildTerrain;
 
-    protected internal override void Start() => BuildTerrain();
+    protected override void Start() => BuildTerrain();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!RebuildTerrain) return;
         RebuildTerrain = false;

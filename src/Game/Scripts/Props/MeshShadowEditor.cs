@@ -8,12 +8,12 @@ public class MeshShadowEditor : MonoBehaviour
     public int i;
     public bool editCastingShadows, editReceivingShadows, castShadows, receiveShadows, useStart, callManually;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!callManually && !useStart) EditRenderers();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (useStart && !callManually) EditRenderers();
     }

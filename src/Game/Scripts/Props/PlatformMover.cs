@@ -9,7 +9,7 @@ public class PlatformMover : MonoBehaviour
     public Vector3 moveDistance;
     public float movingTime;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         transform.TweenLocalMove(transform.localPosition + moveDistance, movingTime * 1.5f)
             .SetEase(Ease.InOutCubic).SetLoops(-1, LoopType.Yoyo);

@@ -10,9 +10,9 @@ public class RigidbodyRotator : MonoBehaviour
     public Vector3 velocity;
     public Quaternion dr = Quaternion.Identity;
 
-    protected internal override void Awake() => rb ??= GetComponent<Rigidbody>();
+    protected override void Awake() => rb ??= GetComponent<Rigidbody>();
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (rb is null) return;
         dr = Euler.ToQuaternion(velocity * 0.7f * Time.fixedDeltaTime);

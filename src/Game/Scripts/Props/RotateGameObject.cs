@@ -13,7 +13,7 @@ public class RotateGameObject : MonoBehaviour
     public bool local;
     public bool useUnscaledTime;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var dt = useUnscaledTime || local ? Time.unscaledDeltaTime : Time.deltaTime;
         transform.Rotate(new Vector3(rot_speed_x, rot_speed_y, rot_speed_z) * dt, local ? Space.Self : Space.World);

@@ -7,5 +7,5 @@ public class TimedDestroyer : MonoBehaviour
 {
     public float time;
 
-    protected internal override void Awake() => Destroy(gameObject, time);
+    protected override void Awake() => Destroy(gameObject, time);
 }

@@ -8,5 +8,5 @@ public class TimedDestroyerMultiple : MonoBehaviour
     public float time;
     public int i;
 
-    protected internal override void Awake() => Destroy(gameObject, time);
+    protected override void Awake() => Destroy(gameObject, time);
 }

@@ -8,5 +8,5 @@ public class bomsphere : MonoBehaviour
     public const float Life = 0.5f;
 
     // Asked every frame; the first request wins.
-    protected internal override void Update() => Destroy(gameObject, Life);
+    protected override void Update() => Destroy(gameObject, Life);
 }

@@ -7,7 +7,7 @@ public class propcollision : MonoBehaviour
 {
     public const string TagProp = "prop";
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
         if (other is null || other.tag != TagProp || other.GetComponent<Rigidbody>() is not null) return;

@@ -9,7 +9,7 @@ public class SliderDecreaseValueOverTime : MonoBehaviour
     /// <summary>Seconds for a full drain.</summary>
     public float time = 1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (slider is null || !(time > 0f)) return;
         slider.SetValueWithoutNotify(slider.value - Time.deltaTime / time);

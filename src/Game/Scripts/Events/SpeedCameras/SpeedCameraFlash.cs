@@ -9,7 +9,7 @@ public class SpeedCameraFlash : MonoBehaviour
     public float fade = 0.45f;
     [NonSerialized] private Image? image;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         image ??= GetComponent<Image>();
         if (image is null) return;

@@ -8,7 +8,7 @@ public class SpeedCameraKeeper : MonoBehaviour
     /// <summary>km/h.</summary>
     public float requiredSpeed;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         requiredSpeed = SpeedCameraRules.AdjustedRequiredSpeed(requiredSpeed, GetComponent<EventProperties>()?.eventNo ?? "");
     }

@@ -2,12 +2,19 @@ using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 using GarageRoam.Platform.Core;
+using GarageRoam.Platform.World;
 
-namespace GarageRoam.Platform.World;
+namespace GarageRoam.Platform.Rendering;
 
 /// <summary>A plain round minimap: dark disc, grey roads, coloured marker dots, the player as an arrow at the centre.</summary>
-public sealed class RaylibMinimapView : IMinimapView
+internal sealed class RaylibMinimapView : IMinimapView
 {
+    /// <summary>A window is open to draw in.</summary>
+    public static bool WindowReady => Raylib.IsWindowReady();
+
+    /// <summary>Puts what the maps drew on screen before the UI's own buffers draw over it.</summary>
+    public static void Flush() => Rlgl.DrawRenderBatchActive();
+
     private readonly MinimapHud hud;
     // Room for a dense part of town from the start, so driving into one grows nothing.
     private readonly List<MinimapItem> items = new(64);

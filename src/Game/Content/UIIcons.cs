@@ -1,12 +1,10 @@
 using System.Numerics;
-using GarageRoam.Platform.Core;
-using GarageRoam.Platform.Resources;
 
-namespace GarageRoam.Platform.UI;
+namespace GarageRoam.Content;
 
 /// <summary>
-/// The icon atlas, drawn in code: each icon is a coverage function on a unit cell, supersampled into a
-/// 64-pixel cell of one 256 x 256 texture.
+/// The game's icon atlas, drawn in code: each icon is a coverage function on a unit cell, supersampled into a
+/// 64-pixel cell of one 256 x 256 texture. Rich text's &lt;sprite=N&gt; names them: 10 is the diamond, 11 the cash note.
 /// </summary>
 public static class UIIcons
 {
@@ -17,7 +15,15 @@ public static class UIIcons
 
     private delegate Color Shader(Vector2 p);
 
-    public static SpriteAtlas Build()
+    private static SpriteAtlas? atlas;
+
+    /// <summary>The atlas, made on first use and kept for the run.</summary>
+    public static SpriteAtlas Atlas => atlas ??= Build();
+
+    /// <summary>Makes the atlas the one rich text uses by default (it is drawn when first needed).</summary>
+    public static void Register() => SpriteAtlas.RegisterDefault(() => Atlas);
+
+    private static SpriteAtlas Build()
     {
         var tex = new Texture2D(Cell * Columns, Cell * Columns) { name = "UIIcons", mipmaps = false };
         var atlas = new SpriteAtlas(tex);
@@ -154,7 +160,7 @@ public static class UIIcons
         return MathF.Max(body * (1 - hole), MathF.Max(shackle, legs));
     }
 
-    internal static float InPolygon(Vector2 p, Vector2[] poly)
+    private static float InPolygon(Vector2 p, Vector2[] poly)
     {
         var inside = false;
         for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)

@@ -4,15 +4,16 @@ using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 using GarageRoam.Platform.Core;
 using GarageRoam.Platform.Host;
+using GarageRoam.Platform.Services;
 using GarageRoam.Platform.UI;
 
-namespace GarageRoam.Platform.Services;
+namespace GarageRoam.Platform.Rendering;
 
-// The house ads as drawn: the promo card and the rewarded overlay, all in code with Raylib's 2D calls.
-public static partial class AdLayer
+/// <summary>The house ads as drawn in the window: the promo card and the rewarded overlay, all in code with Raylib's 2D calls.</summary>
+internal sealed class RaylibAdView : IAdView
 {
-    private static Font? font;
-    private static bool fontTried;
+    private Font? font;
+    private bool fontTried;
 
     private static readonly string[] fontCandidates =
     {
@@ -31,19 +32,15 @@ public static partial class AdLayer
     private static readonly RColor AccentDark = C(226, 78, 36);
     private static readonly RColor Reward = C(64, 214, 120);
 
-    private static void Draw()
-    {
-        if (!IsWindowReady()) return;
-        windowFocused = IsWindowFocused();
-        if (mrecShown && initialized) DrawCard(CardRect());
-        if (IsRewardedAdShowing) DrawRewarded();
-    }
+    public bool Ready => IsWindowReady();
+
+    public bool Focused => IsWindowFocused();
 
     // --- the promo card (300 x 250 dp) ---
 
-    private static void DrawCard(PixelRect r)
+    public void DrawCard(PixelRect r, bool hover, HouseAdCreative creative)
     {
-        var d = r.Width / MRecWidthDp;
+        var d = r.Width / AdLayer.MRecWidthDp;
         Vector2 P(float x, float y) => new(r.X + x * d, r.Y + y * d);
         float S(float v) => v * d;
         var t = Time.unscaledTime;
@@ -65,7 +62,7 @@ public static partial class AdLayer
         var dash = (t * 90f) % 50f;
         for (var x = -50f; x < 320f; x += 50f)
             DrawRectangleV(P(x - dash, 135), new Vector2(S(24), S(3)), C(255, 220, 140, 200));
-        Car(P(100, 141), S(118), C(232, 36, 74), t * 6f);
+        Car(P(100, 141), S(118), Paint(creative), t * 6f);
         EndScissorMode();
 
         // "Ad" badge.
@@ -75,13 +72,12 @@ public static partial class AdLayer
         // Footer: app icon, name, line and the call to action.
         DrawRectangleRec(new Rectangle(P(0, heroH).X, P(0, heroH).Y, r.Width, S(2)), C(255, 122, 48, 200));
         AppIcon(new Rectangle(P(12, 160).X, P(12, 160).Y, S(42), S(42)), d);
-        Text("Garage Roam", P(64, 160), S(19), White);
-        Text("New cars every week", P(64, 184), S(13), C(196, 190, 226));
+        Text(creative.AppName, P(64, 160), S(19), White);
+        Text(creative.Line, P(64, 184), S(13), C(196, 190, 226));
         Stars(P(230, 167), S(6), 5);
         var cta = new Rectangle(P(12, 211).X, P(12, 211).Y, S(276), S(30));
-        var hover = CardRect().Contains(Input.pointerPosition);
         RoundedGradient(cta, S(10), hover ? C(255, 150, 70) : Accent, AccentDark);
-        Text("SEE NEW CARS  >", new Vector2(cta.X + cta.Width / 2, cta.Y + cta.Height / 2), S(14), White, centre: true);
+        Text(creative.CallToAction, new Vector2(cta.X + cta.Width / 2, cta.Y + cta.Height / 2), S(14), White, centre: true);
     }
 
     private static void AppIcon(Rectangle box, float d)
@@ -103,12 +99,13 @@ public static partial class AdLayer
 
     // --- the rewarded overlay ---
 
-    private static void DrawRewarded()
+    public void DrawRewarded(in RewardedOverlay overlay, HouseAdCreative creative)
     {
         var w = (float)Screen.width;
         var h = (float)Screen.height;
-        var s = OverlayScale();
-        var t = rewardedElapsed;
+        var s = overlay.Scale;
+        var t = overlay.Elapsed;
+        var rewardedRemaining = overlay.Remaining;
         var done = rewardedRemaining <= 0f;
 
         DrawRectangle(0, 0, (int)w, (int)h, C(8, 6, 18, 240));
@@ -139,17 +136,17 @@ public static partial class AdLayer
             DrawLineEx(new Vector2(x0, y), new Vector2(x0 + vw * 0.12f, y), 2 * s, C(255, 255, 255, 60));
         }
         var bob = MathF.Sin(t * 9f) * vh * 0.004f;
-        Car(new Vector2(U(0.5f), V(0.86f) + bob), vw * 0.3f, C(232, 36, 74), t * 14f);
+        Car(new Vector2(U(0.5f), V(0.86f) + bob), vw * 0.3f, Paint(creative), t * 14f);
 
         // Title over the picture.
-        Text("GARAGE ROAM", new Vector2(U(0.5f) + 3 * s, V(0.16f) + 3 * s), 64 * s, C(0, 0, 0, 110), centre: true);
-        Text("GARAGE ROAM", new Vector2(U(0.5f), V(0.16f)), 64 * s, White, centre: true);
-        Text("Tune it.  Paint it.  Own the road.", new Vector2(U(0.5f), V(0.27f)), 24 * s, C(255, 236, 220), centre: true);
+        Text(creative.Title, new Vector2(U(0.5f) + 3 * s, V(0.16f) + 3 * s), 64 * s, C(0, 0, 0, 110), centre: true);
+        Text(creative.Title, new Vector2(U(0.5f), V(0.16f)), 64 * s, White, centre: true);
+        Text(creative.Tagline, new Vector2(U(0.5f), V(0.27f)), 24 * s, C(255, 236, 220), centre: true);
         EndScissorMode();
         DrawRectangleRoundedLinesEx(v, 0.02f, 8, 2 * s, C(255, 255, 255, 40));
 
         // Progress along the bottom edge of the video.
-        var total = MathF.Max(0.001f, RewardedSeconds);
+        var total = MathF.Max(0.001f, overlay.Seconds);
         var progress = done ? 1f : Math.Clamp(1f - rewardedRemaining / total, 0f, 1f);
         DrawRectangleV(new Vector2(v.X, v.Y + vh - 6 * s), new Vector2(vw, 6 * s), C(255, 255, 255, 50));
         DrawRectangleV(new Vector2(v.X, v.Y + vh - 6 * s), new Vector2(vw * progress, 6 * s), done ? Reward : Accent);
@@ -164,9 +161,9 @@ public static partial class AdLayer
         Text(label, new Vector2(pill.X + pill.Width / 2, pill.Y + pill.Height / 2), pillText, White, centre: true);
 
         // Close button, top right.
-        var b = CloseButtonRect();
+        var b = overlay.CloseButton;
         var centre = b.Center;
-        var over = b.Contains(Input.pointerPosition);
+        var over = overlay.CloseHover;
         DrawCircleV(centre, b.Width / 2, over ? C(70, 66, 100) : C(40, 38, 64));
         DrawRing(centre, b.Width / 2 - 2.5f * s, b.Width / 2, 0, 360, 40, done ? Reward : C(255, 255, 255, 110));
         var k = b.Width * 0.18f;
@@ -288,7 +285,13 @@ public static partial class AdLayer
         DrawTriangle(a, b, c, colour);
     }
 
-    private static Font CurrentFont()
+    private static RColor Paint(HouseAdCreative creative)
+    {
+        var c = creative.Paint;
+        return C((int)MathF.Round(Math.Clamp(c.r, 0f, 1f) * 255f), (int)MathF.Round(Math.Clamp(c.g, 0f, 1f) * 255f), (int)MathF.Round(Math.Clamp(c.b, 0f, 1f) * 255f));
+    }
+
+    private Font CurrentFont()
     {
         if (font is { } f) return f;
         if (!fontTried)
@@ -311,9 +314,9 @@ public static partial class AdLayer
         return GetFontDefault();
     }
 
-    private static Vector2 Measure(string text, float size) => MeasureTextEx(CurrentFont(), text, size, size * 0.04f);
+    private Vector2 Measure(string text, float size) => MeasureTextEx(CurrentFont(), text, size, size * 0.04f);
 
-    private static unsafe void Text(string text, Vector2 at, float size, RColor colour, bool centre = false)
+    private unsafe void Text(string text, Vector2 at, float size, RColor colour, bool centre = false)
     {
         var f = CurrentFont();
         var spacing = size * 0.04f;
