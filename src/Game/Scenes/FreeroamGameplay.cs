@@ -5,39 +5,6 @@ using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
 
-/// <summary>A trigger volume of the world: a turned box, its tag, the operations it names and a restart zone's respawn poses.</summary>
-public sealed record FreeroamVolume(string Name, string Tag, Vector3 Center, Vector3 Size, float Yaw = 0f,
-    string EnterOperation = "", string ExitOperation = "", IReadOnlyList<(Vector3 Position, float Yaw)>? RespawnPoints = null);
-
-/// <summary>What the freeroam managers link to in the built world.</summary>
-public sealed class FreeroamWorld
-{
-    public required GameObject Island { get; init; }
-    public required GameObject City { get; init; }
-    public required GameObject Port { get; init; }
-    public required GameObject Airport { get; init; }
-    public required GameObject CityIslandConnection { get; init; }
-    public required GameObject PortCityConnection { get; init; }
-    public required GameObject CityAirportConnection { get; init; }
-    public GameObject? IslandDetails { get; init; }
-    public GameObject? CityDetails { get; init; }
-    public GameObject? DetailAreasParent { get; init; }
-    public IReadOnlyList<GameObject> DetailAreas { get; init; } = Array.Empty<GameObject>();
-    public GameObject? IslandTerrain { get; init; }
-    public GameObject? AudioReverbZone { get; init; }
-    public Material? BuildingMaterial { get; init; }
-    /// <summary>The lanes traffic drives.</summary>
-    public TrafficNetwork? Lanes { get; init; }
-    /// <summary>The spawn point object; made here when the world has none.</summary>
-    public GameObject? SpawnPoint { get; init; }
-    /// <summary>Volume objects the world built, with what each names (wired to the trigger components here).</summary>
-    public IReadOnlyList<(GameObject Volume, FreeroamVolume Data)> BuiltVolumes { get; init; } = Array.Empty<(GameObject, FreeroamVolume)>();
-    /// <summary>Volumes to make here (tests and worlds that leave them to us).</summary>
-    public IReadOnlyList<FreeroamVolume> Volumes { get; init; } = Array.Empty<FreeroamVolume>();
-    /// <summary>A place on a road in each zone, for the development spawn option.</summary>
-    public IReadOnlyDictionary<string, (Vector3 Position, float Yaw)> ZoneSpawns { get; init; } = new Dictionary<string, (Vector3, float)>();
-}
-
 /// <summary>
 /// The freeroam scene's game side: sun, sky, traffic, the scene driver and the HUD manager on the built world,
 /// with the world's volumes wired to the trigger components. The driver's creation step runs when the holder is

@@ -3,9 +3,6 @@ using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-/// <summary>How a light is drawn: per pixel when the renderer decides, or forced per vertex (the cheap low setting).</summary>
-public enum LightRenderMode { Auto, ForceVertex }
-
 /// <summary>
 /// The freeroam scene driver: builds the player's car at the spawn, picks the parked cars, applies the graphics
 /// level, registers the HUD manager, hooks the car into the traffic (or removes the traffic in free mode), and keeps

@@ -3,8 +3,6 @@ using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-public enum HudIconShape { Pause, Camera, Headlight, Reset, ChevronUp, ChevronDown, ArrowLeft, ArrowRight, Nitro, SteeringWheel, Tilt, Garage, Store, Stopwatch, Play }
-
 /// <summary>A flat vector icon drawn in its rectangle: the HUD buttons' and the pause menu's pictures.</summary>
 public class HudIcon : Behaviour, IUIDrawable
 {

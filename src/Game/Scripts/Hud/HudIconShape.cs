@@ -1,0 +1,6 @@
+using System.Numerics;
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+public enum HudIconShape { Pause, Camera, Headlight, Reset, ChevronUp, ChevronDown, ArrowLeft, ArrowRight, Nitro, SteeringWheel, Tilt, Garage, Store, Stopwatch, Play }

@@ -1,0 +1,7 @@
+using System.Numerics;
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>How a light is drawn: per pixel when the renderer decides, or forced per vertex (the cheap low setting).</summary>
+public enum LightRenderMode { Auto, ForceVertex }
