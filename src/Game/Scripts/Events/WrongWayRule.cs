@@ -2,17 +2,6 @@ using System.Numerics;
 
 namespace GarageRoam;
 
-/// <summary>What one frame of the wrong-way rule comes to.</summary>
-public enum WrongWayStep
-{
-    /// <summary>Nothing changes.</summary>
-    Holding,
-    /// <summary>The car came closer to its checkpoint than ever: any warning is cleared.</summary>
-    Closer,
-    /// <summary>The car has moved more than <see cref="WrongWayRule.Tolerance"/> away since it began to move off.</summary>
-    WrongWay,
-}
-
 /// <summary>
 /// The wrong-way rule of a checkpoint drift run, on plain values: the closest distance to the next checkpoint so far,
 /// and, once the car moves away from it, where it began to and how far it has gone since.
