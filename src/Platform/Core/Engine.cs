@@ -3,7 +3,7 @@ using System.Diagnostics;
 
 namespace GarageRoam.Platform.Core;
 
-/// <summary>The object model's frame: lifecycle, time, fixed steps, destruction, scene changes.</summary>
+/// <summary>The object model: lifecycle, scenes, destruction, and its own steps of the frame (clock, fixed steps, hooks).</summary>
 public static class Engine
 {
     internal static readonly Stopwatch Clock = Stopwatch.StartNew();
@@ -20,8 +20,6 @@ public static class Engine
     private static double fixedAccumulator;
     private static bool quitRequested;
 
-    private sealed record SystemEntry(FramePhase Phase, string Key, int Order, Action Step);
-    private static readonly List<SystemEntry> systems = new();
     private static readonly List<Action> resetHandlers = new();
 
     /// <summary>The scene new objects go to.</summary>
@@ -36,83 +34,62 @@ public static class Engine
         }
     }
 
+    /// <summary>The active scene, without making one when there is none.</summary>
+    internal static Scene? ActiveSceneIfAny => activeScene;
+
     internal static Scene PersistentScene => persistentScene;
     internal static Scene TemplateScene => templateScene;
 
     public static bool QuitRequested => quitRequested;
     public static void RequestQuit() => quitRequested = true;
 
-    // --- systems ---
-
-    /// <summary>Plugs a system's step into the frame; the same key registers once.</summary>
-    public static void AddSystem(FramePhase phase, string key, Action step, int order = 0)
-    {
-        if (systems.Any(s => s.Key == key)) return;
-        systems.Add(new SystemEntry(phase, key, order, step));
-        systems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
-        systemSnapshot = systems.ToArray();
-    }
-
     /// <summary>Called by <see cref="Reset"/> so a system can clear its own state.</summary>
     public static void OnReset(Action handler) { if (!resetHandlers.Contains(handler)) resetHandlers.Add(handler); }
 
-    private static SystemEntry[] systemSnapshot = Array.Empty<SystemEntry>();
+    // --- the frame: the engine's own steps, which the host's frame list calls in their order ---
 
-    private static void RunSystems(FramePhase phase)
+    /// <summary>The most fixed steps one frame runs; a frame that has more due drops the rest.</summary>
+    private const int MaxFixedSteps = 20;
+    private static double fixedStepLength;
+    private static int fixedStepsThisFrame;
+
+    /// <summary>Moves the clocks on by a frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    internal static void AdvanceClock(float unscaledDelta)
     {
-        // A system may register another while it runs: walk a snapshot.
-        if (systemSnapshot.Length != systems.Count) systemSnapshot = systems.ToArray();
-        foreach (var s in systemSnapshot)
-        {
-            if (s.Phase != phase) continue;
-            try { s.Step(); }
-            catch (Exception e) { Log.Error($"{s.Key} failed: {e}"); }
-        }
-    }
-
-    // --- the frame ---
-
-    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
-    public static void Step(float unscaledDelta, bool render = false)
-    {
-        RunSystems(FramePhase.Input);
         Time.frameUnscaledDelta = unscaledDelta;
         Time.frameDelta = MathF.Min(unscaledDelta, Time.maximumDeltaTime) * Time.timeScale;
         Time.unscaledTime += unscaledDelta;
         Time.time += Time.frameDelta;
         Time.frameCount++;
-
-        RunStarts();
-        fixedAccumulator += Time.frameDelta;
-        var fixedDt = (double)Time.fixedDeltaTime;
-        var guard = 0;
-        while (fixedAccumulator >= fixedDt - 1e-7 && guard++ < 20)
-        {
-            fixedAccumulator -= fixedDt;
-            Time.inFixedStep = true;
-            Time.fixedTime += Time.fixedDeltaTime;
-            RunStarts();
-            RunSystems(FramePhase.BeforeFixedUpdate);
-            ForEachBehaviour(static h => h.FixedUpdate, static b => b.RunFixedUpdate(), "FixedUpdate");
-            RunSystems(FramePhase.AfterFixedUpdate);
-            Routines.Resume(Routines.WaitKind.FixedStep);
-            Time.inFixedStep = false;
-        }
-        if (guard >= 20) fixedAccumulator = 0;
-
-        RunStarts();
-        ForEachBehaviour(static h => h.Update, static b => b.RunUpdate(), "Update");
-        Routines.Resume(Routines.WaitKind.Frame);
-        ForEachBehaviour(static h => h.LateUpdate, static b => b.RunLateUpdate(), "LateUpdate");
-        RunSystems(FramePhase.Tweens);
-        NamedCalls.Run();
-        ProcessDestroyQueue();
-        SceneManager.ProcessPending();
-        if (render) RunSystems(FramePhase.Render);
-        Routines.Resume(Routines.WaitKind.EndOfFrame);
-        RunSystems(FramePhase.Flush);
-        MainThread.Drain();
     }
+
+    /// <summary>Adds this frame's scaled time to what the fixed steps have still to run.</summary>
+    internal static void BeginFixedSteps()
+    {
+        fixedAccumulator += Time.frameDelta;
+        fixedStepLength = Time.fixedDeltaTime;
+        fixedStepsThisFrame = 0;
+    }
+
+    /// <summary>Enters the next fixed step due this frame; false when none is (or the frame has run its most).</summary>
+    internal static bool NextFixedStep()
+    {
+        if (fixedStepsThisFrame == MaxFixedSteps) { fixedAccumulator = 0; return false; }
+        if (fixedAccumulator < fixedStepLength - 1e-7) return false;
+        fixedStepsThisFrame++;
+        fixedAccumulator -= fixedStepLength;
+        Time.inFixedStep = true;
+        Time.fixedTime += Time.fixedDeltaTime;
+        return true;
+    }
+
+    internal static void EndFixedStep() => Time.inFixedStep = false;
+
+    internal static void SendFixedUpdate() => ForEachBehaviour(static h => h.FixedUpdate, static b => b.RunFixedUpdate(), "FixedUpdate");
+
+    internal static void SendUpdate() => ForEachBehaviour(static h => h.Update, static b => b.RunUpdate(), "Update");
+
+    internal static void SendLateUpdate() => ForEachBehaviour(static h => h.LateUpdate, static b => b.RunLateUpdate(), "LateUpdate");
 
     private static readonly List<Behaviour> iterationBuffer = new();
 
@@ -136,7 +113,8 @@ public static class Engine
         }
     }
 
-    private static void RunStarts()
+    /// <summary>Sends Start to the behaviours enabled since the last call (and to those their Start enables).</summary>
+    internal static void StartNewBehaviours()
     {
         while (pendingStart.Count > 0)
         {
@@ -262,7 +240,8 @@ public static class Engine
         pendingDestroy.Add((obj, Time.time + MathF.Max(0f, delay)));
     }
 
-    private static void ProcessDestroyQueue()
+    /// <summary>Destroys the objects whose (delayed) destruction is due.</summary>
+    internal static void DestroyDue()
     {
         if (pendingDestroy.Count == 0) return;
         // A delayed destroy waits here for many frames: check it without allocating.

@@ -54,8 +54,6 @@ public static class EventKind
         Parkour => CheckpointColliderParkourPath, DriftExtreme => CheckpointColliderDriftPath, _ => CheckpointColliderPath,
     };
 
-    public static Color Tint(string kind) => kind switch { Parkour => ParkourTint, DriftExtreme => DriftTint, _ => TimeTrialTint };
-
     /// <summary>The icon's level label for an <c>eventLevel</c>, or null to leave the label as it is.</summary>
     public static string? LevelLabel(string eventLevel) => eventLevel switch
     {

@@ -1,0 +1,8 @@
+using System.Globalization;
+using System.Numerics;
+using GarageRoam.Platform;
+
+namespace GarageRoam;
+
+/// <summary>What a pass through a speed camera's volume comes to.</summary>
+public enum SpeedJudgement { Ignored, TooSlow, Captured }
