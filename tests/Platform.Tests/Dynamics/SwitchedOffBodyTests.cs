@@ -159,7 +159,7 @@ public sealed class SwitchedOffBodyTests
         Kit.Run(0.2f);
         rb.angularVelocity = new Vector3(0f, 5f, 0f);
         rb.velocity = new Vector3(30f, -5f, 0f);
-        Engine.Step(1f / 60f);
+        HeadlessHost.Frames(1);
         rb.gameObject.SetActive(false);
         Kit.Run(0.5f);
         rb.transform.SetPositionAndRotation(new Vector3(50f, 0.5f, 50f), Quaternion.Identity);
@@ -174,14 +174,14 @@ public sealed class SwitchedOffBodyTests
     public void A_destroyed_body_after_being_switched_off_leaves_the_world()
     {
         var rb = Kit.ThreePartBody(new Vector3(0f, 5f, 0f), kinematic: true);
-        Engine.Step(1f / 60f);
+        HeadlessHost.Frames(1);
         var world = rb.world!;
         var before = world.world.RigidBodies.Count;
         rb.gameObject.SetActive(false);
-        Engine.Step(1f / 60f);
+        HeadlessHost.Frames(1);
         Assert.Equal(before, world.world.RigidBodies.Count);
         EngineObject.Destroy(rb.gameObject);
-        Engine.Step(1f / 60f);
+        HeadlessHost.Frames(1);
         Assert.Equal(before - 1, world.world.RigidBodies.Count);
         Assert.Null(rb.spareBody);
     }
