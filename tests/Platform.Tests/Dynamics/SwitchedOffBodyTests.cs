@@ -34,14 +34,16 @@ public sealed class SwitchedOffBodyTests
         var body = rb.body;
         var shapes = rb.body!.Shapes.ToArray();
         Assert.Equal(4, shapes.Length);
+        // One loop for every frame, so only the engine's own work is counted.
+        var host = new HeadlessHost();
         void Cycle(int i)
         {
             go.SetActive(false);
-            HeadlessHost.Frames(1);
+            host.RunFrames(1);
             go.transform.position = new Vector3(i % 7 * 130f, 50f, i % 5 * 110f);
             go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i % 3);
             go.SetActive(true);
-            HeadlessHost.Frames(1);
+            host.RunFrames(1);
             rb.world!.Flush();
         }
         for (var i = 0; i < 20; i++)
