@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using GarageRoam.Platform;
 using GarageRoam.Scenes;
 
 namespace GarageRoam.Bench;

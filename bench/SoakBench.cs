@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using GarageRoam.Platform;
 using GarageRoam.Soak;
 
 namespace GarageRoam.Bench;
