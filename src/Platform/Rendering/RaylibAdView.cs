@@ -14,6 +14,8 @@ internal sealed class RaylibAdView : IAdView
 {
     private Font? font;
     private bool fontTried;
+    private int countdownSeconds = -1;
+    private string? countdownLabel;
 
     private static readonly string[] fontCandidates =
     {
@@ -152,7 +154,7 @@ internal sealed class RaylibAdView : IAdView
         DrawRectangleV(new Vector2(v.X, v.Y + vh - 6 * s), new Vector2(vw * progress, 6 * s), done ? Reward : Accent);
 
         // Status pill, top left.
-        var label = done ? "Reward earned!" : $"Reward in {(int)MathF.Ceiling(rewardedRemaining)} s";
+        var label = done ? "Reward earned!" : CountdownLabel((int)MathF.Ceiling(rewardedRemaining));
         var pillText = 20 * s;
         var pillW = Measure(label, pillText).X + 40 * s;
         var pill = new Rectangle(22 * s, 22 * s, pillW, 46 * s);
@@ -186,8 +188,7 @@ internal sealed class RaylibAdView : IAdView
         DrawEllipse((int)baseline.X, (int)(y + L(0.01f)), L(0.52f), L(0.03f), C(0, 0, 0, 110));
 
         // Cabin and glass.
-        var cabin = new[] { new Vector2(x + L(0.24f), y - L(0.2f)), new Vector2(x + L(0.36f), y - L(0.33f)), new Vector2(x + L(0.6f), y - L(0.33f)), new Vector2(x + L(0.78f), y - L(0.2f)) };
-        Quad(cabin[0], cabin[1], cabin[2], cabin[3], Shade(paint, 0.8f));
+        Quad(new Vector2(x + L(0.24f), y - L(0.2f)), new Vector2(x + L(0.36f), y - L(0.33f)), new Vector2(x + L(0.6f), y - L(0.33f)), new Vector2(x + L(0.78f), y - L(0.2f)), Shade(paint, 0.8f));
         Quad(new Vector2(x + L(0.3f), y - L(0.205f)), new Vector2(x + L(0.385f), y - L(0.305f)), new Vector2(x + L(0.48f), y - L(0.305f)), new Vector2(x + L(0.48f), y - L(0.205f)), C(150, 210, 245));
         Quad(new Vector2(x + L(0.5f), y - L(0.205f)), new Vector2(x + L(0.5f), y - L(0.305f)), new Vector2(x + L(0.585f), y - L(0.305f)), new Vector2(x + L(0.7f), y - L(0.205f)), C(120, 186, 230));
 
@@ -314,7 +315,18 @@ internal sealed class RaylibAdView : IAdView
         return GetFontDefault();
     }
 
-    private Vector2 Measure(string text, float size) => MeasureTextEx(CurrentFont(), text, size, size * 0.04f);
+    // The pill's "Reward in N s", made once per whole second shown rather than every frame.
+    private string CountdownLabel(int seconds)
+    {
+        if (seconds != countdownSeconds || countdownLabel is null)
+        {
+            countdownSeconds = seconds;
+            countdownLabel = $"Reward in {seconds} s";
+        }
+        return countdownLabel;
+    }
+
+    private unsafe Vector2 Measure(string text, float size) => MeasureTextEx(CurrentFont(), Utf8Text.Encode(text), size, size * 0.04f);
 
     private unsafe void Text(string text, Vector2 at, float size, RColor colour, bool centre = false)
     {

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using System.Text;
 using GarageRoam.Scenes;
 
 namespace GarageRoam;
@@ -121,13 +123,24 @@ public class IntroLoaderManager : MonoBehaviour
         Leave();
     }
 
+    private static readonly CompositeFormat countdownFormat = CompositeFormat.Parse(CountdownText);
+    private static readonly object oneSecond = Wait.Seconds(1f);
+
     public IEnumerator CountDown()
     {
         for (var i = 1; i <= 10; i++)
         {
-            yield return Wait.Seconds(1f);
-            if (labelHint is not null) labelHint.text = string.Format(CountdownText, 10 - i);
+            yield return oneSecond;
+            ShowCountdown(10 - i);
         }
+    }
+
+    // The hint takes characters: a new second makes no string.
+    private void ShowCountdown(int seconds)
+    {
+        Span<char> chars = stackalloc char[64];
+        if (labelHint is not null && chars.TryWrite(CultureInfo.InvariantCulture, countdownFormat, out var n, seconds))
+            labelHint.SetChars(chars[..n]);
     }
 
     private void Leave()
