@@ -104,8 +104,9 @@ public static class IntroScene
         manager.btnConfirm = confirm.gameObject;
 
         manager.progressBar = ShellLook.Bar(p, "ProgressBar", UIFactory.Bottom, new Vector2(0, 104), new Vector2(660, 14), ShellLook.Accent);
-        manager.labelHint = UIFactory.Label(p, "LabelHint", string.Format(IntroLoaderManager.CountdownText, 10), 26, UIFactory.Bottom,
-            new Vector2(0, 40), new Vector2(700, 44), ShellLook.Muted);
+        manager.labelHint = UIFactory.Label(p, "LabelHint", "", 26, UIFactory.Bottom, new Vector2(0, 40), new Vector2(700, 44), ShellLook.Muted);
+        // As characters from the start, as each second after it is shown.
+        IntroLoaderManager.ShowCountdown(manager.labelHint, 10);
 
         prev.onClick.AddListener(manager.Prev);
         next.onClick.AddListener(manager.Next);

@@ -128,6 +128,9 @@ public class Text : Graphic
         return laid;
     }
 
+    /// <summary>Lays the text out now, so that drawing it the first time finds its lines made.</summary>
+    public void Prepare() => Layout(out _);
+
     private float Height(List<TextLine> lines, float size) => lines.Count * UIFonts.LineHeight(size) * lineSpacing;
 
     public float preferredWidth => Widest(LayoutAt(fontSize, float.MaxValue));

@@ -50,6 +50,20 @@ public static class TextLayout
         foreach (var l in lines) { TrimTrailingSpace(l); JoinDraws(l); }
     }
 
+    [ThreadStatic] private static List<TextRun>? warmRuns;
+    [ThreadStatic] private static List<TextLine>? warmLines, warmSpare;
+
+    /// <summary>
+    /// Lays <paramref name="text"/> out once on one line and forgets it, so its words are already shared strings
+    /// when a label shows it later (texts known when something is built).
+    /// </summary>
+    public static void Warm(string text, bool richText = true)
+    {
+        var runs = warmRuns ??= new List<TextRun>();
+        RichText.ParseInto(runs, text, richText);
+        BuildInto(warmLines ??= new List<TextLine>(), warmSpare ??= new List<TextLine>(), runs, 10f, float.MaxValue, false, false, null);
+    }
+
     /// <summary>Gives the lines back to <paramref name="spare"/> and starts again with one empty line.</summary>
     internal static void Recycle(List<TextLine> lines, List<TextLine> spare)
     {

@@ -58,6 +58,7 @@ public static class UISystem
         nextFrame.Clear();
         Selectable.all.Clear();
         rootCanvases.Clear(); selectables.Clear(); childSnapshots.Clear();
+        preparedScene = null;
         InputBlocked = null; // the services install it again at start
     }
 
@@ -104,7 +105,23 @@ public static class UISystem
     internal static void Draw()
     {
         if (!DrawEnabled || !UIRaylib.WindowReady) return;
+        PrepareScene();
         DrawNow();
+    }
+
+    private static Scene? preparedScene;
+
+    // On a new scene's first drawn frame every label is laid out once, shown or not, so the first sight of a
+    // panel later (an event's offer, a question) reuses its lines instead of making them while driving.
+    private static void PrepareScene()
+    {
+        var scene = SceneManager.GetActiveScene();
+        if (ReferenceEquals(scene, preparedScene)) return;
+        preparedScene = scene;
+        Canvas.CollectRootCanvases(rootCanvases);
+        foreach (var canvas in rootCanvases)
+            foreach (var text in canvas.GetComponentsInChildren<Text>(includeInactive: true))
+                if (!text.destroyed) text.Prepare();
     }
 
     /// <summary>Builds this frame's draw list and draws it with Raylib (call between BeginDrawing and EndDrawing).</summary>

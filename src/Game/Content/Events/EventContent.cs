@@ -116,6 +116,9 @@ internal static class EventStarters
         record.lap = plan.Laps;
         record.winCash = plan.WinCash;
         record.eventParent = slot.Zone;
+        // The offer's texts are laid out now, so that driving into the starter makes no strings.
+        TextLayout.Warm(record.OfferCashText());
+        if (EventKind.OfferTitle(slot.Kind) is { } title) TextLayout.Warm(title);
 
         var marker = trigger.AddComponent<MapMarker>();
         marker.icon = camera ? MapMarkerIcon.SpeedCamera : MapMarkerIcon.Event;

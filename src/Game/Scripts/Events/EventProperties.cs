@@ -23,4 +23,18 @@ public class EventProperties : MonoBehaviour
     public int winCash;
     /// <summary>The zone the starter belongs to.</summary>
     public string eventParent = "";
+
+    private string? offerCashText;
+    private int offerCashFor;
+
+    /// <summary>"&lt;sprite=11&gt;" and <see cref="winCash"/> in "n0", made once for the offer shown at each visit.</summary>
+    public string OfferCashText()
+    {
+        if (offerCashText is null || offerCashFor != winCash)
+        {
+            offerCashText = "<sprite=11>" + winCash.ToString("n0");
+            offerCashFor = winCash;
+        }
+        return offerCashText;
+    }
 }

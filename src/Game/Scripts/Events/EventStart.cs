@@ -8,7 +8,7 @@ public sealed class EventStart : EventPart
     public void Offer()
     {
         if (gcm.eventProperties is not { } record) return;
-        gcm.acceptWinCashLabel?.SetText("<sprite=11>" + record.winCash.ToString("n0"));
+        gcm.acceptWinCashLabel?.SetText(record.OfferCashText());
         gcm.eventTriggerParent?.SetActive(true);
         if (gcm.eventFlowState == EventFlowState.Idle) gcm.eventFlowState = EventFlowState.Offered;
         if (EventKind.OfferTitle(record.eventType) is { } title) gcm.eventTitleLabel?.SetText(title);

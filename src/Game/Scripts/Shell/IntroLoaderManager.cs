@@ -135,12 +135,16 @@ public class IntroLoaderManager : MonoBehaviour
         }
     }
 
-    // The hint takes characters: a new second makes no string.
     private void ShowCountdown(int seconds)
     {
+        if (labelHint is not null) ShowCountdown(labelHint, seconds);
+    }
+
+    /// <summary>The hint for <paramref name="seconds"/> left, taken as characters: a new second makes no string.</summary>
+    internal static void ShowCountdown(Text label, int seconds)
+    {
         Span<char> chars = stackalloc char[64];
-        if (labelHint is not null && chars.TryWrite(CultureInfo.InvariantCulture, countdownFormat, out var n, seconds))
-            labelHint.SetChars(chars[..n]);
+        if (chars.TryWrite(CultureInfo.InvariantCulture, countdownFormat, out var n, seconds)) label.SetChars(chars[..n]);
     }
 
     private void Leave()
