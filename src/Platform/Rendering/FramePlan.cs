@@ -216,7 +216,11 @@ public static class SceneRenderer
             var world = r.transform.localToWorldMatrix;
             var bounds = mesh.bounds.Transformed(world);
             if (!frustum.Intersects(bounds)) { RenderStats.Culled++; continue; }
-            if (r.farMesh is { vertexCount: > 0 } far && DistanceToBox(plan.cameraPosition, bounds) > r.farDistance) mesh = far;
+            if (r.farMesh is { } far && DistanceToBox(plan.cameraPosition, bounds) > r.farDistance)
+            {
+                if (far.vertexCount == 0) continue; // nothing to see from this far
+                mesh = far;
+            }
             var mats = r.sharedMaterials;
             if (mats.Length == 0) continue;
             for (var s = 0; s < mesh.subMeshCount; s++)

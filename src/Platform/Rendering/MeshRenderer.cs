@@ -7,7 +7,7 @@ public sealed class MeshRenderer : Renderer
 {
     /// <summary>
     /// A cheaper form drawn instead of the mesh when the camera is farther than <see cref="farDistance"/> from the
-    /// renderer's bounds (null: the mesh is drawn at every distance).
+    /// renderer's bounds (null: the mesh is drawn at every distance; empty: nothing is drawn beyond it).
     /// </summary>
     public Mesh? farMesh;
     /// <summary>Metres from the camera to the bounds beyond which <see cref="farMesh"/> is drawn.</summary>

@@ -105,7 +105,7 @@ public sealed class StaticBatcher
         {
             var mesh = r.gameObject.GetComponent<MeshFilter>()!.sharedMesh!;
             var world = r.transform.localToWorldMatrix;
-            var far = r.farMesh is { vertexCount: > 0 } fm && float.IsFinite(r.farDistance) ? fm : null;
+            var far = r.farMesh is { } fm && float.IsFinite(r.farDistance) ? fm : null;
             var split = far is null ? float.PositiveInfinity : MathF.Max(0f, r.farDistance);
             for (var s = 0; s < mesh.subMeshCount; s++)
             {

@@ -232,5 +232,23 @@ public class DrawOrderTests
 
         Assert.Equal(triangles, RenderStats.Triangles);
     }
+    [Theory]
+    [InlineData(false, 60f, 12)]
+    [InlineData(false, 300f, 0)]
+    [InlineData(true, 60f, 24)]
+    [InlineData(true, 300f, 12)]
+    public void An_empty_far_form_draws_nothing_beyond_its_distance(bool isStatic, float cameraDistance, int triangles)
+    {
+        RenderScene.Camera(new Vector3(0f, 0f, -cameraDistance), Vector3.Zero, far: 2000f);
+        var material = RenderScene.Lit(Color.gray);
+        var detail = RenderScene.Box(Vector3.Zero, material, isStatic, size: 2f);
+        detail.farMesh = new MeshBuilder().ToMesh("nothing");
+        detail.farDistance = 100f;
+        if (isStatic) RenderScene.Box(new Vector3(4f, 0f, 0f), material, isStatic: true, size: 2f); // no far form: always the box
+
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(triangles, RenderStats.Triangles);
+    }
 }
 

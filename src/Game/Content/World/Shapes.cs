@@ -52,6 +52,18 @@ internal static class Shapes
     }
 
     /// <summary>A box turned about the vertical axis through its centre.</summary>
+    /// <summary>The four side walls of a box, without its top and bottom.</summary>
+    public static void Walls(MeshBuilder b, Vector3 center, Vector3 size, Color color)
+    {
+        b.VertexColor = color;
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        b.AddQuad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1));
+        b.AddQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1));
+        b.AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1));
+        b.AddQuad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1));
+    }
+
     public static void Box(MeshBuilder b, Vector3 center, Vector3 size, float yaw, Color color, bool bottom = false)
     {
         var saved = b.Transform;

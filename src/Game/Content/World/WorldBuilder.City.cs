@@ -155,9 +155,13 @@ internal sealed partial class WorldBuild
         }
     }
 
+    private const string Rooftops = "roofs";
+
     private void Rooftop(Transform parent, GroundRect top, float y, float downtown)
     {
-        var b = Solid(parent, top.Center);
+        // Rooftops have buckets of their own: from afar a parapet is its outer walls, and plant on the roof is gone.
+        var b = buckets.For(parent, mats.World, top.Center, true, Rooftops);
+        var far = buckets.FarFor(parent, mats.World, top.Center, true, Rooftops);
         var c = top.Center;
         // Parapet.
         var p = new Color(0.60f, 0.60f, 0.58f);
@@ -165,13 +169,18 @@ internal sealed partial class WorldBuild
         Shapes.Box(b, new Vector3(c.X, y + 0.5f, top.MaxZ - 0.15f), new Vector3(top.Width, 1f, 0.3f), p);
         Shapes.Box(b, new Vector3(top.MinX + 0.15f, y + 0.5f, c.Z), new Vector3(0.3f, 1f, top.Depth - 0.6f), p);
         Shapes.Box(b, new Vector3(top.MaxX - 0.15f, y + 0.5f, c.Z), new Vector3(0.3f, 1f, top.Depth - 0.6f), p);
+        Shapes.Walls(far, new Vector3(c.X, y + 0.5f, c.Z), new Vector3(top.Width, 1f, top.Depth), p);
         if (rng.Next(3) > 0)
         {
             var s = new Vector3(MathF.Min(6f, top.Width * 0.3f), 2.6f, MathF.Min(5f, top.Depth * 0.3f));
             Shapes.Box(b, new Vector3(c.X + top.Width * 0.15f, y + 1.3f, c.Z - top.Depth * 0.1f), s, new Color(0.52f, 0.53f, 0.55f));
         }
         if (y > 70f && downtown > 0.5f)
+        {
+            // A mast stays on the skyline at any distance.
             Shapes.Frustum(b, new Vector3(c.X, y, c.Z), new Vector3(c.X, y + 14f, c.Z), 0.5f, 0.12f, 4, new Color(0.75f, 0.75f, 0.78f));
+            Shapes.Frustum(far, new Vector3(c.X, y, c.Z), new Vector3(c.X, y + 14f, c.Z), 0.5f, 0.12f, 4, new Color(0.75f, 0.75f, 0.78f));
+        }
     }
 
     private void Plaza(GroundRect lot)
