@@ -76,7 +76,9 @@ public static class GarageCustomisationBench
         if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("rendered: skipped, the window did not open"); return; }
         try
         {
-            var (ms, bytes) = FrameMeter.Measure(150, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), warm: 30);
+            // The room's lamps count as settled after their first 30 drawn frames, and the next frame bakes them into
+            // the room's meshes once: the measured frames start well after that.
+            var (ms, bytes) = FrameMeter.Measure(210, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), warm: 60);
             Console.WriteLine($"{name}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per drawn frame");
         }
         finally { WindowHost.Close(); }

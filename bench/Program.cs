@@ -27,6 +27,7 @@ public static class Program
         new Section("event", EventBench.Run),
         new Section("soak", SoakBench.Run),
         new WindowSection(),
+        new ScreensSection(),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -96,15 +97,18 @@ internal static class BenchScenes
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.4f, 0.5f, 0.35f) };
     }
 
-    /// <summary>A fresh game on the default configuration with its content registered and its data in <paramref name="data"/>.</summary>
-    public static void FreshGame(string data)
+    /// <summary>
+    /// A fresh game on the default configuration with its content registered and its data in <paramref name="data"/>,
+    /// started with the development <paramref name="options"/> given (none by default).
+    /// </summary>
+    public static void FreshGame(string data, string[]? options = null)
     {
         Engine.Reset(forgetScenes: true);
         TheManager.Reset();
         DataFolder.Use(data);
         Preferences.Open(data);
         Assets.Clear();
-        GarageRoam.Scenes.DevelopmentOptions.Read(Array.Empty<string>());
+        GarageRoam.Scenes.DevelopmentOptions.Read(options ?? Array.Empty<string>());
         GarageRoam.Program.Definition.Register();
         TheManager.configData = new ConfigData();
     }

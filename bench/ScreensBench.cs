@@ -1,0 +1,76 @@
+using GarageRoam.Platform;
+using GarageRoam.Scenes;
+
+namespace GarageRoam.Bench;
+
+/// <summary>
+/// Drawn frames of the screens a player sits on, each opened the way its development option opens it: the garage's
+/// panels, the pause menu and store while driving, the event and speed-camera result and offer panels, the shell's
+/// popups. One line per screen: frame times and the bytes a drawn frame allocates once the screen has settled.
+/// </summary>
+internal sealed class ScreensSection : IBenchSection
+{
+    public string Name => "screens";
+
+    // Long enough for panels to open and tweens to end, and past the frames the garage's lamps need to settle
+    // and be baked into its room (that bake allocates once).
+    private const int Warm = 240, Measured = 150;
+
+    private static readonly (string Label, string Scene, string[] Args)[] Screens =
+    {
+        ("garage hub", GarageScene.Name, new[] { "--garage-panel", "hub" }),
+        ("garage shop", GarageScene.Name, new[] { "--garage-panel", "shop" }),
+        ("garage confirm", GarageScene.Name, new[] { "--garage-panel", "confirm" }),
+        ("garage purchased", GarageScene.Name, new[] { "--garage-panel", "purchased" }),
+        ("garage upgrade", GarageScene.Name, new[] { "--garage-panel", "upgrade" }),
+        ("garage settings", GarageScene.Name, new[] { "--garage-panel", "settings" }),
+        ("garage reward", GarageScene.Name, new[] { "--garage-panel", "reward" }),
+        ("garage store", GarageScene.Name, new[] { "--garage-panel", "store" }),
+        ("pause menu", SceneNames.Freeroam, new[] { "--pause" }),
+        ("pause store", SceneNames.Freeroam, new[] { "--store" }),
+        ("times up", SceneNames.Freeroam, new[] { "--times-up" }),
+        ("event offer", SceneNames.Freeroam, new[] { "--event", "TimeTrial" }),
+        ("event result", SceneNames.Freeroam, new[] { "--event", "TimeTrial", "--accept", "--run" }),
+        ("event failed", SceneNames.Freeroam, new[] { "--event", "TimeTrial", "--accept", "--fail" }),
+        ("speed camera result", SceneNames.Freeroam, new[] { "--speed-camera", "140" }),
+        ("invitation", SceneNames.Freeroam, new[] { "--invite" }),
+        ("shell rate", SceneNames.DevShell, new[] { "--show", "rate" }),
+        ("shell store", SceneNames.DevShell, new[] { "--show", "store" }),
+    };
+
+    public void Run()
+    {
+        if (!GameHost.DisplayAvailable(out var why)) { Console.WriteLine($"skipped: no display ({why})"); return; }
+        var only = Environment.GetEnvironmentVariable("BENCH_SCREENS")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        QualitySettings.vSyncCount = 0;
+        Application.targetFrameRate = -1;
+        Screen.SetWindowSize(1280, 720);
+        if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("skipped: the window did not open"); return; }
+        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var n = 0;
+            foreach (var (label, scene, args) in Screens)
+            {
+                if (only is not null && !only.Contains(label)) continue;
+                Start(scene, args, Path.Combine(data, (n++).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                var (ms, bytes) = FrameMeter.Measure(Warm + Measured, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), Warm);
+                Console.WriteLine($"screen {label}: {BenchScenes.Stats(ms)}, {bytes} B/frame (scene {SceneManager.GetActiveScene().name})");
+            }
+        }
+        finally
+        {
+            Engine.Reset(forgetScenes: true);
+            WindowHost.Close();
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static void Start(string scene, string[] args, string data)
+    {
+        BenchScenes.FreshGame(data, args);
+        Preferences.SetInt("CurrentGraphicsLevel", 2);
+        GarageRoam.Program.Definition.PrepareDirectStart?.Invoke();
+        SceneManager.LoadSceneNow(scene);
+    }
+}
