@@ -31,7 +31,7 @@ public static class GarageCustomisationBench
             {
                 var mg = Prepare(data);
                 open(mg);
-                for (var i = 0; i < 120; i++) Engine.Step(GameHost.HeadlessFrameTime); // tweens settle
+                for (var i = 0; i < 120; i++) { Engine.Step(GameHost.HeadlessFrameTime); UISystem.BuildDrawList(); } // tweens settle, the draw list has grown
                 const int frames = 300;
                 // Sized up front: a growing list would count as the frame's garbage.
                 var ms = new List<double>(frames);
@@ -48,9 +48,32 @@ public static class GarageCustomisationBench
                     stepBytes += a1 - a0;
                 }
                 Console.WriteLine($"{name}: simulated frame {BenchScenes.Stats(ms)}; {stepBytes / frames} bytes per frame, UI draw list {uiBytes / frames} bytes per frame");
+                Dragged(name);
                 Rendered(name);
             }
         });
+    }
+
+    /// <summary>The player holding a control and moving it: every slider and colour picker shown takes a new value each frame.</summary>
+    private static void Dragged(string name)
+    {
+        var sliders = EngineObject.FindObjectsOfType<Slider>().Where(x => x.isActiveAndEnabled && x.interactable).ToArray();
+        var pickers = EngineObject.FindObjectsOfType<ColorPicker>().Where(x => x.isActiveAndEnabled).ToArray();
+        if (sliders.Length == 0 && pickers.Length == 0) return;
+        void Move(int i)
+        {
+            var t = (i % 120) / 120f;
+            foreach (var s in sliders) s.value = s.minValue + (s.maxValue - s.minValue) * t;
+            foreach (var p in pickers) p.SetHSV(t, 0.3f + 0.5f * t, 0.9f - 0.4f * t, notify: true);
+        }
+        // One pass over the range first, so what the values grow to is in place.
+        for (var i = 0; i < 120; i++) { Move(i); Engine.Step(GameHost.HeadlessFrameTime); UISystem.BuildDrawList(); }
+        const int frames = 240;
+        var bytes = FrameMeter.Allocated(() =>
+        {
+            for (var i = 0; i < frames; i++) { Move(i); Engine.Step(GameHost.HeadlessFrameTime); UISystem.BuildDrawList(); }
+        });
+        Console.WriteLine($"{name}, {sliders.Length} sliders and {pickers.Length} colour pickers moved each frame: {bytes / frames} bytes per frame, the UI draw list included");
     }
 
     private static GarageManager Prepare(string data)
