@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using GarageRoam.Platform;
 using GarageRoam.Scenes;
 
 namespace GarageRoam.Bench;
@@ -31,7 +30,7 @@ public static class GarageCustomisationBench
             {
                 var mg = Prepare(data);
                 open(mg);
-                for (var i = 0; i < 120; i++) { Engine.Step(GameHost.HeadlessFrameTime); UISystem.BuildDrawList(); } // tweens settle, the draw list has grown
+                for (var i = 0; i < 120; i++) { BenchScenes.Headless.RunFrames(1); UISystem.BuildDrawList(); } // tweens settle, the draw list has grown
                 const int frames = 300;
                 // Sized up front: a growing list would count as the frame's garbage.
                 var ms = new List<double>(frames);
@@ -40,7 +39,7 @@ public static class GarageCustomisationBench
                 {
                     var a0 = GC.GetAllocatedBytesForCurrentThread();
                     var t0 = Stopwatch.GetTimestamp();
-                    Engine.Step(GameHost.HeadlessFrameTime);
+                    BenchScenes.Headless.RunFrames(1);
                     ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     var a1 = GC.GetAllocatedBytesForCurrentThread();
                     UISystem.BuildDrawList();
@@ -67,11 +66,11 @@ public static class GarageCustomisationBench
             foreach (var p in pickers) p.SetHSV(t, 0.3f + 0.5f * t, 0.9f - 0.4f * t, notify: true);
         }
         // One pass over the range first, so what the values grow to is in place.
-        for (var i = 0; i < 120; i++) { Move(i); Engine.Step(GameHost.HeadlessFrameTime); UISystem.BuildDrawList(); }
+        for (var i = 0; i < 120; i++) { Move(i); BenchScenes.Headless.RunFrames(1); UISystem.BuildDrawList(); }
         const int frames = 240;
         var bytes = FrameMeter.Allocated(() =>
         {
-            for (var i = 0; i < frames; i++) { Move(i); Engine.Step(GameHost.HeadlessFrameTime); UISystem.BuildDrawList(); }
+            for (var i = 0; i < frames; i++) { Move(i); BenchScenes.Headless.RunFrames(1); UISystem.BuildDrawList(); }
         });
         Console.WriteLine($"{name}, {sliders.Length} sliders and {pickers.Length} colour pickers moved each frame: {bytes / frames} bytes per frame, the UI draw list included");
     }
@@ -85,7 +84,7 @@ public static class GarageCustomisationBench
         TheManager.SetCarPrefs("020", TheManager.LoadStockCarProperties("020")!);
         Preferences.SetString("CurrentCarID", "020");
         SceneManager.LoadSceneNow(GarageScene.Name);
-        Engine.Step(GameHost.HeadlessFrameTime);
+        BenchScenes.Headless.RunFrames(1);
         var mg = EngineObject.FindObjectOfType<GarageManager>()!;
         mg.OpenVisual();
         return mg;
@@ -101,7 +100,7 @@ public static class GarageCustomisationBench
         {
             // The room's lamps count as settled after their first 30 drawn frames, and the next frame bakes them into
             // the room's meshes once: the measured frames start well after that.
-            var (ms, bytes) = FrameMeter.Measure(210, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), warm: 60);
+            var (ms, bytes) = FrameMeter.Measure(210, _ => BenchScenes.Window.RunFrames(1), warm: 60);
             Console.WriteLine($"{name}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per drawn frame");
         }
         finally { WindowHost.Close(); }

@@ -54,7 +54,7 @@ internal sealed class ScreensSection : IBenchSection
             {
                 if (only is not null && !only.Contains(label)) continue;
                 Start(scene, args, Path.Combine(data, (n++).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-                var (ms, bytes) = FrameMeter.Measure(Warm + Measured, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), Warm);
+                var (ms, bytes) = FrameMeter.Measure(Warm + Measured, _ => BenchScenes.Window.RunFrames(1), Warm);
                 Console.WriteLine($"screen {label}: {BenchScenes.Stats(ms)}, {bytes} B/frame (scene {SceneManager.GetActiveScene().name})");
             }
         }

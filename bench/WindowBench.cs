@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using GarageRoam.Platform;
 using GarageRoam.Scenes;
 using Raylib_cs;
 
@@ -96,7 +95,7 @@ internal sealed class WindowSection : IBenchSection
         {
             var a0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
-            WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+            BenchScenes.Window.RunFrames(1);
             var t = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             var a = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (i == Warm - 1 && trace is not null) trace.On = true;

@@ -40,7 +40,7 @@ public abstract class GameTest : IDisposable
 
     protected static void Frames(int n)
     {
-        for (var i = 0; i < n; i++) Engine.Step(1f / 60f);
+        HeadlessHost.Frames(n);
     }
 
     /// <summary>The game's own "04.Freeroam" scene, built now, with <paramref name="carId"/> as the garage leaves it (stock values, current car).</summary>
@@ -61,7 +61,7 @@ public abstract class GameTest : IDisposable
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!done() && DateTime.UtcNow < until)
         {
-            Engine.Step(1f / 60f);
+            HeadlessHost.Frames(1);
             Thread.Sleep(1);
         }
         Assert.True(done(), "the condition did not come true in time");

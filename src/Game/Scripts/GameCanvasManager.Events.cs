@@ -1,11 +1,9 @@
 using System.Collections;
-using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam;
 
-// Challenge events: the panels and state of the flow, the offer and the start, and the small operations the
-// set-up, completion and leaving share.
+// Challenge events: the panels and state of the flow, the offer and the start, and the parts of the flow (plain
+// classes under Events/) with what they reach of the rest of the HUD.
 public partial class GameCanvasManager
 {
     // --- offer and dashboards ---
@@ -57,136 +55,60 @@ public partial class GameCanvasManager
     /// <summary>Where the started event's starter stood when it was accepted.</summary>
     [NonSerialized] internal EventPose startPose;
 
-    private const string CounterFormat = "<color=#91EE51>{0}</color> / {1}";
-
-    internal static string Counter(int value, int total) => string.Format(CounterFormat, value, total);
-
-    /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
-    private Transform? PlacedEventStarters => gpm?.eventsParent.AliveOrNull()?.transform;
-
     /// <summary>Where the flow stands; each step of the flow sets it.</summary>
     public EventFlowState eventFlowState = EventFlowState.Idle;
 
-    // --- offer ---
+    [NonSerialized] private readonly EventTraffic eventTraffic = new();
 
-    public void ActivateEventTriggerParent()
-    {
-        if (eventProperties is null) return;
-        acceptWinCashLabel?.SetText("<sprite=11>" + eventProperties.winCash.ToString("n0"));
-        eventTriggerParent?.SetActive(true);
-        if (eventFlowState == EventFlowState.Idle) eventFlowState = EventFlowState.Offered;
-        if (EventKind.OfferTitle(eventProperties.eventType) is { } title) eventTitleLabel?.SetText(title);
-    }
+    // --- the parts of the flow, made on first use ---
+    [NonSerialized] private EventStart? eventStart;
+    [NonSerialized] private StartLights? startLights;
+    [NonSerialized] private EventSetup? eventSetup;
+    [NonSerialized] private EventCourse? eventCourse;
+    [NonSerialized] private CheckpointProgress? checkpointProgress;
+    [NonSerialized] private EventCompletion? eventCompletion;
+    [NonSerialized] private ResultScreen? resultScreen;
+    [NonSerialized] private DoubledReward? doubledReward;
+    [NonSerialized] private EventBoosts? eventBoosts;
+    [NonSerialized] private EventLeave? eventLeave;
+    [NonSerialized] private SpeedCameraCapture? speedCameraCapture;
+    [NonSerialized] private InvitationPopup? invitationPopup;
 
-    public void CancelEventTrigger()
-    {
-        eventTriggerParent?.SetActive(false);
-        if (eventFlowState == EventFlowState.Offered) eventFlowState = EventFlowState.Idle;
-    }
+    internal EventStart Starting => eventStart ??= new(this);
+    internal StartLights Lights => startLights ??= new(this);
+    internal EventSetup Setup => eventSetup ??= new(this);
+    internal EventCourse Course => eventCourse ??= new(this);
+    internal CheckpointProgress Progress => checkpointProgress ??= new(this);
+    internal EventCompletion Completion => eventCompletion ??= new(this);
+    internal ResultScreen Result => resultScreen ??= new(this);
+    internal DoubledReward Doubled => doubledReward ??= new(this);
+    internal EventBoosts Boosts => eventBoosts ??= new(this);
+    internal EventLeave Leave => eventLeave ??= new(this);
+    internal SpeedCameraCapture Capture => speedCameraCapture ??= new(this);
+    internal InvitationPopup Invitation => invitationPopup ??= new(this);
 
-    // --- start ---
+    // --- what the parts reach of the rest of the HUD ---
+    internal bool CarReady => HasCar();
 
-    public void StartEvent()
-    {
-        var record = eventProperties;
-        if (record is null) return;
-        Analytics.LogEvent("challenge_start", "challenge_name", record.eventType);
-        if (mapMarker.IsAlive()) mapMarker!.enabled = false;
-        if (HasCar())
-        {
-            carController!.isEventActive = true;
-            carController.CanControl = true;
-        }
-        UseTPSCamera();
-        eventFinished = false;
-        eventFlowState = EventFlowState.SettingUp;
-        EndDoubleDrift();
-        if (countdownCo is not null) StopRoutine(countdownCo);
-        if (eventCo is not null) StopRoutine(eventCo);
-        countdownCo = eventCo = null;
-        HideStartLights();
-        gamePlayParent?.SetActive(true);
-        faderPanel?.SetActive(true);
-        currentDashboardTitleLabel?.gameObject.SetActive(true);
+    /// <summary>The parent of the placed event starters (the scene driver's), when there is one.</summary>
+    internal Transform? PlacedEventStarters => gpm?.eventsParent.AliveOrNull()?.transform;
 
-        // The starter's pose and root are taken now: a zone switch during the event must not lose them.
-        if (record.IsAlive())
-        {
-            startPose = EventPose.Of(record.transform);
-            runningStarter = record.transform.parent?.gameObject;
-        }
+    /// <summary>"value / total" with the value in the counters' green.</summary>
+    internal static string Counter(int value, int total) => EventPart.Counter(value, total);
 
-        switch (record.eventType)
-        {
-            case EventKind.TimeTrial:
-                DestroyTimer();
-                currentDashboardTitleLabel?.SetText("TIME TRIAL");
-                eventCo = StartRoutine(StartTimeTrial());
-                break;
-            case EventKind.Parkour:
-                currentDashboardTitleLabel?.SetText("PARKOUR CHALLENGE");
-                eventCo = StartRoutine(StartParkour());
-                break;
-            case EventKind.DriftExtreme:
-                DestroyTimer();
-                currentDashboardTitleLabel?.SetText("DRIFT EXTREME");
-                eventCo = StartRoutine(StartDriftExtreme());
-                break;
-        }
-        if (InterstitialSite(TheManager.ActionAds.ChallengerStart)) TheManager.adsController?.ShowInterstitialAd(100f);
-    }
+    // --- offer and start ---
 
-    /// <summary>
-    /// Lets go of the started event's starter when the event ends without completing: kept through a zone switch, it
-    /// goes once its zone's starters are no longer the placed ones.
-    /// </summary>
-    internal void ReleaseRunningStarter()
-    {
-        if (runningStarter.IsAlive() && gpm is not null && EventStarter.FindRecord(runningStarter)?.eventParent != gpm.placedZone)
-            Destroy(runningStarter);
-        runningStarter = null;
-    }
+    public void ActivateEventTriggerParent() => Starting.Offer();
 
-    private void DestroyTimer()
-    {
-        if (timerObject.IsAlive()) Destroy(timerObject);
-        timerObject = null;
-        timerClass = null;
-    }
+    public void CancelEventTrigger() => Starting.CancelOffer();
 
-    private void HideStartLights()
-    {
-        startLightParent?.SetActive(false);
-        startRedLight?.SetActive(false);
-        startOrangeLight?.SetActive(false);
-        startGreenLight?.SetActive(false);
-    }
+    public void StartEvent() => Starting.Start();
+
+    /// <summary>Lets go of the started event's starter when the event ends without completing.</summary>
+    internal void ReleaseRunningStarter() => Starting.ReleaseStarter();
 
     /// <summary>The start lights: red, orange and green a second apart with a beep each, and the end beep at 3.5 s.</summary>
-    public IEnumerator CountDownChallenge()
-    {
-        startLightParent?.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        Beep(startBeepOne);
-        startRedLight?.SetActive(true);
-        yield return Wait.Seconds(1f);
-        startRedLight?.SetActive(false);
-        Beep(startBeepOne);
-        startOrangeLight?.SetActive(true);
-        yield return Wait.Seconds(1f);
-        startOrangeLight?.SetActive(false);
-        Beep(startBeepOne);
-        startGreenLight?.SetActive(true);
-        yield return Wait.Seconds(1f);
-        startGreenLight?.SetActive(false);
-        Beep(startBeepEnd);
-        startLightParent?.SetActive(false);
-    }
-
-    private void Beep(AudioClip? clip)
-    {
-        if (clip is not null && effectAudioSource.IsAlive()) effectAudioSource!.PlayOneShot(clip);
-    }
+    public IEnumerator CountDownChallenge() => Lights.CountDown();
 
     // --- shared operations ---
 
@@ -197,8 +119,6 @@ public partial class GameCanvasManager
         if (body is not null) body.constraints = freezeAll ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
     }
 
-    [NonSerialized] private readonly EventTraffic eventTraffic = new();
-
     /// <summary>True takes every traffic vehicle off the road and keeps it off; false brings back those it took.</summary>
     public void RemoveTrafficCars(bool removed)
     {
@@ -206,28 +126,4 @@ public partial class GameCanvasManager
         if (removed) eventTraffic.RemoveAll(traffic);
         else eventTraffic.RestoreAll(traffic);
     }
-
-    /// <summary>The engine frees assets nothing uses and the runtime reclaims memory.</summary>
-    private static void UnloadAndReclaim()
-    {
-        Assets.UnloadUnused();
-        GC.Collect();
-    }
-
-    /// <summary>Puts the car at a pose, at rest.</summary>
-    private void PlaceCar(EventPose pose)
-    {
-        var car = TheManager.carObject;
-        if (car is null) return;
-        car.transform.SetPositionAndRotation(pose.position, pose.rotation);
-        var body = car.GetComponent<Rigidbody>();
-        if (body is not null) body.velocity = Vector3.Zero;
-    }
-
-    private static void CameraTakes(Quaternion rotation)
-    {
-        if (TheManager.carCamera is { } cam) cam.transform.rotation = rotation;
-    }
-
-    private static void SetStartersShown(bool shown) => TheManager.currentEventParent?.SetActive(shown);
 }

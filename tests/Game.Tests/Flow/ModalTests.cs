@@ -41,7 +41,7 @@ internal sealed class ProbeBehind
         Assert.Equal(1, Clicks);
     }
 
-    private static void Step() => Engine.Step(1f / 60f);
+    private static void Step() => HeadlessHost.Frames(1);
 }
 
 /// <summary>A click behind each of the garage's modal panels does nothing; with the panel gone the same click lands.</summary>

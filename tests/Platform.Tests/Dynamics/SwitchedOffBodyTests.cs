@@ -29,18 +29,18 @@ public sealed class SwitchedOffBodyTests
         var rb = Car(new Vector3(0f, 50f, 0f), kinematic);
         rb.useGravity = false;
         var go = rb.gameObject;
-        Engine.Step(1f / 60f);
+        HeadlessHost.Frames(1);
         rb.world!.Flush();
         var shapes = rb.body!.Shapes.ToArray();
         Assert.Equal(4, shapes.Length);
         for (var i = 0; i < 20; i++)
         {
             go.SetActive(false);
-            Engine.Step(1f / 60f);
+            HeadlessHost.Frames(1);
             go.transform.position = new Vector3(i % 7 * 130f, 50f, i % 5 * 110f);
             go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i % 3);
             go.SetActive(true);
-            Engine.Step(1f / 60f);
+            HeadlessHost.Frames(1);
             rb.world!.Flush();
             Assert.Equal(shapes.OrderBy(s => s.ShapeId), rb.body!.Shapes.OrderBy(s => s.ShapeId));
         }
@@ -54,11 +54,11 @@ public sealed class SwitchedOffBodyTests
     public void A_collider_resized_while_switched_off_comes_back_at_its_new_size()
     {
         var rb = Car(new Vector3(0f, 50f, 0f), kinematic: true);
-        Engine.Step(1f / 60f);
+        HeadlessHost.Frames(1);
         rb.gameObject.SetActive(false);
         rb.GetComponent<BoxCollider>()!.size = new Vector3(1f, 4f, 2f);
         rb.gameObject.SetActive(true);
-        Engine.Step(1f / 60f);
+        HeadlessHost.Frames(1);
         Assert.True(P.Raycast(new Vector3(0f, 60f, 0f), -Vector3.UnitY, out var hit, 20f));
         Assert.Equal(52f, hit.point.Y, 0.05f);
     }

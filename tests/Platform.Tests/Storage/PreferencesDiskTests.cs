@@ -114,7 +114,7 @@ public class PreferencesDiskTests : StorageTest
         for (var frame = 1; frame <= 200; frame++)
         {
             Preferences.SetInt("Cash", frame);
-            Engine.Step(1f / 60);
+            HeadlessHost.Frames(1);
         }
         Assert.True(Preferences.WaitForWriter());
         Assert.Equal(200, CashIn(MainFile));
@@ -133,7 +133,7 @@ public class PreferencesDiskTests : StorageTest
         for (var frame = 1; frame <= 300; frame++)
         {
             Preferences.SetInt("Cash", frame);
-            Engine.Step(1f / 60);
+            HeadlessHost.Frames(1);
         }
         stop.Cancel();
         flusher.Join();

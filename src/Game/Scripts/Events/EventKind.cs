@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The kinds of event, in placement order, with what each kind's flow uses.</summary>
@@ -53,8 +51,6 @@ public static class EventKind
     {
         Parkour => CheckpointColliderParkourPath, DriftExtreme => CheckpointColliderDriftPath, _ => CheckpointColliderPath,
     };
-
-    public static Color Tint(string kind) => kind switch { Parkour => ParkourTint, DriftExtreme => DriftTint, _ => TimeTrialTint };
 
     /// <summary>The icon's level label for an <c>eventLevel</c>, or null to leave the label as it is.</summary>
     public static string? LevelLabel(string eventLevel) => eventLevel switch

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam;
 
@@ -34,10 +33,28 @@ public static class EventStarter
         var t = template.transform;
         return EngineObject.Instantiate(template, parent.TransformPoint(t.localPosition), parent.rotation * t.localRotation, parent);
     }
-}
 
-/// <summary>A position and rotation kept by value, so a destroyed object's pose stays usable.</summary>
-public readonly record struct EventPose(Vector3 position, Quaternion rotation)
-{
-    public static EventPose Of(Transform t) => new(t.position, t.rotation);
+    /// <summary>
+    /// Empties <paramref name="parent"/> and places every starter of <paramref name="zone"/>, in kind order and
+    /// ascending index. The starter <paramref name="kept"/> (of an event that is running) stays, and its slot is not
+    /// placed twice.
+    /// </summary>
+    public static void PlaceZone(Transform parent, string zone, GameObject? kept)
+    {
+        for (var n = parent.childCount - 1; n >= 0; n--)
+        {
+            var child = parent.GetChild(n).gameObject;
+            if (child == kept) continue;
+            // Off the parent at once, so the placed starters are exactly this zone's from here on.
+            child.transform.SetParent(null, true);
+            EngineObject.Destroy(child);
+        }
+        var keptRecord = kept is not null ? FindRecord(kept) : null;
+        foreach (var kind in EventKind.All)
+            for (var index = 0; index < kind.Slots; index++)
+            {
+                if (keptRecord is not null && keptRecord.eventType == kind.Name && keptRecord.eventNo == index.ToString()) continue;
+                Place(kind.Name, index, zone, parent);
+            }
+    }
 }

@@ -1,13 +1,11 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Takes the traffic off the road for an event and brings back exactly the vehicles it took.</summary>
 public sealed class EventTraffic
 {
+    // Vehicle indices taken off and not yet brought back.
     private readonly List<int> removed = new();
 
-    // Vehicle indices taken off and not yet brought back.
     /// <summary>Removes and ignores every vehicle of <paramref name="traffic"/>; nothing without traffic.</summary>
     public void RemoveAll(TrafficSystem? traffic)
     {

@@ -1,11 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam;
-
-/// <summary>What a pass through a speed camera's volume comes to.</summary>
-public enum SpeedJudgement { Ignored, TooSlow, Captured }
 
 /// <summary>The speed camera's judgement, its labels and the photo framing, apart from the HUD that shows them.</summary>
 public static class SpeedCameraRules
