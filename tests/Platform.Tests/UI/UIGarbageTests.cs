@@ -170,19 +170,21 @@ public class UIGarbageTests
         var colours = 0;
         slider.onValueChanged.AddListener(v => lastValue = v);
         picker.onValueChanged.AddListener(c => { lastColour = c; colours++; });
-        // Holds the button down on a control and moves across it, one step a frame.
+        // Holds the button down on a control and moves across it, one step a frame (one host, so stepping costs nothing).
+        var host = new HeadlessHost();
         void Drag(Vector2 from, Vector2 to, int frames)
         {
-            UIKit.MoveTo(canvas, from);
+            UIKit.Script.SetPointer(UIKit.ToWindow(canvas, from));
+            host.RunFrames(1);
             UIKit.Script.SetMouseButton(0, true);
             for (var i = 0; i <= frames; i++)
             {
                 UIKit.Script.SetPointer(UIKit.ToWindow(canvas, Vector2.Lerp(from, to, i / (float)frames)));
-                Engine.Step(1f / 60);
+                host.RunFrames(1);
                 UISystem.BuildDrawList();
             }
             UIKit.Script.SetMouseButton(0, false);
-            Engine.Step(1f / 60);
+            host.RunFrames(1);
         }
         Vector2 sliderFrom = new(-260, 300), sliderTo = new(260, 300), squareFrom = new(-200, -450), squareTo = new(150, -150);
         Drag(sliderFrom, sliderTo, 60);
