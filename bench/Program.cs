@@ -118,6 +118,27 @@ internal static class BenchScenes
         TheManager.configData = new ConfigData();
     }
 
+    /// <summary>
+    /// Runs <paramref name="body"/> with the 1280 x 720 window open and frames unthrottled, on a throw-away data folder;
+    /// one line instead when no window can open. The scenes are forgotten and the window closed afterwards.
+    /// </summary>
+    public static void InWindow(Action<string> body)
+    {
+        if (!GameHost.DisplayAvailable(out var why)) { Console.WriteLine($"skipped: no display ({why})"); return; }
+        QualitySettings.vSyncCount = 0;
+        Application.targetFrameRate = -1;
+        Screen.SetWindowSize(1280, 720);
+        if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("skipped: the window did not open"); return; }
+        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
+        try { body(data); }
+        finally
+        {
+            Engine.Reset(forgetScenes: true);
+            WindowHost.Close();
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>Runs <paramref name="body"/> on a throw-away data folder and forgets the scenes afterwards.</summary>
     public static void WithDataFolder(Action<string> body)
     {

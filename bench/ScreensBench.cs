@@ -46,14 +46,8 @@ internal sealed class ScreensSection : IBenchSection
 
     public void Run()
     {
-        if (!GameHost.DisplayAvailable(out var why)) { Console.WriteLine($"skipped: no display ({why})"); return; }
         var only = Environment.GetEnvironmentVariable("BENCH_SCREENS")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        QualitySettings.vSyncCount = 0;
-        Application.targetFrameRate = -1;
-        Screen.SetWindowSize(1280, 720);
-        if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("skipped: the window did not open"); return; }
-        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        BenchScenes.InWindow(data =>
         {
             var n = 0;
             foreach (var (label, scene, warm, debugOnly, args) in Screens)
@@ -64,13 +58,7 @@ internal sealed class ScreensSection : IBenchSection
                 var (ms, bytes) = FrameMeter.Measure(warm + Measured, _ => BenchScenes.Window.RunFrames(1), warm);
                 Console.WriteLine($"screen {label}: {BenchScenes.Stats(ms)}, {bytes} B/frame (scene {SceneManager.GetActiveScene().name})");
             }
-        }
-        finally
-        {
-            Engine.Reset(forgetScenes: true);
-            WindowHost.Close();
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        });
     }
 
     private static void Start(string scene, string[] args, string data)
