@@ -65,6 +65,8 @@ internal sealed class WindowSection : IBenchSection
         DevelopmentOptions.Read(zone is null ? Array.Empty<string>() : new[] { "--spawn-at", zone, "--traffic", "--graphics", "2", "--autodrive", "--hour", "12" });
         GarageRoam.Program.Definition.Register();
         Preferences.SetInt("CurrentGraphicsLevel", 2);
+        // A returning player: the invitation shown once per profile, 8 s into its first drive, is no part of the route measured.
+        if (zone is not null) Preferences.SetInt(PrefKeys.FisrtStartEvent, 1);
         TheManager.trafficMode = true;
         if (scene != IntroScene.Name) GarageRoam.Program.Definition.PrepareDirectStart?.Invoke();
         SceneManager.LoadSceneNow(scene);

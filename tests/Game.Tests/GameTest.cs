@@ -55,6 +55,19 @@ public abstract class GameTest : IDisposable
         SceneManager.LoadSceneNow(GarageRoam.Scenes.FreeroamScene.Name);
     }
 
+    /// <summary>The ad facade as the first scene leaves it: kept across scenes, the ad layer initialising.</summary>
+    protected static AdsController StartAds()
+    {
+        var ads = new GameObject("AdsController");
+        var controller = ads.AddComponent<AdsController>();
+        EngineObject.DontDestroyOnLoad(ads);
+        AdLayer.Initialize();
+        return controller;
+    }
+
+    /// <summary>Steps frames until the ad layer is up and the hub knows its ad facade.</summary>
+    protected static void WaitForAds() => FramesUntil(() => AdLayer.IsInitialized && TheManager.adsController is not null);
+
     /// <summary>Steps frames until <paramref name="done"/> holds (work from other threads lands through the main-thread queue).</summary>
     protected static void FramesUntil(Func<bool> done, double seconds = 10)
     {

@@ -55,12 +55,9 @@ public class GarageModalTests : GarageTest
     {
         ReturningPlayer();
         Preferences.SetInt(PrefKeys.Cash, 1_000_000);
-        var ads = new GameObject("AdsController");
-        ads.AddComponent<AdsController>();
-        EngineObject.DontDestroyOnLoad(ads);
-        AdLayer.Initialize();
+        StartAds();
         var mg = Enter();
-        FramesUntil(() => AdLayer.IsInitialized && TheManager.adsController is not null);
+        WaitForAds();
 
         ProbeBehind probe;
         Action close;
