@@ -1,10 +1,7 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using GarageRoam.Platform.Core;
-using GarageRoam.Platform.Resources;
 
 namespace GarageRoam.Platform.Dynamics;
 
