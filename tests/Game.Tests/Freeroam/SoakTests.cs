@@ -32,11 +32,7 @@ public class SoakTests : GameTest
     /// <summary>The freeroam scene with traffic, the first parked-car set, and the gates to <paramref name="zone"/> crossed.</summary>
     private static void LoadArrivedIn(string zone)
     {
-        LoadFreeroamScene(traffic: true);
-        // The same parked cars every run (a visit draws one of four sets), so the soak repeats exactly.
-        var gpm = TheManager.canvasManager!.gpm!;
-        EngineObject.Destroy(gpm.carsParent);
-        gpm.carsParent = EngineObject.Instantiate(Assets.Load<GameObject>(GamePlayManager.CarParentsPath + "0")!, Vector3.Zero, Quaternion.Identity);
+        LoadFreeroamScene(traffic: true, parkedCars: 0);
         Frames(60);
         var canvas = TheManager.canvasManager!;
         foreach (var gate in GatesTo(zone)) Assert.True(canvas.CallVolumeOperation(gate), gate);
