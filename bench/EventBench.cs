@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Bench;
 
@@ -17,12 +16,12 @@ public static class EventBench
             FreeroamBench.Prepare(data);
             TheManager.configData = new ConfigData { adLoadingEvent = false };
             var m = TheManager.canvasManager!;
-            for (var i = 0; i < 120; i++) Engine.Step(GameHost.HeadlessFrameTime);
+            BenchScenes.Headless.RunFrames(120);
             Drawn("free roam before the event");
             m.eventProperties = m.gpm!.eventsParent!.GetComponentsInChildren<EventProperties>(true).First(r => r.eventType == EventKind.TimeTrial);
             m.StartEvent();
-            for (var i = 0; i < 600 && m.eventFlowState != EventFlowState.Running; i++) Engine.Step(GameHost.HeadlessFrameTime);
-            var (ms, bytes) = FrameMeter.Measure(600, _ => Engine.Step(GameHost.HeadlessFrameTime));
+            for (var i = 0; i < 600 && m.eventFlowState != EventFlowState.Running; i++) BenchScenes.Headless.RunFrames(1);
+            var (ms, bytes) = FrameMeter.Measure(600, _ => BenchScenes.Headless.RunFrames(1));
             Console.WriteLine($"time trial running ({m.eventFlowState}): simulated frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per frame");
             Drawn("time trial running");
         }
@@ -39,7 +38,7 @@ public static class EventBench
         if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("drawn: skipped, the window did not open"); return; }
         try
         {
-            var (ms, bytes) = FrameMeter.Measure(200, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), warm: 30);
+            var (ms, bytes) = FrameMeter.Measure(200, _ => BenchScenes.Window.RunFrames(1), warm: 30);
             Console.WriteLine($"{label}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per frame");
         }
         finally { WindowHost.Close(); }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using GarageRoam.Platform;
 using GarageRoam.Scenes;
 
 namespace GarageRoam.Bench;
@@ -47,8 +46,8 @@ public static class FreeroamBench
 
     private static (List<double> Step, long Alloc, int Traffic, float Speed) Simulate(int frames)
     {
-        for (var i = 0; i < 600; i++) Engine.Step(GameHost.HeadlessFrameTime); // up to speed, traffic filled in
-        var (ms, bytes) = FrameMeter.Measure(frames, _ => Engine.Step(GameHost.HeadlessFrameTime));
+        BenchScenes.Headless.RunFrames(600); // up to speed, traffic filled in
+        var (ms, bytes) = FrameMeter.Measure(frames, _ => BenchScenes.Headless.RunFrames(1));
         var traffic = TheManager.canvasManager?.gpm?.trafficComponent?.vehicleCount ?? 0;
         return (ms, bytes, traffic, TheManager.carController?.Speed ?? 0f);
     }

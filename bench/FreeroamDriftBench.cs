@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Bench;
 
@@ -32,7 +31,7 @@ public static class FreeroamDriftBench
                 body.angularVelocity = Vector3.Zero;
             }
             car.ExternalInput = new CarInputState { Throttle = 1f, Steer = 1f, Handbrake = k < 18 ? 1f : 0f };
-            Engine.Step(GameHost.HeadlessFrameTime);
+            BenchScenes.Headless.RunFrames(1);
         }
         for (var i = 0; i < run * 4; i++) Step(i);
         var drifting = 0;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using GarageRoam.Platform;
 using GarageRoam.Scenes;
 
 namespace GarageRoam.Bench;
@@ -31,7 +30,7 @@ public static class GarageCustomisationBench
             {
                 var mg = Prepare(data);
                 open(mg);
-                for (var i = 0; i < 120; i++) Engine.Step(GameHost.HeadlessFrameTime); // tweens settle
+                BenchScenes.Headless.RunFrames(120); // tweens settle
                 const int frames = 300;
                 // Sized up front: a growing list would count as the frame's garbage.
                 var ms = new List<double>(frames);
@@ -40,7 +39,7 @@ public static class GarageCustomisationBench
                 {
                     var a0 = GC.GetAllocatedBytesForCurrentThread();
                     var t0 = Stopwatch.GetTimestamp();
-                    Engine.Step(GameHost.HeadlessFrameTime);
+                    BenchScenes.Headless.RunFrames(1);
                     ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     var a1 = GC.GetAllocatedBytesForCurrentThread();
                     UISystem.BuildDrawList();
@@ -62,7 +61,7 @@ public static class GarageCustomisationBench
         TheManager.SetCarPrefs("020", TheManager.LoadStockCarProperties("020")!);
         Preferences.SetString("CurrentCarID", "020");
         SceneManager.LoadSceneNow(GarageScene.Name);
-        Engine.Step(GameHost.HeadlessFrameTime);
+        BenchScenes.Headless.RunFrames(1);
         var mg = EngineObject.FindObjectOfType<GarageManager>()!;
         mg.OpenVisual();
         return mg;
@@ -76,7 +75,7 @@ public static class GarageCustomisationBench
         if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("rendered: skipped, the window did not open"); return; }
         try
         {
-            var (ms, bytes) = FrameMeter.Measure(150, _ => WindowHost.DrawFrame(GameHost.HeadlessFrameTime), warm: 30);
+            var (ms, bytes) = FrameMeter.Measure(150, _ => BenchScenes.Window.RunFrames(1), warm: 30);
             Console.WriteLine($"{name}, drawn 1280x720: frame {BenchScenes.Stats(ms)}; {bytes} bytes allocated per drawn frame");
         }
         finally { WindowHost.Close(); }

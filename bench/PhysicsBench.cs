@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Bench;
 
@@ -44,8 +43,9 @@ public static class PhysicsBench
         var player = Car();
         player.ExternalInput = new CarInputState { Throttle = 0.7f, Steer = 0.4f };
 
-        for (var i = 0; i < 300; i++) Engine.Step(Time.fixedDeltaTime);
-        var (times, bytes) = FrameMeter.Measure(2000, _ => Engine.Step(Time.fixedDeltaTime));
+        var host = new HeadlessHost(Time.fixedDeltaTime);
+        host.RunFrames(300);
+        var (times, bytes) = FrameMeter.Measure(2000, _ => host.RunFrames(1));
         times.Sort();
         Console.WriteLine("physics: 1 player car, 20 kinematic traffic cars, 500 static boxes (one fixed step per frame)");
         Console.WriteLine($"  step median {FrameMeter.Quantile(times, 0.5):F3} ms, p99 {FrameMeter.Quantile(times, 0.99):F3} ms, allocated {bytes} B/step, car at {player.Speed:F0} km/h");

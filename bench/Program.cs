@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Bench;
 
@@ -62,6 +61,12 @@ public static class Program
 /// <summary>Scenes the sections measure.</summary>
 internal static class BenchScenes
 {
+    /// <summary>The headless loop the benches step a frame at a time (one host for the run, so a measured frame allocates nothing of its own).</summary>
+    public static readonly HeadlessHost Headless = new();
+
+    /// <summary>The window loop at the fixed frame time, for drawn frames once <see cref="WindowHost.Open"/> has opened the window.</summary>
+    public static readonly WindowHost Window = new();
+
     /// <summary>Spins the object it is on, so dynamic renderers move each frame.</summary>
     private sealed class Spinner : MonoBehaviour
     {
@@ -130,7 +135,7 @@ internal static class BenchScenes
         {
             for (var i = 0; i < frames; i++)
             {
-                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+                Window.RunFrames(1);
                 issue.Add(RenderStats.PassIssueMilliseconds);
                 drawn.Add(RenderStats.PassDrainedMilliseconds);
             }
@@ -154,7 +159,7 @@ internal static class BenchScenes
             var pass = new List<double>(frames);
             var (ms, _) = FrameMeter.Measure(frames, i =>
             {
-                WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+                Window.RunFrames(1);
                 if (i >= warm) pass.Add(RenderStats.PassMilliseconds);
             }, warm);
             Console.WriteLine($"{label}, rendered 1280x720: frame {Stats(ms)}; 3D pass wall (issue + rasteriser waits) {Stats(pass)}; {RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles");
@@ -185,7 +190,7 @@ internal sealed class FrameSection : IBenchSection
         {
             var a0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
-            Engine.Step(GameHost.HeadlessFrameTime);
+            BenchScenes.Headless.RunFrames(1);
             var t1 = Stopwatch.GetTimestamp();
             var a1 = GC.GetAllocatedBytesForCurrentThread();
             SceneRenderer.PrepareFrame();

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Bench;
 
@@ -53,7 +52,7 @@ internal sealed class WritingFramesSection : IBenchSection
             var a0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             if (write) Preferences.SetFloat("MusicVolume", (i % 100) / 100f); // the slider
-            Engine.Step(GameHost.HeadlessFrameTime);
+            BenchScenes.Headless.RunFrames(1);
             var t1 = Stopwatch.GetTimestamp();
             var a1 = GC.GetAllocatedBytesForCurrentThread();
             if (i < warm) continue;
@@ -176,7 +175,7 @@ internal sealed class KillSection : IBenchSection
             n++;
             Preferences.SetInt("Counter", n);
             Preferences.SetFloat("MusicVolume", (n % 100) / 100f);
-            Engine.Step(GameHost.HeadlessFrameTime); // the frame hands the snapshot over
+            BenchScenes.Headless.RunFrames(1); // the frame hands the snapshot over
             if (n % 3 != 0) continue;
             Preferences.Flush(); // on disk once this returns
             Console.Out.WriteLine("confirmed " + n.ToString(CultureInfo.InvariantCulture));

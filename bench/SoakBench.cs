@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using GarageRoam.Platform;
 using GarageRoam.Soak;
 
 namespace GarageRoam.Bench;
@@ -22,7 +21,8 @@ public static class SoakBench
             var label = FreeroamBench.Prepare(data, autoDrive: false);
             var clock = Stopwatch.StartNew();
             var lanesOnly = Array.IndexOf(Program.Args, "--lanes-only") >= 0;
-            var d = SoakRun.Run(minutes * 60f, dt => Engine.Step(dt), freeSpells: !lanesOnly);
+            var host = new HeadlessHost();
+            var d = SoakRun.Run(minutes * 60f, dt => { host.FrameTime = dt; host.RunFrames(1); }, freeSpells: !lanesOnly);
             Console.WriteLine($"{label}: {minutes:0} simulated minutes in {clock.Elapsed.TotalSeconds:0} s; {d.Distance / 1000f:0.0} km driven; zones {string.Join(", ", d.ZonesVisited.Order())}");
             Console.WriteLine($"stops of more than {SoakDriver.StopSeconds:0} s: {d.Stops.Count}; freed by the reset key: {d.Stops.Count(s => s.FreedByReset)}; put back on a lane: {d.Recoveries}");
             foreach (var s in d.Stops)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using GarageRoam.Platform;
 using GarageRoam.Scenes;
 using Raylib_cs;
 
@@ -78,6 +77,8 @@ internal sealed class WindowSection : IBenchSection
         DevelopmentOptions.Read(zone is null ? Array.Empty<string>() : new[] { "--spawn-at", zone, "--traffic", "--graphics", "2", "--autodrive", "--hour", "12" });
         GarageRoam.Program.Definition.Register();
         Preferences.SetInt("CurrentGraphicsLevel", 2);
+        // A returning player: the invitation shown once per profile, 8 s into its first drive, is no part of the route measured.
+        if (zone is not null) Preferences.SetInt(PrefKeys.FisrtStartEvent, 1);
         TheManager.trafficMode = true;
         if (scene != IntroScene.Name) GarageRoam.Program.Definition.PrepareDirectStart?.Invoke();
         SceneManager.LoadSceneNow(scene);
@@ -96,7 +97,7 @@ internal sealed class WindowSection : IBenchSection
         {
             var a0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
-            WindowHost.DrawFrame(GameHost.HeadlessFrameTime);
+            BenchScenes.Window.RunFrames(1);
             var t = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             var a = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (i == Warm - 1 && trace is not null) trace.On = true;

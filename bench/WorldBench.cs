@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Bench;
 
@@ -34,7 +33,7 @@ public static class WorldBench
         player.AddComponent<TrafficPlayer>();
         player.transform.position = new Vector3(0f, 0f, 0f);
 
-        for (var i = 0; i < 600; i++) Engine.Step(0.02f); // fill the roads
+        HeadlessHost.Frames(600, 0.02f); // fill the roads
         var running = traffic.vehicleCount;
 
         var (times, bytes) = FrameMeter.Measure(5000, i =>

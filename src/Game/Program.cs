@@ -1,4 +1,3 @@
-using GarageRoam.Platform;
 using GarageRoam.Scenes;
 
 namespace GarageRoam;

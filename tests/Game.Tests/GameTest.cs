@@ -40,7 +40,7 @@ public abstract class GameTest : IDisposable
 
     protected static void Frames(int n)
     {
-        for (var i = 0; i < n; i++) Engine.Step(1f / 60f);
+        HeadlessHost.Frames(n);
     }
 
     /// <summary>The game's own "04.Freeroam" scene, built now, with <paramref name="carId"/> as the garage leaves it (stock values, current car).</summary>
@@ -65,13 +65,26 @@ public abstract class GameTest : IDisposable
         SceneManager.LoadSceneNow(GarageRoam.Scenes.FreeroamScene.Name);
     }
 
+    /// <summary>The ad facade as the first scene leaves it: kept across scenes, the ad layer initialising.</summary>
+    protected static AdsController StartAds()
+    {
+        var ads = new GameObject("AdsController");
+        var controller = ads.AddComponent<AdsController>();
+        EngineObject.DontDestroyOnLoad(ads);
+        AdLayer.Initialize();
+        return controller;
+    }
+
+    /// <summary>Steps frames until the ad layer is up and the hub knows its ad facade.</summary>
+    protected static void WaitForAds() => FramesUntil(() => AdLayer.IsInitialized && TheManager.adsController is not null);
+
     /// <summary>Steps frames until <paramref name="done"/> holds (work from other threads lands through the main-thread queue).</summary>
     protected static void FramesUntil(Func<bool> done, double seconds = 10)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!done() && DateTime.UtcNow < until)
         {
-            Engine.Step(1f / 60f);
+            HeadlessHost.Frames(1);
             Thread.Sleep(1);
         }
         Assert.True(done(), "the condition did not come true in time");

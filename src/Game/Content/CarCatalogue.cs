@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Content;
 
 internal enum SpoilerKind { Lip, Wing, HighWing }

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Content;
 
 /// <summary>The shared car materials: every car body draws with these same instances, so one look shows on all.</summary>

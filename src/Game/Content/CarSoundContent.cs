@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Content;
 
 /// <summary>The car sounds: "Audios/Car/Engine", "Audios/Car/Skid", "Audios/Car/Crash", "Audios/Car/Nitro".</summary>

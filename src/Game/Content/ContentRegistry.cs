@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Content;
 
 /// <summary>Everything the game loads by resource path.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GarageRoam.Content;
 using GarageRoam.Content.World;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
 

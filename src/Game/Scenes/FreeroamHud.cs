@@ -1,6 +1,5 @@
 using System.Numerics;
 using GarageRoam.Content;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
 

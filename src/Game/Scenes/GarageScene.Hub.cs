@@ -1,7 +1,6 @@
 using System.Numerics;
 using GarageRoam.Content.Garage;
 using GarageRoam.Content;
-using GarageRoam.Platform;
 using static GarageRoam.Content.Garage.GarageUi;
 
 namespace GarageRoam.Scenes;

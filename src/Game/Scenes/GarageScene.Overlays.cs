@@ -1,7 +1,6 @@
 using System.Numerics;
 using GarageRoam.Content;
 using GarageRoam.Content.Garage;
-using GarageRoam.Platform;
 using static GarageRoam.Content.Garage.GarageUi;
 
 namespace GarageRoam.Scenes;

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Scenes;
 
 /// <summary>Every scene of the game by name.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using GarageRoam.Platform;
 using GarageRoam.Scoring;
 
 namespace GarageRoam;

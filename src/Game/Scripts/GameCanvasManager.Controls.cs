@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // The player's hands on the car: camera, handling, gears, lights, reset, the control switch, and what the game adds to

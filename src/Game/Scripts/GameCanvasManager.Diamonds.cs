@@ -1,5 +1,4 @@
 using GarageRoam.Diamonds;
-using GarageRoam.Platform;
 
 namespace GarageRoam;
 

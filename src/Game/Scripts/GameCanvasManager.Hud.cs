@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // The driving HUD's instruments, unit labels and control sets (Scripts/Hud and Scripts/Controls do the work).

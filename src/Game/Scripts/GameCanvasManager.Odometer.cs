@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // The odometer (one sample a second of scaled time), its 10-km analytics milestones, the tried car's distance limit

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // The pause menu's settings: each writes its preference at once and applies it to the running drive (Scripts/Pause/DriveSettings).

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // Placing a zone's event starters (Events/EventStarter).

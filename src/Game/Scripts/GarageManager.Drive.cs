@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using GarageRoam.Platform;
 using GarageRoam.Scenes;
 
 namespace GarageRoam;

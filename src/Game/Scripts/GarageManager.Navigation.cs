@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // The top bar's back button and the confirmation's yes button for the garage's own states; the

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // The car build for driving and the services on the built car; Scripts/CarBuild/CarBuild does the work.

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // The shared car materials and the current car's look on them; Scripts/CarBuild/CarLook does the work.

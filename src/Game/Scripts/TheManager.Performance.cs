@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // The performance model and prices; Scripts/CarBuild/CarPerformance does the work.

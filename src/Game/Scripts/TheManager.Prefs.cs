@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 // Car resources, stock per-car preferences and the current car's values; Scripts/CarBuild/CarPrefs does the work.

@@ -21,7 +21,6 @@ public static class AudioMixer
     {
         if (registered) return;
         registered = true;
-        Engine.AddSystem(FramePhase.Tweens, "audio", Step, 50);
         Engine.OnReset(() => { active.Clear(); mixing.Clear(); AudioListener.ResetStatics(); });
     }
 
@@ -30,7 +29,8 @@ public static class AudioMixer
     /// <summary>Sources playing now.</summary>
     public static int PlayingCount => active.Count(s => s.isPlaying);
 
-    private static void Step()
+    /// <summary>The frame's audio step, after tweens: drops finished sources, then feeds the device (or advances silently).</summary>
+    internal static void Step()
     {
         active.RemoveAll(s => s.destroyed || !s.playing && s.oneShots.Count == 0);
         if (AudioBackend.IsOpen) AudioBackend.Feed();

@@ -3,8 +3,8 @@ using System.Diagnostics;
 
 namespace GarageRoam.Platform.Core;
 
-/// <summary>The object model's frame: lifecycle, time, fixed steps, destruction, scene changes.</summary>
-public static class Engine
+/// <summary>The object model: lifecycle, scenes, destruction, and its own steps of the frame (clock, fixed steps, hooks).</summary>
+public static partial class Engine
 {
     internal static readonly Stopwatch Clock = Stopwatch.StartNew();
 
@@ -20,8 +20,6 @@ public static class Engine
     private static double fixedAccumulator;
     private static bool quitRequested;
 
-    private sealed record SystemEntry(FramePhase Phase, string Key, int Order, Action Step);
-    private static readonly List<SystemEntry> systems = new();
     private static readonly List<Action> resetHandlers = new();
 
     /// <summary>The scene new objects go to.</summary>
@@ -36,83 +34,62 @@ public static class Engine
         }
     }
 
+    /// <summary>The active scene, without making one when there is none.</summary>
+    internal static Scene? ActiveSceneIfAny => activeScene;
+
     internal static Scene PersistentScene => persistentScene;
     internal static Scene TemplateScene => templateScene;
 
     public static bool QuitRequested => quitRequested;
     public static void RequestQuit() => quitRequested = true;
 
-    // --- systems ---
-
-    /// <summary>Plugs a system's step into the frame; the same key registers once.</summary>
-    public static void AddSystem(FramePhase phase, string key, Action step, int order = 0)
-    {
-        if (systems.Any(s => s.Key == key)) return;
-        systems.Add(new SystemEntry(phase, key, order, step));
-        systems.Sort((a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
-        systemSnapshot = systems.ToArray();
-    }
-
     /// <summary>Called by <see cref="Reset"/> so a system can clear its own state.</summary>
     public static void OnReset(Action handler) { if (!resetHandlers.Contains(handler)) resetHandlers.Add(handler); }
 
-    private static SystemEntry[] systemSnapshot = Array.Empty<SystemEntry>();
+    // --- the frame: the engine's own steps, which the host's frame list calls in their order ---
 
-    private static void RunSystems(FramePhase phase)
+    /// <summary>The most fixed steps one frame runs; a frame that has more due drops the rest.</summary>
+    private const int MaxFixedSteps = 20;
+    private static double fixedStepLength;
+    private static int fixedStepsThisFrame;
+
+    /// <summary>Moves the clocks on by a frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
+    internal static void AdvanceClock(float unscaledDelta)
     {
-        // A system may register another while it runs: walk a snapshot.
-        if (systemSnapshot.Length != systems.Count) systemSnapshot = systems.ToArray();
-        foreach (var s in systemSnapshot)
-        {
-            if (s.Phase != phase) continue;
-            try { s.Step(); }
-            catch (Exception e) { Log.Error($"{s.Key} failed: {e}"); }
-        }
-    }
-
-    // --- the frame ---
-
-    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds of real time.</summary>
-    public static void Step(float unscaledDelta, bool render = false)
-    {
-        RunSystems(FramePhase.Input);
         Time.frameUnscaledDelta = unscaledDelta;
         Time.frameDelta = MathF.Min(unscaledDelta, Time.maximumDeltaTime) * Time.timeScale;
         Time.unscaledTime += unscaledDelta;
         Time.time += Time.frameDelta;
         Time.frameCount++;
-
-        RunStarts();
-        fixedAccumulator += Time.frameDelta;
-        var fixedDt = (double)Time.fixedDeltaTime;
-        var guard = 0;
-        while (fixedAccumulator >= fixedDt - 1e-7 && guard++ < 20)
-        {
-            fixedAccumulator -= fixedDt;
-            Time.inFixedStep = true;
-            Time.fixedTime += Time.fixedDeltaTime;
-            RunStarts();
-            RunSystems(FramePhase.BeforeFixedUpdate);
-            ForEachBehaviour(static h => h.FixedUpdate, static b => b.RunFixedUpdate(), "FixedUpdate");
-            RunSystems(FramePhase.AfterFixedUpdate);
-            Routines.Resume(Routines.WaitKind.FixedStep);
-            Time.inFixedStep = false;
-        }
-        if (guard >= 20) fixedAccumulator = 0;
-
-        RunStarts();
-        ForEachBehaviour(static h => h.Update, static b => b.RunUpdate(), "Update");
-        Routines.Resume(Routines.WaitKind.Frame);
-        ForEachBehaviour(static h => h.LateUpdate, static b => b.RunLateUpdate(), "LateUpdate");
-        RunSystems(FramePhase.Tweens);
-        NamedCalls.Run();
-        ProcessDestroyQueue();
-        SceneManager.ProcessPending();
-        if (render) RunSystems(FramePhase.Render);
-        Routines.Resume(Routines.WaitKind.EndOfFrame);
-        RunSystems(FramePhase.Flush);
-        MainThread.Drain();
     }
+
+    /// <summary>Adds this frame's scaled time to what the fixed steps have still to run.</summary>
+    internal static void BeginFixedSteps()
+    {
+        fixedAccumulator += Time.frameDelta;
+        fixedStepLength = Time.fixedDeltaTime;
+        fixedStepsThisFrame = 0;
+    }
+
+    /// <summary>Enters the next fixed step due this frame; false when none is (or the frame has run its most).</summary>
+    internal static bool NextFixedStep()
+    {
+        if (fixedStepsThisFrame == MaxFixedSteps) { fixedAccumulator = 0; return false; }
+        if (fixedAccumulator < fixedStepLength - 1e-7) return false;
+        fixedStepsThisFrame++;
+        fixedAccumulator -= fixedStepLength;
+        Time.inFixedStep = true;
+        Time.fixedTime += Time.fixedDeltaTime;
+        return true;
+    }
+
+    internal static void EndFixedStep() => Time.inFixedStep = false;
+
+    internal static void SendFixedUpdate() => ForEachBehaviour(static h => h.FixedUpdate, static b => b.RunFixedUpdate(), "FixedUpdate");
+
+    internal static void SendUpdate() => ForEachBehaviour(static h => h.Update, static b => b.RunUpdate(), "Update");
+
+    internal static void SendLateUpdate() => ForEachBehaviour(static h => h.LateUpdate, static b => b.RunLateUpdate(), "LateUpdate");
 
     private static readonly List<Behaviour> iterationBuffer = new();
 
@@ -136,7 +113,8 @@ public static class Engine
         }
     }
 
-    private static void RunStarts()
+    /// <summary>Sends Start to the behaviours enabled since the last call (and to those their Start enables).</summary>
+    internal static void StartNewBehaviours()
     {
         while (pendingStart.Count > 0)
         {
@@ -250,223 +228,6 @@ public static class Engine
             (now ? on : off).Add(go);
         }
         foreach (var child in go.transform.children) Propagate(child.gameObject, now, on, off);
-    }
-
-    // --- destruction ---
-
-    internal static void RequestDestroy(EngineObject? obj, float delay)
-    {
-        if (obj is null || obj.destroyed || obj.destroyRequested) return;
-        if (obj is Transform) { Log.Error("Destroying a Transform is not allowed; destroy its game object."); return; }
-        obj.destroyRequested = true;
-        pendingDestroy.Add((obj, Time.time + MathF.Max(0f, delay)));
-    }
-
-    private static void ProcessDestroyQueue()
-    {
-        if (pendingDestroy.Count == 0) return;
-        // A delayed destroy waits here for many frames: check it without allocating.
-        var now = Time.time;
-        var kept = 0;
-        List<EngineObject>? due = null;
-        for (var i = 0; i < pendingDestroy.Count; i++)
-        {
-            var p = pendingDestroy[i];
-            if (p.Due <= now) (due ??= new()).Add(p.Obj);
-            else pendingDestroy[kept++] = p;
-        }
-        if (due is null) return;
-        pendingDestroy.RemoveRange(kept, pendingDestroy.Count - kept);
-        foreach (var o in due) DestroyNow(o);
-    }
-
-    internal static void DestroyNow(EngineObject? obj)
-    {
-        if (obj is null || obj.destroyed) return;
-        switch (obj)
-        {
-            case GameObject go: DestroyObject(go, true); break;
-            case Transform t: DestroyObject(t.gameObject, true); break;
-            case Component c: DestroyComponent(c); break;
-            default:
-                obj.destroyed = true;
-                if (obj is IDisposable d) d.Dispose();
-                break;
-        }
-    }
-
-    private static void DestroyObject(GameObject go, bool detach)
-    {
-        if (go.destroyed) return;
-        // Hooks first, over the whole subtree, while links are still intact.
-        var all = new List<GameObject>();
-        Collect(go, all);
-        foreach (var o in all)
-            foreach (var c in o.components.ToArray())
-                if (c is Behaviour b) { Routines.StopAll(b); NamedCalls.Cancel(b, null); if (o.activeInHierarchyCache) Disable(b); }
-        foreach (var o in all)
-            foreach (var c in o.components.ToArray())
-                if (c is Behaviour b && c.awoken) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
-        if (detach)
-        {
-            var t = go.transform;
-            if (t.parentField is null) go.sceneField?.RemoveRoot(go);
-            else t.parentField.children.Remove(t);
-        }
-        foreach (var o in all)
-        {
-            o.destroyed = true;
-            o.activeInHierarchyCache = false;
-            foreach (var c in o.components)
-            {
-                c.destroyed = true;
-                if (c is Behaviour b) behaviours.Remove(b);
-            }
-        }
-    }
-
-    private static void Collect(GameObject go, List<GameObject> into)
-    {
-        into.Add(go);
-        foreach (var c in go.transform.children) Collect(c.gameObject, into);
-    }
-
-    private static void DestroyComponent(Component c)
-    {
-        if (c is Behaviour b)
-        {
-            Routines.StopAll(b);
-            NamedCalls.Cancel(b, null);
-            Disable(b);
-            if (b.awoken) Call(b, static x => x.RunOnDestroy(), "OnDestroy");
-            behaviours.Remove(b);
-        }
-        c.destroyed = true;
-        c.owner.components.Remove(c);
-    }
-
-    // --- scenes ---
-
-    internal static void KeepAcrossScenes(EngineObject? obj)
-    {
-        var go = obj switch { GameObject g => g, Component c => c.gameObject, _ => null };
-        if (go is null || go.destroyed) return;
-        if (go.transform.parentField is not null) { Log.Warning("DontDestroyOnLoad only works for root objects."); return; }
-        // Asked for while its scene is still being built: it moves over when that scene activates.
-        if (go.sceneField is { Lifecycled: false } building && building != templateScene) { keepOnActivate.Add(go); return; }
-        MoveToScene(go, persistentScene);
-    }
-
-    internal static void MoveToScene(GameObject go, Scene? scene)
-    {
-        if (go.transform.parentField is null) { go.sceneField?.RemoveRoot(go); scene?.AddRoot(go); }
-        SetSceneRecursive(go, scene);
-    }
-
-    private static void SetSceneRecursive(GameObject go, Scene? scene)
-    {
-        go.sceneField = scene;
-        foreach (var c in go.transform.children) SetSceneRecursive(c.gameObject, scene);
-    }
-
-    /// <summary>Runs up to <paramref name="maxSlices"/> slices of a builder with new objects going into <paramref name="scene"/>.</summary>
-    internal static bool BuildInto(Scene scene, IEnumerator builder, int maxSlices, out float? progress)
-    {
-        progress = null;
-        var previous = creationOverride;
-        creationOverride = scene;
-        try
-        {
-            for (var i = 0; i < maxSlices; i++)
-            {
-                bool more;
-                try { more = builder.MoveNext(); }
-                catch (Exception e) { Log.Error($"Building scene '{scene.name}' failed: {e}"); return true; }
-                if (!more) return true;
-                if (builder.Current is float f) progress = f;
-            }
-            return false;
-        }
-        finally { creationOverride = previous; }
-    }
-
-    internal static void UnloadActive()
-    {
-        var old = activeScene;
-        if (old is null) return;
-        foreach (var root in old.roots.ToArray()) DestroyObject(root, false);
-        old.roots.Clear();
-        old.DisposeServices();
-        old.isLoaded = false;
-        old.Lifecycled = false;
-        pendingDestroy.RemoveAll(p => p.Obj.destroyed);
-        activeScene = null;
-        SceneManager.RaiseUnloaded(old);
-    }
-
-    internal static void ActivateScene(Scene scene)
-    {
-        if (activeScene is not null && activeScene != scene) UnloadActive();
-        activeScene = scene;
-        scene.isLoaded = true;
-        scene.Lifecycled = true;
-        foreach (var root in scene.roots.ToArray()) RefreshActive(root);
-        foreach (var go in keepOnActivate.ToArray())
-            if (go.sceneField == scene && !go.destroyed) MoveToScene(go, persistentScene);
-        keepOnActivate.RemoveAll(g => g.destroyed || g.sceneField == persistentScene);
-        SceneManager.RaiseLoaded(scene);
-    }
-
-    /// <summary>Runs <paramref name="build"/> with new objects going into the template store (never lifecycled).</summary>
-    public static T BuildTemplate<T>(Func<T> build)
-    {
-        var previous = creationOverride;
-        creationOverride = templateScene;
-        try { return build(); }
-        finally { creationOverride = previous; }
-    }
-
-    /// <summary>Runs <paramref name="build"/> with new objects going into <paramref name="scene"/>.</summary>
-    internal static T CreateIn<T>(Scene scene, Func<T> build)
-    {
-        var previous = creationOverride;
-        creationOverride = scene;
-        try { return build(); }
-        finally { creationOverride = previous; }
-    }
-
-    internal static bool IsTemplate(GameObject go) => go.sceneField == templateScene;
-
-    // --- lookups ---
-
-    internal static IEnumerable<Scene> LiveScenes()
-    {
-        if (activeScene is not null) yield return activeScene;
-        yield return persistentScene;
-    }
-
-    /// <summary>Objects of the loaded scenes, depth first in hierarchy order.</summary>
-    internal static IEnumerable<GameObject> AllObjects(bool includeInactive)
-    {
-        foreach (var s in LiveScenes().ToArray())
-            foreach (var r in s.roots.ToArray())
-                foreach (var o in Walk(r, includeInactive)) yield return o;
-    }
-
-    private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
-    {
-        if (go.destroyed) yield break;
-        if (!includeInactive && !go.activeInHierarchy) yield break;
-        yield return go;
-        foreach (var c in go.transform.children.ToArray())
-            foreach (var o in Walk(c.gameObject, includeInactive)) yield return o;
-    }
-
-    internal static IEnumerable<T> FindObjectsOfType<T>(bool includeInactive) where T : class
-    {
-        foreach (var o in AllObjects(includeInactive))
-            foreach (var c in o.components)
-                if (c is T t && !c.destroyed && (includeInactive || c is not Behaviour b || b.enabled)) yield return t;
     }
 
     /// <summary>Sends the quit hook to every live behaviour.</summary>

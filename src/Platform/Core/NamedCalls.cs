@@ -49,7 +49,8 @@ internal static class NamedCalls
     public static bool IsInvoking(Behaviour target, string? name) =>
         pending.Any(p => !p.Cancelled && p.Target == target && (name is null || p.Name == name));
 
-    public static void Run()
+    /// <summary>The frame's delayed calls: every named call that is due, once (a repeating one is due again after its rate).</summary>
+    public static void RunDue()
     {
         if (pending.Count == 0) return;
         var now = Time.time;

@@ -52,8 +52,8 @@ public static class SceneManager
         Engine.ActivateScene(scene);
     }
 
-    /// <summary>The scene-change phase of the frame.</summary>
-    internal static void ProcessPending()
+    /// <summary>The frame's scene change: a pending load replaces the active scene; an async load builds its next slice, or activates once allowed.</summary>
+    internal static void ChangeScene()
     {
         if (pendingLoad is not null)
         {

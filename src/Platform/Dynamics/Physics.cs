@@ -25,7 +25,6 @@ public static class Physics
     {
         if (registered) return;
         registered = true;
-        Engine.AddSystem(FramePhase.AfterFixedUpdate, "physics", StepWorlds);
         Engine.OnReset(static () =>
         {
             gravity = DefaultGravity;
@@ -33,10 +32,11 @@ public static class Physics
         });
     }
 
-    private static void StepWorlds()
+    /// <summary>The fixed step's simulation, after FixedUpdate: each loaded scene's world moves on, its trigger and contact events sent.</summary>
+    internal static void StepWorlds()
     {
         var dt = Time.fixedDeltaTime;
-        Engine.ActiveScene.FindService<PhysicsWorld>()?.Step(dt);
+        Engine.ActiveSceneIfAny?.FindService<PhysicsWorld>()?.Step(dt);
         Engine.PersistentScene.FindService<PhysicsWorld>()?.Step(dt);
     }
 

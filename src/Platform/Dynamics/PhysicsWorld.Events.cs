@@ -31,13 +31,16 @@ internal sealed partial class PhysicsWorld
     }
 
     private readonly List<Arbiter> newArbiters = new();
-    private List<TriggerPair> pairs = new();
-    private List<TriggerPair> currentPairs = new();
-    private HashSet<(Rigidbody, Collider)> pairSet = new();
-    private HashSet<(Rigidbody, Collider)> currentSet = new();
-    private readonly List<QueuedEvent> queued = new();
+    // Sized for a busy zone (traffic and the player's car in the zone volumes) so the overlaps found each step
+    // fill them without growing them mid-drive.
+    private const int PairCapacity = 128;
+    private List<TriggerPair> pairs = new(PairCapacity);
+    private List<TriggerPair> currentPairs = new(PairCapacity);
+    private HashSet<(Rigidbody, Collider)> pairSet = new(PairCapacity);
+    private HashSet<(Rigidbody, Collider)> currentSet = new(PairCapacity);
+    private readonly List<QueuedEvent> queued = new(PairCapacity * 2);
     private readonly List<Component> sendScratch = new();
-    private JBoundingBox[] bodyBoxes = new JBoundingBox[16];
+    private JBoundingBox[] bodyBoxes = new JBoundingBox[64];
     private bool stepping, dispatching;
 
     private static Collider? sendOther;

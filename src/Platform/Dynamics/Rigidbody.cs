@@ -23,6 +23,8 @@ public sealed class Rigidbody : Behaviour
 
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal RigidBody? body;
+    /// <summary>The Jitter body kept (empty, asleep) while this one is switched off, to come back on enable.</summary>
+    [NonSerialized] internal RigidBody? spareBody;
     [NonSerialized] internal readonly List<Collider> colliders = new();
     [NonSerialized] internal Vector3 centerOfMassLocal;
     [NonSerialized] internal bool dirty;
@@ -195,7 +197,10 @@ public sealed class Rigidbody : Behaviour
 
     internal void TakeStoredVelocities(out Vector3 v, out Vector3 w) { v = storedVelocity; w = storedAngularVelocity; }
 
+    /// <summary>A body switched off keeps no motion: it comes back still unless a velocity is set while it is off.</summary>
+    internal void ForgetStoredVelocities() => storedVelocity = storedAngularVelocity = Vector3.Zero;
+
     protected override void OnEnable() => PhysicsWorld.For(gameObject).Register(this);
     protected override void OnDisable() => world?.Unregister(this);
-    protected override void OnDestroy() => world?.Unregister(this);
+    protected override void OnDestroy() => world?.Release(this);
 }

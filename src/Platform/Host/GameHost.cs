@@ -3,8 +3,12 @@ using GarageRoam.Platform.Storage;
 
 namespace GarageRoam.Platform.Host;
 
-/// <summary>The game loop: windowed on Raylib, or headless with a fixed frame time.</summary>
-public static class GameHost
+/// <summary>
+/// A host runs the game's loop: frames one after another through the one frame pipeline, until the game quits,
+/// the host stops or a frame budget is spent. <see cref="WindowHost"/> draws in a Raylib window;
+/// <see cref="HeadlessHost"/> draws nothing and keeps a fixed frame time (tests and tools drive it too).
+/// </summary>
+public abstract partial class GameHost
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
@@ -33,7 +37,8 @@ public static class GameHost
         try
         {
             if (!Start(options, game)) return FolderInUseExitCode;
-            var code = options.Headless ? RunHeadless(options) : WindowHost.Run(options);
+            GameHost host = options.Headless ? new HeadlessHost() : new WindowHost(realTime: true);
+            var code = host.RunGame(options);
             return QuitSignals.Received is { } signal ? QuitSignals.ExitCode(signal) : code;
         }
         catch (Exception e)
@@ -75,13 +80,6 @@ public static class GameHost
         }
         SceneManager.LoadSceneNow(first);
         return true;
-    }
-
-    private static int RunHeadless(HostOptions options)
-    {
-        for (var i = 0; i < options.Frames && !Engine.QuitRequested; i++) Engine.Step(HeadlessFrameTime);
-        Shutdown();
-        return 0;
     }
 
     /// <summary>The quit sequence: behaviours hear of it, then everything unsaved is written.</summary>

@@ -40,13 +40,13 @@ public static class Input
     {
         if (registered) return;
         registered = true;
-        Engine.AddSystem(FramePhase.Input, "input", Sample, -100);
         Engine.OnReset(() => { current = new InputState(); previous = new InputState(); Backend = new ScriptedInput(); ClearFrame(); });
     }
 
     static Input() => EnsureRegistered();
 
-    private static void Sample()
+    /// <summary>The frame's first step: the backend's states and transitions since the last frame.</summary>
+    internal static void Sample()
     {
         (previous, current) = (current, previous);
         Backend.Poll(current);

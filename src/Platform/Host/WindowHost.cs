@@ -6,19 +6,48 @@ using GarageRoam.Platform.UI;
 
 namespace GarageRoam.Platform.Host;
 
-/// <summary>The windowed loop on Raylib.</summary>
-public static partial class WindowHost
+/// <summary>
+/// The loop in a Raylib window: the frame's drawing between BeginDrawing and EndDrawing, the rest of the frame
+/// outside it. The game's own run keeps real time and follows the window's settings and close button; otherwise
+/// (captures, window tests, the bench) every frame lasts <see cref="GameHost.HeadlessFrameTime"/>.
+/// One window at a time: <see cref="Open"/> and <see cref="Close"/> are the process's.
+/// </summary>
+public sealed class WindowHost : GameHost
 {
     private static bool open;
     private static bool vsyncOn;
     private static bool softwareGl;
     private static int appliedFrameRate = int.MinValue;
 
+    private readonly bool realTime;
+    private int captureAt;
+    private string? shotPath;
+    private bool shotFailed;
+
+    /// <param name="realTime">The game's own run: frames last as long as they really took, the frame-rate and vsync
+    /// settings are applied and the window's close button ends the loop.</param>
+    public WindowHost(bool realTime = false) => this.realTime = realTime;
+
     /// <summary>Whether a Raylib window is open (drawing and GPU work are only possible then).</summary>
     public static bool IsOpen => open;
 
-    /// <summary>Runs the game in a window until it is closed or the game quits.</summary>
-    public static int Run(HostOptions options)
+    /// <summary>Called before each frame with its number (from 1): a test moves things between frames.</summary>
+    public Action<int>? BeforeFrameCall { get; init; }
+
+    /// <summary>The frame read back by <see cref="CaptureAt"/> (null until then).</summary>
+    public FrameCapture? Capture { get; private set; }
+
+    /// <summary>Reads frame <paramref name="frame"/> back (into <see cref="Capture"/>) and ends the loop after it.</summary>
+    public void CaptureAt(int frame) => captureAt = Math.Max(1, frame);
+
+    /// <summary>Saves frame <paramref name="frame"/> as an image at <paramref name="path"/> and ends the loop after it.</summary>
+    public void ScreenshotAt(int frame, string path)
+    {
+        CaptureAt(frame);
+        shotPath = Path.GetFullPath(path);
+    }
+
+    protected override int RunGame(HostOptions options)
     {
         if (!Open(options.Width, options.Height, hidden: false))
         {
@@ -27,34 +56,15 @@ public static partial class WindowHost
         }
         Input.UseBackend(new RaylibInput());
         AudioBackend.TryOpenDevice();
-        var shotPath = options.ScreenshotFile is null ? null : Path.GetFullPath(options.ScreenshotFile);
-        var shotAfter = Math.Max(1, options.ScreenshotAfter);
-        var frames = 0;
-        var exit = 0;
-        try
-        {
-            while (!Engine.QuitRequested)
-            {
-                if (Raylib.WindowShouldClose()) break;
-                ApplyFrameSettings();
-                var dt = frames == 0 ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime();
-                Raylib.BeginDrawing();
-                Engine.Step(dt, render: true);
-                frames++;
-                var shotDue = shotPath is not null && frames >= shotAfter;
-                if (shotDue && !SaveScreenshot(shotPath!)) exit = 1;
-                Raylib.EndDrawing();
-                if (shotDue) break;
-                if (options.Frames > 0 && frames >= options.Frames) break;
-            }
-        }
+        if (options.ScreenshotFile is not null) ScreenshotAt(options.ScreenshotAfter, options.ScreenshotFile);
+        try { RunFrames(options.Frames > 0 ? options.Frames : null); }
         finally
         {
-            GameHost.Shutdown();
+            Shutdown();
             AudioBackend.CloseDevice();
             Close();
         }
-        return exit;
+        return shotFailed ? 1 : 0;
     }
 
     /// <summary>
@@ -66,17 +76,10 @@ public static partial class WindowHost
         if (!OpenForCapture(width, height, hidden)) return null;
         try
         {
-            FrameCapture? shot = null;
-            for (var i = 1; i <= Math.Max(1, frames); i++)
-            {
-                beforeFrame?.Invoke(i);
-                SyncScreen();
-                Raylib.BeginDrawing();
-                Engine.Step(GameHost.HeadlessFrameTime, render: true);
-                if (i >= frames) shot = ReadScreen();
-                Raylib.EndDrawing();
-            }
-            return shot;
+            var host = new WindowHost { BeforeFrameCall = beforeFrame };
+            host.CaptureAt(frames);
+            host.RunFrames(Math.Max(1, frames));
+            return host.Capture;
         }
         finally { Close(); }
     }
@@ -95,12 +98,39 @@ public static partial class WindowHost
         }
     }
 
-    /// <summary>One windowed frame: the engine's step with the Render phase between BeginDrawing and EndDrawing.</summary>
-    internal static void DrawFrame(float dt)
+    protected override bool BeginFrame()
     {
-        SyncScreen();
+        if (realTime)
+        {
+            if (Raylib.WindowShouldClose()) return false;
+            ApplyFrameSettings();
+        }
+        else
+        {
+            BeforeFrameCall?.Invoke(FrameCount + 1);
+            SyncScreen();
+        }
+        return true;
+    }
+
+    // The first frame has no measured time before it: it gets the fixed one.
+    protected override float NextFrameTime() => realTime && FrameCount > 0 ? Raylib.GetFrameTime() : HeadlessFrameTime;
+
+    protected override bool BeginDrawing()
+    {
+        if (!open) return false;
         Raylib.BeginDrawing();
-        Engine.Step(dt, render: true);
+        return true;
+    }
+
+    protected override void EndDrawing()
+    {
+        if (captureAt > 0 && FrameCount >= captureAt)
+        {
+            if (shotPath is not null) shotFailed |= !SaveScreenshot(shotPath);
+            else Capture = ReadScreen();
+            StopAfterFrame();
+        }
         Raylib.EndDrawing();
     }
 

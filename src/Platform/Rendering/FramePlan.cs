@@ -16,6 +16,11 @@ internal struct DrawItem
     /// <summary>Slice of <see cref="FramePlan.LightIndices"/>.</summary>
     public int lightStart, lightCount;
     public int sortKey;
+    /// <summary>
+    /// Opaque draw order: how near the camera the box comes (squared), so nearer things go first and hide what is
+    /// behind them before it is shaded; a box the camera stands in (the room, its own town chunk) counts from its centre.
+    /// </summary>
+    public float depthOrder;
     public DrawKind kind;
     /// <summary>When <see cref="mesh"/> is a light-baked copy: the mesh it was baked from.</summary>
     public Mesh? unbaked;
@@ -255,7 +260,7 @@ public static class SceneRenderer
             Count(item);
         }
 
-        plan.Opaque.Sort(static (a, b) => a.sortKey != b.sortKey ? a.sortKey.CompareTo(b.sortKey) : a.distance.CompareTo(b.distance));
+        plan.Opaque.Sort(static (a, b) => a.depthOrder != b.depthOrder ? a.depthOrder.CompareTo(b.depthOrder) : a.sortKey.CompareTo(b.sortKey));
         plan.Transparent.Sort(static (a, b) => a.material.renderQueue != b.material.renderQueue
             ? a.material.renderQueue.CompareTo(b.material.renderQueue)
             : b.distance.CompareTo(a.distance));
@@ -278,9 +283,16 @@ public static class SceneRenderer
         else
         {
             item.sortKey = ShaderLibrary.IndexOf(item.material.shader) * 65536 + (item.material.GetInstanceID() & 0xFFFF);
+            item.depthOrder = DepthOrder(bounds, plan.cameraPosition);
             plan.Opaque.Add(item);
         }
         Count(item);
+    }
+
+    internal static float DepthOrder(in Bounds bounds, Vector3 eye)
+    {
+        var gap = Vector3.Max(Vector3.Abs(eye - bounds.center) - bounds.extents, Vector3.Zero);
+        return gap == Vector3.Zero ? Vector3.DistanceSquared(eye, bounds.center) : gap.LengthSquared();
     }
 
     private static void Count(in DrawItem item)

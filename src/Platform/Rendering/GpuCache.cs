@@ -106,28 +106,50 @@ internal static class GpuCache
         textures.Clear();
     }
 
+    // Entries let go of are kept (lists emptied) for the next upload, so a mesh coming back into view makes no garbage.
+    private static readonly List<GpuMesh> spareEntries = new();
+
     private static void Release(GpuMesh g)
     {
         foreach (var pieces in g.subs)
+        {
             foreach (var (mesh, _) in pieces) Raylib.UnloadMesh(mesh);
-        g.subs = Array.Empty<List<(RlMesh, int)>>();
+            pieces.Clear();
+        }
+        if (g.subs.Length > 0) spareEntries.Add(g);
+    }
+
+    private static GpuMesh Entry(int subMeshCount)
+    {
+        for (var i = spareEntries.Count - 1; i >= 0; i--)
+        {
+            var g = spareEntries[i];
+            if (g.subs.Length != subMeshCount) continue;
+            spareEntries[i] = spareEntries[^1];
+            spareEntries.RemoveAt(spareEntries.Count - 1);
+            return g;
+        }
+        var fresh = new GpuMesh { subs = new List<(RlMesh, int)>[subMeshCount] };
+        for (var s = 0; s < subMeshCount; s++) fresh.subs[s] = new List<(RlMesh, int)>(1);
+        return fresh;
     }
 
     // --- meshes ---
 
     private static GpuMesh Upload(Mesh m)
     {
-        var g = new GpuMesh { version = m.version, lastUsed = frame, subs = new List<(RlMesh, int)>[m.subMeshCount] };
+        var g = Entry(m.subMeshCount);
+        g.version = m.version;
+        g.lastUsed = frame;
         for (var s = 0; s < m.subMeshCount; s++)
         {
-            var pieces = new List<(RlMesh, int)>();
+            var pieces = g.subs[s];
             var tris = m.GetTriangles(s);
             if (tris.Length >= 3)
             {
                 if (m.vertexCount <= MaxIndexVertices && m.subMeshCount == 1) pieces.Add(UploadPart(m, null, tris));
                 else SplitAndUpload(m, tris, pieces);
             }
-            g.subs[s] = pieces;
         }
         return g;
     }

@@ -12,18 +12,12 @@ using GarageRoam.Platform.Resources;
 namespace GarageRoam.Platform.Rendering;
 
 /// <summary>
-/// Draws the planned frame with our shaders through Raylib. Registered in the Render phase at
-/// <see cref="Order3D"/>; UI (100) and overlays (200) draw 2D after it inside the same frame.
-/// Only the windowed host installs it, after the window exists.
+/// Draws the planned frame with our shaders through Raylib, first of the frame's drawing; the minimap, the UI
+/// and the overlays draw 2D after it inside the same drawing block. Only the windowed host installs it, after
+/// the window exists.
 /// </summary>
 public static unsafe class RaylibRenderer
 {
-    /// <summary>Render-phase order of the 3D pass.</summary>
-    public const int Order3D = 0;
-    /// <summary>Render-phase order the UI draws at.</summary>
-    public const int OrderUI = 100;
-    /// <summary>Render-phase order of full-window overlays (ads, fades).</summary>
-    public const int OrderOverlay = 200;
 
     private sealed class Program
     {
@@ -55,14 +49,13 @@ public static unsafe class RaylibRenderer
     private static readonly Vector4[] lampColor = new Vector4[SceneRenderer.MaxLampsPerDraw];
     private static readonly Vector4[] lampDir = new Vector4[SceneRenderer.MaxLampsPerDraw];
 
-    /// <summary>Plugs the 3D pass into the frame; call once the window is open.</summary>
+    /// <summary>Switches the 3D pass on; call once the window is open.</summary>
     public static void Install()
     {
         SceneRenderer.EnsureRegistered();
         if (!installed)
         {
             installed = true;
-            Engine.AddSystem(FramePhase.Render, "render.3d", Render, Order3D);
             SceneManager.sceneUnloaded += _ => sweepAfterRender = true;
         }
         ready = true;
@@ -85,7 +78,8 @@ public static unsafe class RaylibRenderer
     /// <summary>The GPU texture of <paramref name="texture"/> (uploaded on demand), for 2D drawing by the UI.</summary>
     public static Raylib_cs.Texture2D GetTexture(Texture? texture) => GpuCache.Texture(texture, GpuCache.White);
 
-    private static void Render()
+    /// <summary>The frame's 3D pass, first of the drawing (does nothing until <see cref="Install"/>).</summary>
+    internal static void Render()
     {
         if (!ready) return;
         var drained = RenderStats.MeasureDrained && GlFinish.Drain();

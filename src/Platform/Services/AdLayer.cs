@@ -99,8 +99,6 @@ public static class AdLayer
     {
         if (registered) return;
         registered = true;
-        Engine.AddSystem(FramePhase.Tweens, "ads", Step, 100);
-        Engine.AddSystem(FramePhase.Render, "ads.draw", Draw, 200);
         Engine.OnReset(ResetState);
     }
 
@@ -282,7 +280,8 @@ public static class AdLayer
 
     // --- drawing ---
 
-    private static void Draw()
+    /// <summary>The frame's overlay draw, over everything else (window only).</summary>
+    internal static void Draw()
     {
         var view = View;
         if (view is null || !view.Ready) return;
@@ -301,7 +300,8 @@ public static class AdLayer
 
     // --- the frame step ---
 
-    private static void Step()
+    /// <summary>The frame's ad step, after tweens and audio: initialisation, impressions, the overlay's countdown and clicks.</summary>
+    internal static void Step()
     {
         holdBlock = false;
         ReportFocus(windowFocused ?? Application.isFocused);

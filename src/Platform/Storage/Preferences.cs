@@ -57,7 +57,6 @@ public static class Preferences
     /// </summary>
     public static bool Open(string dataFolder)
     {
-        Engine.AddSystem(FramePhase.Flush, "preferences", FlushIfDirty);
         Engine.OnReset(Drop);
         lock (gate)
         {

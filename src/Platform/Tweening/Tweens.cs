@@ -24,7 +24,6 @@ public static class Tweens
     {
         if (registered) return;
         registered = true;
-        Engine.AddSystem(FramePhase.Tweens, "tweens", Step, 0);
         Engine.OnReset(Clear);
     }
 
@@ -75,7 +74,8 @@ public static class Tweens
         if (owners.TryGetValue(key, out var cur) && cur == t) owners.Remove(key);
     }
 
-    private static void Step()
+    /// <summary>The frame's tween step, after LateUpdate.</summary>
+    internal static void Step()
     {
         if (added.Count > 0) { running.AddRange(added); added.Clear(); }
         if (running.Count == 0) return;

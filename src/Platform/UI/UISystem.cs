@@ -12,7 +12,6 @@ public static class UISystem
 {
     /// <summary>Pixels the pointer must travel after a press before a drag begins.</summary>
     public const float DragThreshold = 6f;
-    public const int RenderOrder = 100;
 
     private static bool registered;
     private static readonly List<Hit> targets = new();
@@ -46,8 +45,6 @@ public static class UISystem
         if (registered) return;
         registered = true;
         Input.EnsureRegistered();
-        Engine.AddSystem(FramePhase.Input, "ui", Step, 0);
-        Engine.AddSystem(FramePhase.Render, "ui-draw", Render, RenderOrder);
         Engine.OnReset(Reset);
     }
 
@@ -69,7 +66,8 @@ public static class UISystem
 
     // --- the frame ---
 
-    private static void Step()
+    /// <summary>The frame's UI step, right after input: layout, pointer events to the topmost target, shortcuts, the widgets' looks.</summary>
+    internal static void HandleInput()
     {
         if (nextFrame.Count > 0)
         {
@@ -102,7 +100,8 @@ public static class UISystem
         return selectables;
     }
 
-    private static void Render()
+    /// <summary>The frame's UI draw, over the 3D view and the minimap (window only).</summary>
+    internal static void Draw()
     {
         if (!DrawEnabled || !UIRaylib.WindowReady) return;
         DrawNow();

@@ -25,13 +25,13 @@ public sealed class MinimapHud : MonoBehaviour
     protected override void OnEnable()
     {
         if (!huds.Contains(this)) huds.Add(this);
-        Engine.AddSystem(FramePhase.Render, "World.Minimap", DrawAll, UISystem.RenderOrder - 1);
     }
 
     protected override void OnDisable() => huds.Remove(this);
     protected override void OnDestroy() => huds.Remove(this);
 
-    private static void DrawAll()
+    /// <summary>The frame's minimap draw, after the 3D view and before the UI (window only).</summary>
+    internal static void DrawAll()
     {
         if (huds.Count == 0 || !RaylibMinimapView.WindowReady) return;
         for (var i = 0; i < huds.Count; i++)

@@ -15,11 +15,8 @@ public abstract class EventTest : FreeroamTest
     {
         TheManager.configData = config ?? new ConfigData();
         Input.EnsureRegistered();
-        var ads = new GameObject("AdsController");
-        Ads = ads.AddComponent<AdsController>();
-        EngineObject.DontDestroyOnLoad(ads);
-        AdLayer.Initialize();
-        FramesUntil(() => AdLayer.IsInitialized && TheManager.adsController is not null);
+        Ads = StartAds();
+        WaitForAds();
         Load(volumes);
         Settle();
     }

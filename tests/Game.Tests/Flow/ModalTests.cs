@@ -41,7 +41,7 @@ internal sealed class ProbeBehind
         Assert.Equal(1, Clicks);
     }
 
-    private static void Step() => Engine.Step(1f / 60f);
+    private static void Step() => HeadlessHost.Frames(1);
 }
 
 /// <summary>A click behind each of the garage's modal panels does nothing; with the panel gone the same click lands.</summary>
@@ -55,12 +55,9 @@ public class GarageModalTests : GarageTest
     {
         ReturningPlayer();
         Preferences.SetInt(PrefKeys.Cash, 1_000_000);
-        var ads = new GameObject("AdsController");
-        ads.AddComponent<AdsController>();
-        EngineObject.DontDestroyOnLoad(ads);
-        AdLayer.Initialize();
+        StartAds();
         var mg = Enter();
-        FramesUntil(() => AdLayer.IsInitialized && TheManager.adsController is not null);
+        WaitForAds();
 
         ProbeBehind probe;
         Action close;

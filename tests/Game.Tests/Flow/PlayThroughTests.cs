@@ -34,14 +34,14 @@ public class PlayThroughTests : GameTest, IDisposable
     private static int StepUntil(string stage, Func<bool> done, int budget = StageBudget)
     {
         var n = 0;
-        for (; n < budget && !done(); n++) Engine.Step(Dt);
+        for (; n < budget && !done(); n++) HeadlessHost.Frames(1, Dt);
         Assert.True(done(), $"{stage}: not reached within {budget} frames; the active scene is '{Active}'");
         return n;
     }
 
     private static void StepFrames(int n)
     {
-        for (var i = 0; i < n; i++) Engine.Step(Dt);
+        HeadlessHost.Frames(n, Dt);
     }
 
     private static Button Shown(string stage, string name) =>
@@ -82,7 +82,7 @@ public class PlayThroughTests : GameTest, IDisposable
         var top = 0f;
         for (var n = 0; n < 4 * 60; n++)
         {
-            Engine.Step(Dt);
+            HeadlessHost.Frames(1, Dt);
             top = MathF.Max(top, car.Speed);
         }
         keys.Release(KeyCode.W);

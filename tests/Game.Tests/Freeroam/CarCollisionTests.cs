@@ -356,6 +356,6 @@ internal sealed class WheelPads
 
     private static void GameTestFrames(int n)
     {
-        for (var i = 0; i < n; i++) Engine.Step(1f / 60f);
+        HeadlessHost.Frames(n);
     }
 }

@@ -45,7 +45,7 @@ public class SoakTests : GameTest
     {
         LoadArrivedIn(zone);
 
-        var soak = SoakRun.Run(100f, dt => Engine.Step(dt), seed: 7, goals: new[] { a, b }, start: start);
+        var soak = SoakRun.Run(100f, dt => HeadlessHost.Frames(1, dt), seed: 7, goals: new[] { a, b }, start: start);
 
         Assert.Contains(zone, soak.ZonesVisited);
         Assert.True(soak.Distance > 500f, $"only {soak.Distance:0} m driven in {zone}");

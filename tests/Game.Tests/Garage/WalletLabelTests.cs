@@ -10,12 +10,9 @@ public class WalletLabelTests : GarageTest
         ReturningPlayer();
         Preferences.SetInt(PrefKeys.Cash, 500);
         Preferences.SetInt(PrefKeys.Diamond, 3);
-        var ads = new GameObject("AdsController");
-        ads.AddComponent<AdsController>();
-        EngineObject.DontDestroyOnLoad(ads);
-        AdLayer.Initialize();
+        StartAds();
         var mg = Enter();
-        FramesUntil(() => AdLayer.IsInitialized && TheManager.adsController is not null);
+        WaitForAds();
         // The music routine closes a store left open when its intro ends; open this one after that.
         FramesUntil(() => mg.backgroundMusicSource!.loop, 30);
 

@@ -34,11 +34,8 @@ public abstract class PauseTest : HudTest, IDisposable
     protected void Drive(Action? before = null)
     {
         SceneManager.LoadSceneNow(Freeroam);
-        var ads = new GameObject("AdsController");
-        Ads = ads.AddComponent<AdsController>();
-        EngineObject.DontDestroyOnLoad(ads);
-        AdLayer.Initialize();
-        FramesUntil(() => AdLayer.IsInitialized && TheManager.adsController is not null);
+        Ads = StartAds();
+        WaitForAds();
 
         // The scene driver stays asleep: only its link and graphics level are wanted here.
         var driver = new GameObject("GamePlayManager");

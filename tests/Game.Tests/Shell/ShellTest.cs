@@ -32,7 +32,7 @@ public abstract class ShellTest : GameTest, IDisposable
 
     protected static void Step(int frames = 1, float dt = Frame)
     {
-        for (var i = 0; i < frames; i++) Engine.Step(dt);
+        HeadlessHost.Frames(frames, dt);
     }
 
     /// <summary>Steps until <paramref name="seconds"/> of clock time have passed at <see cref="Frame"/> a frame.</summary>
@@ -45,7 +45,7 @@ public abstract class ShellTest : GameTest, IDisposable
         var ads = go.AddComponent<T>();
         EngineObject.DontDestroyOnLoad(go);
         AdLayer.Initialize();
-        Engine.Step(Frame);
+        HeadlessHost.Frames(1, Frame);
         return ads;
     }
 

@@ -15,7 +15,7 @@ public class AudioTests
         return s;
     }
 
-    private static void Steps(int n) { for (var i = 0; i < n; i++) Engine.Step(1f / 60); }
+    private static void Steps(int n) => HeadlessHost.Frames(n);
 
     private static AudioClip Tone(float seconds) => AudioSynth.Beep(440f, seconds);
 

@@ -51,7 +51,7 @@ public class LifecycleTests : EngineTest
     {
         MakeRecorder("A");
         Recorder.Journal.Clear();
-        Engine.Step(0.02f);
+        HeadlessHost.Frames(1, 0.02f);
         Assert.Equal(new[] { "A.Start", "A.FixedUpdate", "A.Update" }, Recorder.Journal);
     }
 

@@ -29,7 +29,7 @@ public abstract class EngineTest : IDisposable
 
     protected static void Frames(int n, float dt = 1f / 60f)
     {
-        for (var i = 0; i < n; i++) Engine.Step(dt);
+        HeadlessHost.Frames(n, dt);
     }
 
     protected static Recorder MakeRecorder(string label, bool active = true, Transform? parent = null)

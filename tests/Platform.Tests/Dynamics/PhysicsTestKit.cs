@@ -48,6 +48,6 @@ internal static class Kit
     public static void Run(float seconds, Action? eachFrame = null)
     {
         var frames = (int)MathF.Ceiling(seconds * 60f);
-        for (var i = 0; i < frames; i++) { eachFrame?.Invoke(); Engine.Step(1f / 60f); }
+        for (var i = 0; i < frames; i++) { eachFrame?.Invoke(); HeadlessHost.Frames(1); }
     }
 }

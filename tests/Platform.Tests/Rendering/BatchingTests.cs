@@ -98,6 +98,46 @@ public class DrawOrderTests
 {
     public DrawOrderTests() => RenderScene.Fresh();
 
+    private static string[] OpaqueOrder() => SceneRenderer.Plans[^1].Opaque.Select(d => d.material.name).ToArray();
+
+    private static Material Named(string name, Color c, string shader = "Lit")
+    {
+        var m = RenderScene.Lit(c);
+        m.shader = shader;
+        m.name = name;
+        return m;
+    }
+
+    [Fact]
+    public void Nearer_objects_are_drawn_first_whatever_their_shader_and_material()
+    {
+        RenderScene.Camera(new Vector3(0f, 1f, -10f), Vector3.Zero);
+        // Listed far to near, and the nearest on the shader drawn last before.
+        RenderScene.Box(new Vector3(0f, 1f, 40f), Named("far", Color.gray), size: 4f);
+        RenderScene.Box(new Vector3(1f, 1f, 20f), Named("middle", Color.red, "CarPaint"), size: 2f);
+        RenderScene.Box(new Vector3(-1f, 1f, 0f), Named("near", Color.blue, "Unlit"));
+
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(new[] { "near", "middle", "far" }, OpaqueOrder());
+    }
+
+    [Fact]
+    public void A_room_the_camera_stands_in_is_drawn_after_the_car_in_it()
+    {
+        // A showroom: the camera a few metres from the car, inside the room's box.
+        RenderScene.Camera(new Vector3(0f, 1.5f, -5f), new Vector3(10f, 0f, 0f));
+        var room = new GameObject("Room");
+        room.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Box(new Vector3(30f, 8f, 30f));
+        room.AddComponent<MeshRenderer>().sharedMaterial = Named("room", Color.gray);
+        room.transform.position = new Vector3(0f, 4f, 0f);
+        RenderScene.Box(new Vector3(0f, 0.7f, 0f), Named("car", Color.red, "CarPaint"), size: 1.4f);
+
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(new[] { "car", "room" }, OpaqueOrder());
+    }
+
     [Fact]
     public void Transparent_draws_go_back_to_front_after_the_opaque_ones()
     {

@@ -19,10 +19,14 @@ public sealed class AdViewTests : ServiceTest, IDisposable
 
     public AdViewTests() => AdLayer.View = view;
 
-    private static void DrawnFrames(int n)
+    /// <summary>The game's loop running its drawing steps without a window: the layer draws into the recording view.</summary>
+    private sealed class DrawingHost : GameHost
     {
-        for (var i = 0; i < n; i++) Engine.Step(Frame, render: true);
+        protected override float NextFrameTime() => Frame;
+        protected override bool BeginDrawing() => true;
     }
+
+    private static void DrawnFrames(int n) => new DrawingHost().RunFrames(n);
 
     [Fact]
     public void The_card_is_drawn_with_the_registered_creative_where_the_layer_put_it_and_only_while_shown()

@@ -64,12 +64,25 @@ public class AdsShotTests : ServiceTest
     private string Shoot(string name, int frames)
     {
         var path = Path.Combine(OutDir, name);
-        for (var i = 0; i < frames; i++)
+        new BackdropHost(path, frames).RunFrames(frames);
+        return path;
+    }
+
+    /// <summary>The game's loop drawing over a stand-in game screen, the last frame saved to a file.</summary>
+    private sealed class BackdropHost(string path, int last) : GameHost
+    {
+        protected override float NextFrameTime() => Frame;
+
+        protected override bool BeginDrawing()
         {
             Raylib.BeginDrawing();
             GameBackdrop();
-            Engine.Step(Frame, render: true);
-            if (i == frames - 1)
+            return true;
+        }
+
+        protected override void EndDrawing()
+        {
+            if (FrameCount == last)
             {
                 Rlgl.DrawRenderBatchActive();
                 var image = Raylib.LoadImageFromScreen();
@@ -78,7 +91,6 @@ public class AdsShotTests : ServiceTest
             }
             Raylib.EndDrawing();
         }
-        return path;
     }
 
     private static void GameBackdrop()

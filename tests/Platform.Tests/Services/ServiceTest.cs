@@ -31,7 +31,7 @@ public abstract class ServiceTest : IDisposable
 
     protected static void Frames(int n)
     {
-        for (var i = 0; i < n; i++) Engine.Step(Frame);
+        HeadlessHost.Frames(n, Frame);
     }
 
     protected static void Seconds(float s) => Frames((int)MathF.Round(s / Frame));
@@ -41,9 +41,9 @@ public abstract class ServiceTest : IDisposable
     {
         Pointer.SetPointer(at);
         Pointer.SetMouseButton(0, true);
-        Engine.Step(Frame);
+        HeadlessHost.Frames(1, Frame);
         Pointer.SetMouseButton(0, false);
-        Engine.Step(Frame);
+        HeadlessHost.Frames(1, Frame);
     }
 
     public void Dispose()

@@ -69,17 +69,23 @@ public class PreferencesDiskTests : StorageTest
         return long.Parse(text.Trim(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    [Fact]
-    public void AKillBetweenTheTwoRenamesLosesNothing()
+    // Cash 2 was saved over cash 1, then the writer stopped right after prefs.json became the backup and
+    // before the new file was renamed in; the temporary file holds what it had written.
+    private void StoppedBetweenTheRenames(string tempText)
     {
         Open();
         Preferences.SetInt("Cash", 1);
         Preferences.Flush();
         Preferences.SetInt("Cash", 2);
         Preferences.Flush();
-        // The state right after prefs.json became the backup and before the new file was renamed in.
         File.Move(MainFile, BackupFile, overwrite: true);
-        File.WriteAllText(TempFile, FileWith(("Cash", "i", "3")));
+        File.WriteAllText(TempFile, tempText);
+    }
+
+    [Fact]
+    public void AKillBetweenTheTwoRenamesLosesNothing()
+    {
+        StoppedBetweenTheRenames(FileWith(("Cash", "i", "3")));
 
         Restart();
 
@@ -93,13 +99,7 @@ public class PreferencesDiskTests : StorageTest
     [Fact]
     public void ACutOffTempFileWithoutAMainFileIsNotLoaded()
     {
-        Open();
-        Preferences.SetInt("Cash", 1);
-        Preferences.Flush();
-        Preferences.SetInt("Cash", 2);
-        Preferences.Flush();
-        File.Move(MainFile, BackupFile, overwrite: true);
-        File.WriteAllText(TempFile, FileWith(("Cash", "i", "3"))[..20]);
+        StoppedBetweenTheRenames(FileWith(("Cash", "i", "3"))[..20]);
 
         Restart();
 
@@ -114,7 +114,7 @@ public class PreferencesDiskTests : StorageTest
         for (var frame = 1; frame <= 200; frame++)
         {
             Preferences.SetInt("Cash", frame);
-            Engine.Step(1f / 60);
+            HeadlessHost.Frames(1);
         }
         Assert.True(Preferences.WaitForWriter());
         Assert.Equal(200, CashIn(MainFile));
@@ -133,7 +133,7 @@ public class PreferencesDiskTests : StorageTest
         for (var frame = 1; frame <= 300; frame++)
         {
             Preferences.SetInt("Cash", frame);
-            Engine.Step(1f / 60);
+            HeadlessHost.Frames(1);
         }
         stop.Cancel();
         flusher.Join();

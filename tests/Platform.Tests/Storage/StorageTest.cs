@@ -28,7 +28,7 @@ public abstract class StorageTest : IDisposable
     /// <summary>One frame, then the writer has put what the frame handed it on disk.</summary>
     protected static void Frame()
     {
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.True(Preferences.WaitForWriter());
     }
 

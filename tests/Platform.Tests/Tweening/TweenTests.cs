@@ -11,7 +11,7 @@ public class TweenTests
         return go.transform;
     }
 
-    private static void Steps(int n) { for (var i = 0; i < n; i++) Engine.Step(1f / 60); }
+    private static void Steps(int n) => HeadlessHost.Frames(n);
 
     [Theory]
     [InlineData(Ease.Linear, 15, 0.25)]
@@ -73,7 +73,7 @@ public class TweenTests
         var most = 0f;
         for (var i = 0; i < 70; i++)
         {
-            Engine.Step(1f / 60);
+            HeadlessHost.Frames(1);
             most = MathF.Max(most, Angle(start, t.rotation));
         }
         Assert.Equal(expectedTurn, most, 1);

@@ -78,16 +78,16 @@ public class InputTests
         var probe = surface.gameObject.AddComponent<DragProbe>();
         var s = UIKit.Script;
         s.SetPointer(new Vector2(960, 540));
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         s.SetMouseButton(0, true);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         s.SetPointer(new Vector2(980, 530)); // 20 right, 10 up on screen
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         s.SetPointer(new Vector2(985, 530));
-        Engine.Step(1f / 60);
-        Engine.Step(1f / 60);                 // still
+        HeadlessHost.Frames(1);
+        HeadlessHost.Frames(1);                 // still
         s.SetMouseButton(0, false);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
 
         Assert.Equal(1, probe.begins);
         Assert.Equal(1, probe.ends);
@@ -119,10 +119,10 @@ public class InputTests
 
         modal.gameObject.SetActive(false);
         Script().Press(KeyCode.LeftShift);
-        Engine.Step(1f / 60);
-        Engine.Step(1f / 60); // held: one press, one click
+        HeadlessHost.Frames(1);
+        HeadlessHost.Frames(1); // held: one press, one click
         Script().Release(KeyCode.LeftShift);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.Equal(2, log.Count);
 
         static ScriptedInput Script() => UIKit.Script;
@@ -135,10 +135,10 @@ public class InputTests
         var (_, log) = CountingButton(canvas.transform, "Buy", Vector2.Zero, new Vector2(200, 100));
         UIKit.MoveTo(canvas, Vector2.Zero);
         UIKit.Script.SetMouseButton(0, true);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         UIKit.MoveTo(canvas, new Vector2(500, 0));
         UIKit.Script.SetMouseButton(0, false);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.Empty(log);
     }
 
@@ -152,13 +152,13 @@ public class InputTests
         CountingButton(canvas.transform, "Drive", new Vector2(300, 0), new Vector2(240, 100), log);
 
         UIKit.Script.Click(UIKit.ToWindow(canvas, new Vector2(-300, 0)));
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.Equal(new[] { "Upgrade" }, log);
 
         // Two quick clicks in one frame, each where it happened.
         UIKit.Script.Click(UIKit.ToWindow(canvas, new Vector2(300, 0)));
         UIKit.Script.Click(UIKit.ToWindow(canvas, new Vector2(-300, 0)));
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.Equal(new[] { "Upgrade", "Drive", "Upgrade" }, log);
         Assert.False(Input.GetMouseButton(0));
     }
@@ -169,16 +169,16 @@ public class InputTests
         var canvas = UIKit.NewCanvas(1280, 720);
         var (_, log) = CountingButton(canvas.transform, "Behind", Vector2.Zero, new Vector2(300, 120));
         var modal = UIFactory.ModalBackdrop(canvas.transform, "Dimmer");
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
 
         UIKit.Script.Click(UIKit.ToWindow(canvas, Vector2.Zero));
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.Empty(log);
 
         modal.gameObject.SetActive(false);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         UIKit.Script.Click(UIKit.ToWindow(canvas, Vector2.Zero));
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.Single(log);
     }
 
@@ -196,9 +196,9 @@ public class InputTests
             case "switched off": b.interactable = false; break;
             default: b.gameObject.AddComponent<CanvasGroup>().interactable = false; break;
         }
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         UIKit.Script.Click(UIKit.ToWindow(canvas, Vector2.Zero));
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.Empty(log);
     }
 
@@ -211,12 +211,12 @@ public class InputTests
 
         UIKit.Script.Tap(KeyCode.C);
         UIKit.Script.TapPad(GamepadButton.South);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.True(Input.GetKeyDown(KeyCode.C) && Input.GetKeyUp(KeyCode.C) && !Input.GetKey(KeyCode.C));
         Assert.True(Input.GetPadButtonDown(GamepadButton.South) && Input.GetPadButtonUp(GamepadButton.South) && !Input.GetPadButton(GamepadButton.South));
         Assert.Single(log);
 
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.False(Input.GetKeyDown(KeyCode.C) || Input.GetKeyUp(KeyCode.C) || Input.GetPadButtonDown(GamepadButton.South));
         Assert.Single(log);
     }
@@ -243,7 +243,7 @@ public class InputTests
 
         // Down with no event: one press from the state.
         backend.down = true;
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.True(Input.GetMouseButtonDown(0));
         Assert.Single(Input.transitionsThisFrame);
 
@@ -251,7 +251,7 @@ public class InputTests
         backend.events.Add(new ButtonTransition(InputControl.Mouse, 0, true, Vector2.Zero));
         backend.events.Add(new ButtonTransition(InputControl.Mouse, 0, false, Vector2.Zero));
         backend.events.Add(new ButtonTransition(InputControl.Mouse, 0, true, Vector2.Zero));
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Assert.Equal(new[] { false, true }, Input.transitionsThisFrame.Select(t => t.Down));
         Assert.True(Input.GetMouseButton(0));
     }

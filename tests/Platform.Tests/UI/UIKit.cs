@@ -10,7 +10,7 @@ internal static class UIKit
         Screen.width = width;
         Screen.height = height;
         var canvas = UIFactory.Canvas();
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         return canvas;
     }
 
@@ -26,25 +26,25 @@ internal static class UIKit
     public static void MoveTo(Canvas canvas, Vector2 canvasPoint)
     {
         Script.SetPointer(ToWindow(canvas, canvasPoint));
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
     }
 
     public static void Click(Canvas canvas, Vector2 canvasPoint)
     {
         MoveTo(canvas, canvasPoint);
         Script.SetMouseButton(0, true);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Script.SetMouseButton(0, false);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
     }
 
-    public static void Steps(int n) { for (var i = 0; i < n; i++) Engine.Step(1f / 60); }
+    public static void Steps(int n) => HeadlessHost.Frames(n);
 
     public static void PressKey(KeyCode key)
     {
         Script.Press(key);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
         Script.Release(key);
-        Engine.Step(1f / 60);
+        HeadlessHost.Frames(1);
     }
 }

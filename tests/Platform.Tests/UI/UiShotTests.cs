@@ -36,7 +36,7 @@ public class UiShotTests
             for (var i = 0; i < 50; i++)
             {
                 if (i == 10) screen.StartToast();
-                Engine.Step(1f / 60);
+                HeadlessHost.Frames(1);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(18, 20, 26, 255));
                 clock.Restart();

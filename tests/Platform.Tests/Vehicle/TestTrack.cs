@@ -129,7 +129,7 @@ internal static class TestTrack
         var frames = (int)MathF.Ceiling(seconds * 60f);
         for (var i = 0; i < frames; i++)
         {
-            Engine.Step(1f / 60f);
+            HeadlessHost.Frames(1);
             if (until is not null && until()) return;
         }
     }

@@ -60,6 +60,6 @@ public abstract class TrafficTest : EngineTest
     /// <summary>Runs frames and checks <paramref name="check"/> after each.</summary>
     protected static void Run(int frames, Action check, float dt = 1f / 60f)
     {
-        for (var i = 0; i < frames; i++) { Engine.Step(dt); check(); }
+        for (var i = 0; i < frames; i++) { HeadlessHost.Frames(1, dt); check(); }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using GarageRoam.Content.World;
-using GarageRoam.Platform;
 using WShapes = GarageRoam.Content.World.Shapes;
 
 namespace GarageRoam.Content.Events;

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Content.Garage;
 
 /// <summary>While the garage is loaded, ground decals (the car's shadow and LED glow) fall on the turntable's top.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Content.World;
 
 /// <summary>What <see cref="WorldBuilder.Build"/> made: the objects the game's managers link to, and the layout.</summary>

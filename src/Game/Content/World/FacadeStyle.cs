@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Content.World;
 
 /// <summary>Facade styles in the building atlas; each is a band that repeats across u.</summary>

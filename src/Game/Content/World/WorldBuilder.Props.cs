@@ -1,5 +1,4 @@
 using System.Numerics;
-using GarageRoam.Platform;
 using static GarageRoam.Content.World.WorldNames;
 
 namespace GarageRoam.Content.World;

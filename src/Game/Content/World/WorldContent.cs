@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Content.World;
 
 /// <summary>Resources the freeroam world provides by path.</summary>

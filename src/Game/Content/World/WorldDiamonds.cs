@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Content.World;
 
 // The world's diamonds: each carries its id and its gem turns slowly.

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
 

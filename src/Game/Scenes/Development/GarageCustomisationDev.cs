@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Scenes;
 
 /// <summary>Development only: opens a customisation screen for a screenshot (--garage-panel showcase|custom|paint-menu|paint|metal|vinyl|locked|rims|stance|leds|tint|pay).</summary>

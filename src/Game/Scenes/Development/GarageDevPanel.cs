@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Scenes;
 
 /// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings|reward|store|store-reward|view|drive|free, and the customisation screens): opens one screen after start, for screenshots.</summary>

@@ -2,7 +2,6 @@
 using System.Collections;
 using System.Numerics;
 using GarageRoam.Content;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Scenes;
 

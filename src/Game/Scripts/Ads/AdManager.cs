@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>An optional ad start-up: initialises the layer on creation and asks for an app-open ad on coming back to the foreground. No scene holds it.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The drive's requests of the ad facade, and its interstitial bookkeeping.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The drag surface over the garage view: turns the camera and enters the view-car mode.</summary>

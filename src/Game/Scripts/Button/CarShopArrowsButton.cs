@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A car browse arrow: sets the step and shows the neighbouring car.</summary>

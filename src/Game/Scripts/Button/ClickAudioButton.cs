@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Gives the button on its object the garage's click sound; one listener serves every instance.</summary>

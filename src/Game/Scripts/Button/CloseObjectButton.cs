@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Hides <see cref="objectToClose"/> when the button on this object is clicked.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A garage button's name, as the scene sets it; nothing reads it.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Quits the game.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Hands over to <see cref="sceneName"/> through the loading scene when its button is clicked.</summary>

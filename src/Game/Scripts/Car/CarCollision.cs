@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The player car's trigger router and air-state tracker. Only its fields are here so far.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Where the four wheels sit: front left, front right, rear left, rear right.</summary>

@@ -1,4 +1,3 @@
-using GarageRoam.Platform;
 using static GarageRoam.TheManager;
 
 namespace GarageRoam;

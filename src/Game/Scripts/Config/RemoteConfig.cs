@@ -1,5 +1,4 @@
 using System.Text.Json;
-using GarageRoam.Platform;
 
 namespace GarageRoam;
 

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The follow camera's views: third person and the two first-person eye points; the camera button's cycle.</summary>

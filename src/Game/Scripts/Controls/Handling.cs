@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The grip and drift handling modes, and the headlights with their button states.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>What the game adds to the vehicle controller: the nitro feedback and the collision haptics.</summary>

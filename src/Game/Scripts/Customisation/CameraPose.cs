@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A camera pose as <see cref="GarageManager.TweenCamera"/> takes it.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A slider of the colour editors: each value the player sets goes through <see cref="Set"/> onto the colour setter, then live onto the car.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Which sound a commit plays: the paint sound, a part-fitting sound, or none.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The commit table: what each customisation item writes to the car's per-car keys.</summary>

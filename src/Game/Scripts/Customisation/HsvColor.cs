@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A colour as hue, saturation, brightness and alpha (all 0 to 1), as the colour picker edits it.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>One metal swatch: its colour and metal value go on the part, its multiplier sets the price.</summary>

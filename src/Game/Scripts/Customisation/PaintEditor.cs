@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>One paint or metal editor: its item name, the part's material, its saved keys, base price and camera pose.</summary>

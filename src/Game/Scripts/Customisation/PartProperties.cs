@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The data of a selectable rim or tyre: its id (rim id or tyre size id), its cash price and a display name.</summary>

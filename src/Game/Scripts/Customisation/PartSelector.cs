@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A selector arrow: sets the step (down wins when both are set) and moves the item selector.</summary>

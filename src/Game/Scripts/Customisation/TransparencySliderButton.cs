@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A press on the tint slider: the applied badge goes, the install button and the price come.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The stance editor's two sliders; while its panel is shown it previews camber and ride height every frame.</summary>

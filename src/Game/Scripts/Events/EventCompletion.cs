@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>How a challenge ends: completed with its payment and the next level's starter, or failed.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A challenge's course: loading it, its checkpoints, the moving checkpoint trigger and its tint.</summary>

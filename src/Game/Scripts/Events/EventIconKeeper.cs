@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>On an icon's root: fills its labels once from the record on the spawner's object.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The kinds of event, in placement order, with what each kind's flow uses.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The integer preference eventType + "Level" + eventNo: how often an event was completed, and its level folder.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam;
 

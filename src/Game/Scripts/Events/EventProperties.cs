@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The record on every event starter and speed camera: what the event is, where it belongs and what it pays.</summary>

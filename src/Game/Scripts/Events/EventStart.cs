@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The offer of a challenge and its start: the flow's first steps, up to the kind's set-up routine.</summary>

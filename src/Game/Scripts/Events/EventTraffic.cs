@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Takes the traffic off the road for an event and brings back exactly the vehicles it took.</summary>

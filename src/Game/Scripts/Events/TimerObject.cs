@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The event timer: counts the allowed time down on the dashboard and reports the time-out once.</summary>

@@ -1,4 +1,3 @@
-using GarageRoam.Platform;
 using System.Globalization;
 
 namespace GarageRoam;

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Buying the shown car for cash or diamonds (confirmation, charge, purchased dialog) and trying it after a rewarded video.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The nine driving values the performance figures work on, read from a car's controller or its catalogue tuning.</summary>

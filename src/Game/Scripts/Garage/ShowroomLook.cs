@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>How the shown car looks in the showroom (stock materials, LED underglow) and its price and performance bars.</summary>

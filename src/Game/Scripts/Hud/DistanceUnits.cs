@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The distance unit of the drive: the hub's unit names and factor, the stored choice and every unit label.</summary>

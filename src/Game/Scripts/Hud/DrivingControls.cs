@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Feeds the on-screen pedals, arrows and steering wheel into the car's controller every frame.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The full-screen fader: each time it is shown it fades from black to clear on real time, then hides through the HUD manager.</summary>

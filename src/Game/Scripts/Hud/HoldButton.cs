@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>An on-screen pedal or arrow: held while the pointer is down on it.</summary>

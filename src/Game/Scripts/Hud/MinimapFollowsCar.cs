@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Centres the HUD's minimap on the built car once there is one.</summary>

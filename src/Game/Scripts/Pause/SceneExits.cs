@@ -1,5 +1,4 @@
 using System.Collections;
-using GarageRoam.Platform;
 
 namespace GarageRoam;
 

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The store panel over the drive (time stopped while it is open) and the wallet top bar.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A prop that breaks when the car drives into its trigger: the router puts <see cref="objectToInstantiate"/> in its place.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Swings its object to the world z angle <see cref="rotateZ"/> and back, 3 s each way, for ever.</summary>

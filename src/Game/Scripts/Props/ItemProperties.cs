@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A one-off world item: gone when the preference named by its type and id is 1.</summary>

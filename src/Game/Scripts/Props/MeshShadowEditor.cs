@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Sets shadow casting and receiving on every active mesh renderer of its object and below.</summary>

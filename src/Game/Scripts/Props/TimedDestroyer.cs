@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Removes its object <see cref="time"/> seconds of scaled time after it is created.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>A blast sphere: removes its object half a second of scaled time after its first frame.</summary>

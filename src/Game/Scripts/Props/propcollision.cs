@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>On its object's contacts: a loose prop (tag "prop") it touches becomes physical.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam.Scoring;
 
 /// <summary>The nitro a settled score grants, and its label, shown for 1.5 s of scaled time.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Brings up analytics and crash reports at launch, applies the player's consent choice and the install attribution.</summary>

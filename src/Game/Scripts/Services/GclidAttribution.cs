@@ -1,6 +1,5 @@
 using System.Net;
 using System.Web;
-using GarageRoam.Platform;
 
 namespace GarageRoam;
 

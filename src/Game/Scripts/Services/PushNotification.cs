@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Logs push-message arrivals. The registration token itself is never logged.</summary>

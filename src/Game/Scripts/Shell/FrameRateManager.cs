@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Launch frame rate: no vertical sync, 30 frames a second. The garage and freeroam set their own later.</summary>

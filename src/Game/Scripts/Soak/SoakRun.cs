@@ -1,6 +1,5 @@
 using System.Numerics;
 using GarageRoam.Content.World;
-using GarageRoam.Platform;
 
 namespace GarageRoam.Soak;
 

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>"CurrentCarID" as read from the preferences: a text that cannot be a car id is not used.</summary>

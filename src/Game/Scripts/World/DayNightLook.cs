@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The world's night or day look: building atlas and shader, sun flare, night objects, headlights and traffic lights.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The three graphics levels of the drive: far clip, sun shadows and render mode, car shadow, blur and frame rate.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>On a volume tagged "restartZone": where the car is put back, in scene order (at least one).</summary>

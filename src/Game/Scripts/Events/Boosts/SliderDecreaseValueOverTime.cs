@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>Drains a slider from full to empty over <see cref="time"/> seconds of scaled time while active.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The wallet as the event flow pays and charges it: rewards go in through the shared grant, boosts are charged here.</summary>

@@ -1,5 +1,3 @@
-using GarageRoam.Platform;
-
 namespace GarageRoam;
 
 /// <summary>The camera flash: each showing fades from white to clear on real time (time is stopped at a capture), then hides through the HUD manager.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using GarageRoam.Platform;
 
 namespace GarageRoam;
 
