@@ -75,7 +75,7 @@ public class SoakTests : GameTest
         for (var i = 0; i < 60 * 20 && Vector3.Dot(car.transform.position - from, toward) < 200f; i++)
         {
             TheManager.carController!.ExternalInput = new CarInputState { Throttle = 1f };
-            Engine.Step(1f / 60f);
+            HeadlessHost.Frames(1);
             Assert.False(canvas.restartingCar, $"respawned on the {road} at {car.transform.position}");
             if (i > 60) lowest = MathF.Min(lowest, car.transform.position.Y);
         }
