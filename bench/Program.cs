@@ -26,6 +26,7 @@ public static class Program
         new Section("event", EventBench.Run),
         new Section("soak", SoakBench.Run),
         new WindowSection(),
+        new ScreensSection(),
     };
 
     /// <summary>A section that is just a method.</summary>
@@ -101,17 +102,41 @@ internal static class BenchScenes
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = new Color(0.4f, 0.5f, 0.35f) };
     }
 
-    /// <summary>A fresh game on the default configuration with its content registered and its data in <paramref name="data"/>.</summary>
-    public static void FreshGame(string data)
+    /// <summary>
+    /// A fresh game on the default configuration with its content registered and its data in <paramref name="data"/>,
+    /// started with the development <paramref name="options"/> given (none by default).
+    /// </summary>
+    public static void FreshGame(string data, string[]? options = null)
     {
         Engine.Reset(forgetScenes: true);
         TheManager.Reset();
         DataFolder.Use(data);
         Preferences.Open(data);
         Assets.Clear();
-        GarageRoam.Scenes.DevelopmentOptions.Read(Array.Empty<string>());
+        GarageRoam.Scenes.DevelopmentOptions.Read(options ?? Array.Empty<string>());
         GarageRoam.Program.Definition.Register();
         TheManager.configData = new ConfigData();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="body"/> with the 1280 x 720 window open and frames unthrottled, on a throw-away data folder;
+    /// one line instead when no window can open. The scenes are forgotten and the window closed afterwards.
+    /// </summary>
+    public static void InWindow(Action<string> body)
+    {
+        if (!GameHost.DisplayAvailable(out var why)) { Console.WriteLine($"skipped: no display ({why})"); return; }
+        QualitySettings.vSyncCount = 0;
+        Application.targetFrameRate = -1;
+        Screen.SetWindowSize(1280, 720);
+        if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("skipped: the window did not open"); return; }
+        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
+        try { body(data); }
+        finally
+        {
+            Engine.Reset(forgetScenes: true);
+            WindowHost.Close();
+            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>Runs <paramref name="body"/> on a throw-away data folder and forgets the scenes afterwards.</summary>

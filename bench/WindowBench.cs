@@ -28,14 +28,8 @@ internal sealed class WindowSection : IBenchSection
 
     public void Run()
     {
-        if (!GameHost.DisplayAvailable(out var why)) { Console.WriteLine($"skipped: no display ({why})"); return; }
         var only = Environment.GetEnvironmentVariable("BENCH_WINDOW_SCENES")?.Split(',', StringSplitOptions.RemoveEmptyEntries);
-        QualitySettings.vSyncCount = 0;
-        Application.targetFrameRate = -1;
-        Screen.SetWindowSize(1280, 720);
-        if (!WindowHost.Open(1280, 720, hidden: false)) { Console.WriteLine("skipped: the window did not open"); return; }
-        var data = Path.Combine(Path.GetTempPath(), "garageroam-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        BenchScenes.InWindow(data =>
         {
             foreach (var (label, scene, zone) in Scenes)
             {
@@ -58,13 +52,7 @@ internal sealed class WindowSection : IBenchSection
                 Console.WriteLine($"  ({detail}; peer median {peer:F1} ms, CPU {capture.CpuPerFrame:F1} ms/frame; scene {SceneManager.GetActiveScene().name})");
                 Console.WriteLine($"  ({drained})");
             }
-        }
-        finally
-        {
-            Engine.Reset(forgetScenes: true);
-            WindowHost.Close();
-            try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        });
     }
 
     private static void Start(string scene, string? zone, string data)

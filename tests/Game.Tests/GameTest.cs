@@ -44,7 +44,12 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>The game's own "04.Freeroam" scene, built now, with <paramref name="carId"/> as the garage leaves it (stock values, current car).</summary>
-    protected static void LoadFreeroamScene(bool traffic, string carId = "020")
+    /// <remarks>
+    /// A visit draws one of the four parked-car sets at random; <paramref name="parkedCars"/> makes every draw give
+    /// that set, for runs that must repeat exactly. (Swapping the drawn set after the load is not enough: its bodies,
+    /// there for a frame, leave the physics world's order of bodies changed, and every drive after with it.)
+    /// </remarks>
+    protected static void LoadFreeroamScene(bool traffic, string carId = "020", int? parkedCars = null)
     {
         TheManager.trafficMode = traffic;
         TheManager.configData = new ConfigData();
@@ -52,6 +57,11 @@ public abstract class GameTest : IDisposable
         Preferences.SetString("CurrentCarID", carId);
         TheManager.currentCarID = carId;
         GarageRoam.Scenes.FreeroamScene.Register();
+        if (parkedCars is { } set)
+        {
+            var pinned = Assets.Load<GameObject>(GamePlayManager.CarParentsPath + set)!;
+            for (var n = 0; n < 4; n++) Assets.Register(GamePlayManager.CarParentsPath + n, () => pinned);
+        }
         SceneManager.LoadSceneNow(GarageRoam.Scenes.FreeroamScene.Name);
     }
 

@@ -143,12 +143,19 @@ public class RectTransform : Transform
     /// <summary>Brings the root canvas and every element between it and this one in line.</summary>
     internal void SyncChain()
     {
-        var chain = new List<RectTransform>();
-        for (Transform? t = this; t is not null; t = t.parentField)
-            if (t is RectTransform rt) chain.Add(rt);
-        var top = chain[^1];
+        var top = this;
+        for (var t = parentField; t is not null; t = t.parentField)
+            if (t is RectTransform rt) top = rt;
         top.GetComponent<Canvas>()?.UpdateRoot();
-        for (var i = chain.Count - 1; i >= 0; i--) chain[i].Sync();
+        SyncFromTop(this);
+    }
+
+    // The parents first, then the element itself (a walk up would need a list to turn round).
+    private static void SyncFromTop(Transform? t)
+    {
+        if (t is null) return;
+        SyncFromTop(t.parentField);
+        if (t is RectTransform rt) rt.Sync();
     }
 
     internal override void TakeOver(Transform old)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using GarageRoam.Platform.Core;
 using GarageRoam.Platform.Host;
@@ -283,12 +284,21 @@ public static class UISystem
     private static void Send<T>(GameObject? target, Action<T> call) where T : class
     {
         if (target is null || target.destroyed) return;
-        foreach (var c in target.components.ToArray())
+        // A handler may add or remove components, or send again: walk a pooled copy of the list as it was.
+        var count = target.components.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(count);
+        target.components.CopyTo(comps);
+        try
         {
-            if (c.destroyed || c is not T h || c is Behaviour { isActiveAndEnabled: false }) continue;
-            try { call(h); }
-            catch (Exception e) { Log.Error($"{e.GetType().Name} in {target.Path} ({c.GetType().Name}): {e.Message}\n{e.StackTrace}"); }
+            for (var i = 0; i < count; i++)
+            {
+                var c = comps[i];
+                if (c.destroyed || c is not T h || c is Behaviour { isActiveAndEnabled: false }) continue;
+                try { call(h); }
+                catch (Exception e) { Log.Error($"{e.GetType().Name} in {target.Path} ({c.GetType().Name}): {e.Message}\n{e.StackTrace}"); }
+            }
         }
+        finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
     }
 
     // --- pointer ---

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GarageRoam.Platform.Core;
 using GarageRoam.Platform.Rendering;
-using GarageRoam.Platform.UI;
 
 namespace GarageRoam.Platform.World;
 

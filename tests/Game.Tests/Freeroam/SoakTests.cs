@@ -16,19 +16,34 @@ public class SoakTests : GameTest
         { "Airport", new(1150f, 0f, 200f), new(1150f, 0f, -300f), new(740f, 0f, 0f) },
     };
 
+    /// <summary>
+    /// The gates a player crosses from the island spawn to reach <paramref name="zone"/>: the zones and connection
+    /// roads are then shown as the game leaves them on arrival (a zone switched on without its gates hides
+    /// connections the car can still drive onto).
+    /// </summary>
+    private static string[] GatesTo(string zone) => zone switch
+    {
+        "City" => new[] { "EnableCityDisableIsland" },
+        "Port" => new[] { "EnableCityDisableIsland", "EnablePortDisableCity" },
+        "Airport" => new[] { "EnableCityDisableIsland", "EnableAirportDisableCity" },
+        _ => Array.Empty<string>(),
+    };
+
+    /// <summary>The freeroam scene with traffic, the first parked-car set, and the gates to <paramref name="zone"/> crossed.</summary>
+    private static void LoadArrivedIn(string zone)
+    {
+        LoadFreeroamScene(traffic: true, parkedCars: 0);
+        Frames(60);
+        var canvas = TheManager.canvasManager!;
+        foreach (var gate in GatesTo(zone)) Assert.True(canvas.CallVolumeOperation(gate), gate);
+        Frames(2);
+    }
+
     [Theory]
     [MemberData(nameof(Zones))]
     public void A_car_driven_round_a_zone_is_never_held_where_the_reset_key_cannot_free_it_nor_respawned_from_a_road(string zone, Vector3 start, Vector3 a, Vector3 b)
     {
-        LoadFreeroamScene(traffic: true);
-        // The same parked cars every run (a visit draws one of four sets), so the soak repeats exactly.
-        var gpm = TheManager.canvasManager!.gpm!;
-        EngineObject.Destroy(gpm.carsParent);
-        gpm.carsParent = EngineObject.Instantiate(Assets.Load<GameObject>(GamePlayManager.CarParentsPath + "0")!, Vector3.Zero, Quaternion.Identity);
-        Frames(60);
-        var canvas = TheManager.canvasManager!;
-        foreach (var op in new[] { "EnableCity", "EnablePort", "EnableAirport" }) canvas.CallVolumeOperation(op);
-        Frames(2);
+        LoadArrivedIn(zone);
 
         var soak = SoakRun.Run(100f, dt => HeadlessHost.Frames(1, dt), seed: 7, goals: new[] { a, b }, start: start);
 
@@ -38,5 +53,33 @@ public class SoakTests : GameTest
         Assert.True(soak.Stops.All(s => s.FreedByReset), string.Join("; ", soak.Stops.Where(s => !s.FreedByReset).Select(s => $"held {s.Seconds:0} s at {s.Position} beside {s.Against}")));
         Assert.Equal(0, soak.Recoveries);
         Assert.True(soak.Respawns.All(r => !r.OnRoad), string.Join("; ", soak.Respawns.Where(r => r.OnRoad).Select(r => $"respawned from the road at {r.Position}")));
+    }
+
+    /// <summary>Each road out of the City, driven straight along its lane from the City's edge to the far zone.</summary>
+    public static TheoryData<string, Vector3, float, Vector3> RoadsOut => new()
+    {
+        { "airport bridge", new(370f, 0f, -1.75f), 90f, new(1f, 0f, 0f) },
+        { "port causeway", new(-370f, 0f, 1.75f), -90f, new(-1f, 0f, 0f) },
+        { "island bridge", new(-1.75f, 0f, -270f), 180f, new(0f, 0f, -1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoadsOut))]
+    public void A_car_arrived_in_the_city_drives_each_road_out_of_it_without_a_respawn(string road, Vector3 from, float yaw, Vector3 toward)
+    {
+        LoadArrivedIn("City");
+        var car = TheManager.carObject!;
+        var canvas = TheManager.canvasManager!;
+        car.transform.SetPositionAndRotation(from + new Vector3(0f, 1f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 60 * 20 && Vector3.Dot(car.transform.position - from, toward) < 200f; i++)
+        {
+            TheManager.carController!.ExternalInput = new CarInputState { Throttle = 1f };
+            HeadlessHost.Frames(1);
+            Assert.False(canvas.restartingCar, $"respawned on the {road} at {car.transform.position}");
+            if (i > 60) lowest = MathF.Min(lowest, car.transform.position.Y);
+        }
+        Assert.True(Vector3.Dot(car.transform.position - from, toward) >= 200f, $"stopped on the {road} at {car.transform.position}");
+        Assert.True(lowest > -0.3f, $"sank to {lowest:0.00} m on the {road}");
     }
 }

@@ -159,4 +159,70 @@ public class UIGarbageTests
         Assert.Equal("", label.text);
         Assert.DoesNotContain(UISystem.BuildDrawList().commands, c => c.kind == UIDrawKind.Text && c.text == "done");
     }
+
+    [Fact]
+    public void Dragging_a_slider_and_the_colour_picker_allocates_nothing()
+    {
+        var canvas = UIKit.NewCanvas();
+        var slider = UIFactory.Slider(canvas.transform, "S", UIFactory.Centre, new Vector2(0, 300), new Vector2(660, 60));
+        var picker = UIFactory.ColorPicker(canvas.transform, "P", UIFactory.Centre, new Vector2(0, -300), new Vector2(500, 400), Color.red);
+        float lastValue = -1f; var lastColour = Color.clear;
+        var colours = 0;
+        slider.onValueChanged.AddListener(v => lastValue = v);
+        picker.onValueChanged.AddListener(c => { lastColour = c; colours++; });
+        // Holds the button down on a control and moves across it, one step a frame (one host, so stepping costs nothing).
+        var host = new HeadlessHost();
+        void Drag(Vector2 from, Vector2 to, int frames)
+        {
+            UIKit.Script.SetPointer(UIKit.ToWindow(canvas, from));
+            host.RunFrames(1);
+            UIKit.Script.SetMouseButton(0, true);
+            for (var i = 0; i <= frames; i++)
+            {
+                UIKit.Script.SetPointer(UIKit.ToWindow(canvas, Vector2.Lerp(from, to, i / (float)frames)));
+                host.RunFrames(1);
+                UISystem.BuildDrawList();
+            }
+            UIKit.Script.SetMouseButton(0, false);
+            host.RunFrames(1);
+        }
+        Vector2 sliderFrom = new(-260, 300), sliderTo = new(260, 300), squareFrom = new(-200, -450), squareTo = new(150, -150);
+        Drag(sliderFrom, sliderTo, 60);
+        Drag(squareFrom, squareTo, 60);
+
+        var bytes = FrameMeter.Allocated(() =>
+        {
+            Drag(sliderTo, sliderFrom, 60);
+            Drag(squareTo, squareFrom, 60);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.InRange(lastValue, 0f, 0.1f);
+        Assert.True(colours > 100, $"{colours} colour changes");
+        Assert.NotEqual(Color.clear, lastColour);
+    }
+
+    [Fact]
+    public void Listeners_added_or_removed_by_a_listener_take_effect_from_the_next_call()
+    {
+        var e = new UIEvent<int>();
+        var calls = new List<string>();
+        Action<int>? late = null, second = null;
+        late = v => calls.Add($"late {v}");
+        second = v => calls.Add($"second {v}");
+        Action<int> first = v =>
+        {
+            calls.Add($"first {v}");
+            if (v == 1) { e.RemoveListener(second); e.AddListener(late); }
+        };
+        e.AddListener(first);
+        e.AddListener(second);
+
+        e.Invoke(1);
+        e.Invoke(2);
+        e.RemoveAllListeners();
+        e.Invoke(3);
+
+        Assert.Equal(new[] { "first 1", "second 1", "first 2", "late 2" }, calls);
+    }
 }
