@@ -215,35 +215,22 @@ public class DrawOrderTests
     }
 
     [Theory]
-    [InlineData(false, 60f, 12)]
-    [InlineData(false, 300f, 2)]
-    [InlineData(true, 60f, 24)]
-    [InlineData(true, 300f, 14)]
-    public void Beyond_its_far_distance_a_renderer_draws_its_far_form(bool isStatic, float cameraDistance, int triangles)
+    [InlineData(false, 60f, false, 12)]
+    [InlineData(false, 300f, false, 2)]
+    [InlineData(true, 60f, false, 24)]
+    [InlineData(true, 300f, false, 14)]
+    [InlineData(false, 60f, true, 12)]
+    [InlineData(false, 300f, true, 0)]
+    [InlineData(true, 60f, true, 24)]
+    [InlineData(true, 300f, true, 12)]
+    public void Beyond_its_far_distance_a_renderer_draws_its_far_form(bool isStatic, float cameraDistance, bool emptyFarForm, int triangles)
     {
         RenderScene.Camera(new Vector3(0f, 0f, -cameraDistance), Vector3.Zero, far: 2000f);
         var material = RenderScene.Lit(Color.gray);
         var lod = RenderScene.Box(Vector3.Zero, material, isStatic, size: 2f);
-        lod.farMesh = MeshBuilder.Plane(2f, 2f);
+        // An empty far form: nothing is drawn beyond the distance.
+        lod.farMesh = emptyFarForm ? new MeshBuilder().ToMesh("nothing") : MeshBuilder.Plane(2f, 2f);
         lod.farDistance = 100f;
-        if (isStatic) RenderScene.Box(new Vector3(4f, 0f, 0f), material, isStatic: true, size: 2f); // no far form: always the box
-
-        SceneRenderer.PrepareFrame();
-
-        Assert.Equal(triangles, RenderStats.Triangles);
-    }
-    [Theory]
-    [InlineData(false, 60f, 12)]
-    [InlineData(false, 300f, 0)]
-    [InlineData(true, 60f, 24)]
-    [InlineData(true, 300f, 12)]
-    public void An_empty_far_form_draws_nothing_beyond_its_distance(bool isStatic, float cameraDistance, int triangles)
-    {
-        RenderScene.Camera(new Vector3(0f, 0f, -cameraDistance), Vector3.Zero, far: 2000f);
-        var material = RenderScene.Lit(Color.gray);
-        var detail = RenderScene.Box(Vector3.Zero, material, isStatic, size: 2f);
-        detail.farMesh = new MeshBuilder().ToMesh("nothing");
-        detail.farDistance = 100f;
         if (isStatic) RenderScene.Box(new Vector3(4f, 0f, 0f), material, isStatic: true, size: 2f); // no far form: always the box
 
         SceneRenderer.PrepareFrame();

@@ -40,18 +40,13 @@ internal static class Shapes
     /// <summary>An axis-aligned box (in the builder's transform), bottom face left out unless asked for.</summary>
     public static void Box(MeshBuilder b, Vector3 center, Vector3 size, Color color, bool bottom = false)
     {
-        b.VertexColor = color;
+        Walls(b, center, size, color);
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
-        b.AddQuad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1));
-        b.AddQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1));
-        b.AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1));
-        b.AddQuad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1));
         b.AddQuad(P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), P(-1, 1, -1));
         if (bottom) b.AddQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1));
     }
 
-    /// <summary>A box turned about the vertical axis through its centre.</summary>
     /// <summary>The four side walls of a box, without its top and bottom.</summary>
     public static void Walls(MeshBuilder b, Vector3 center, Vector3 size, Color color)
     {
