@@ -32,7 +32,7 @@ internal sealed record Tuning(
     float BrakeTorque, float DownForce, float EngineInertia, float FinalRatio, float Mass,
     DriveWheels Drive, float Redline, float SpringForce);
 
-internal sealed record CarSpec(
+internal sealed record CarListing(
     string Id, string Style, int Level, int Price, bool Diamonds, bool OwnedFromStart,
     Color Paint, float Softness, Color RimColor, string RimId, float RimMetallic, float RimSoftness,
     Color Window, Color Caliper, string TireSize, float Camber, float SuspensionHeight,
@@ -47,7 +47,7 @@ internal static class CarCatalogue
     private static readonly Color Silver = new(0.78f, 0.79f, 0.8f, 1f);
     private static readonly Color Graphite = new(0.2f, 0.21f, 0.22f, 1f);
 
-    public static readonly CarSpec[] Cars =
+    public static readonly CarListing[] Cars =
     {
         new("010", "sedan", 1, 0, false, true, Rgb(0x2E5C8A), 0.8f, Silver, "R101", 0.6f, 0.7f, Tint, Rgb(0x3A3A3A), "040", 0f, 0.2f, 5.2f, 1.6f,
             new(4.7f, 1.82f, 2.8f, 1.56f, 1f, 0.42f, 0.72f, 0.95f, 0.98f, 1.45f, 0.95f, 0.55f, -0.7f, -1.2f, 0.12f, SpoilerKind.Lip),
@@ -87,5 +87,5 @@ internal static class CarCatalogue
             new(1064f, 7200f, 448f, 0.4f, 0.25f, 0.8f, 4000f, 38f, 0.12f, 3.1f, 1350f, DriveWheels.All, 8500f, 50000f)),
     };
 
-    public static CarSpec? Find(string id) => Array.Find(Cars, c => c.Id == id);
+    public static CarListing? Find(string id) => Array.Find(Cars, c => c.Id == id);
 }

@@ -15,7 +15,7 @@ internal static class CarTemplates
             Assets.RegisterTemplate(TheManager.CarPrefabPath(car.Id), () => Build(car));
     }
 
-    private static GameObject Build(CarSpec car)
+    private static GameObject Build(CarListing car)
     {
         var s = car.Shape;
         var root = new GameObject(car.Id + "_Car");

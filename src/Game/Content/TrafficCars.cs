@@ -70,7 +70,7 @@ public static class TrafficCars
     }
 
     // The player's body meshes merged into one, each part in its colour, with four plain wheels.
-    private static Mesh BodyMesh(CarSpec entry, Color paint)
+    private static Mesh BodyMesh(CarListing entry, Color paint)
     {
         var m = CarBodyBuilder.Build("Traffic" + entry.Id, entry.Shape);
         var b = new MeshBuilder();
@@ -85,7 +85,7 @@ public static class TrafficCars
         return b.ToMesh("TrafficBody" + entry.Id);
     }
 
-    private static Mesh LampMesh(CarSpec entry)
+    private static Mesh LampMesh(CarListing entry)
     {
         var m = CarBodyBuilder.Build("TrafficLamps" + entry.Id, entry.Shape);
         var b = new MeshBuilder();
