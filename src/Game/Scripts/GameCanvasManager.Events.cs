@@ -60,7 +60,7 @@ public partial class GameCanvasManager
 
     [NonSerialized] private readonly EventTraffic eventTraffic = new();
 
-    // --- the parts of the flow, made on first use ---
+    // --- the parts of the flow, made with the manager (see MakeEventParts) ---
     [NonSerialized] private EventStart? eventStart;
     [NonSerialized] private StartLights? startLights;
     [NonSerialized] private EventSetup? eventSetup;
@@ -73,6 +73,14 @@ public partial class GameCanvasManager
     [NonSerialized] private EventLeave? eventLeave;
     [NonSerialized] private SpeedCameraCapture? speedCameraCapture;
     [NonSerialized] private InvitationPopup? invitationPopup;
+
+    /// <summary>Makes the flow's parts at once, so that the first offer or event while driving makes none.</summary>
+    private void MakeEventParts()
+    {
+        eventStart ??= new(this); startLights ??= new(this); eventSetup ??= new(this); eventCourse ??= new(this);
+        checkpointProgress ??= new(this); eventCompletion ??= new(this); resultScreen ??= new(this); doubledReward ??= new(this);
+        eventBoosts ??= new(this); eventLeave ??= new(this); speedCameraCapture ??= new(this); invitationPopup ??= new(this);
+    }
 
     internal EventStart Starting => eventStart ??= new(this);
     internal StartLights Lights => startLights ??= new(this);

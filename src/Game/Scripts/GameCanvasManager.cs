@@ -120,6 +120,7 @@ public partial class GameCanvasManager : MonoBehaviour
     protected override void Awake()
     {
         carController = HubCarController;
+        MakeEventParts();
         faderPanel?.SetActive(true);
         TheManager.GetCurrentCarValues(true);
         if (nosPivot is not null) currentPositionNos = nosPivot.anchoredPosition;

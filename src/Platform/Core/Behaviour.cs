@@ -56,7 +56,10 @@ public abstract class Behaviour : Component
     internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     // Which hooks a type overrides, so the frame only visits behaviours that have work.
-    internal HookSet Hooks => HookSet.For(GetType());
+    internal HookSet Hooks => hooks ??= HookSet.For(GetType());
+    [NonSerialized] private HookSet? hooks;
+
+    internal void ResolveHooks() => hooks ??= HookSet.For(GetType());
 
     // --- routines ---
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Routines.Start(this, routine);

@@ -117,7 +117,9 @@ public static partial class Engine
     {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.ToArray();
+            // A Start may enable more behaviours: they wait for the next batch. The batch lists come from a pool.
+            var batch = startBatches.TryPop(out var pooled) ? pooled : new List<Behaviour>();
+            batch.AddRange(pendingStart);
             pendingStart.Clear();
             foreach (var b in batch)
             {
@@ -126,14 +128,23 @@ public static partial class Engine
                 b.started = true;
                 Call(b, static x => x.RunStart(), "Start");
             }
+            batch.Clear();
+            startBatches.Push(batch);
         }
     }
+
+    private static readonly Stack<List<Behaviour>> startBatches = new();
 
     // --- lifecycle ---
 
     internal static void OnComponentAdded(Component c)
     {
-        if (c is Behaviour b) behaviours.Add(b);
+        if (c is Behaviour b)
+        {
+            behaviours.Add(b);
+            // Which hooks its type has is looked up now, not in the frame it first runs.
+            b.ResolveHooks();
+        }
         var go = c.owner;
         if (!go.activeInHierarchy) return;
         Wake(c);

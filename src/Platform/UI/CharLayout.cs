@@ -9,14 +9,22 @@ namespace GarageRoam.Platform.UI;
 /// </summary>
 internal static class CharLayout
 {
-    private static readonly string?[] latin = new string?[256];
+    // Made at once: a figure first shown mid-drive (a new digit of a timer) finds its string made.
+    private static readonly string[] latin = MakeLatin();
     [ThreadStatic] private static Stack<Color>? colourStack;
 
     /// <summary>The one-character string drawn for <paramref name="c"/> (made once).</summary>
     internal static string Single(char c)
     {
-        var s = c < latin.Length ? latin[c] ??= new string(c, 1) : StringPool.Get(new ReadOnlySpan<char>(in c));
+        var s = c < latin.Length ? latin[c] : StringPool.Get(new ReadOnlySpan<char>(in c));
         return UIFonts.Normalize(s);
+    }
+
+    private static string[] MakeLatin()
+    {
+        var table = new string[256];
+        for (var c = 0; c < table.Length; c++) table[c] = new string((char)c, 1);
+        return table;
     }
 
     public static void Build(List<TextLine> lines, List<TextLine> spare, ReadOnlySpan<char> text, bool rich, float size, float maxWidth, bool wrap,
@@ -42,7 +50,7 @@ internal static class CharLayout
                     continue;
                 }
             }
-            if (ch == '\n') { lines.Add(TextLayout.Take(spare)); i++; continue; }
+            if (ch == '\n') { TextLayout.NextLine(lines, spare); i++; continue; }
             if (ch == ' ')
             {
                 // No space at the start of a wrapped line.
@@ -86,8 +94,7 @@ internal static class CharLayout
         if (wrap && line.pieces.Count > 0 && line.width + w > maxWidth + 0.01f)
         {
             TextLayout.TrimTrailingSpace(line);
-            line = TextLayout.Take(spare);
-            lines.Add(line);
+            line = TextLayout.NextLine(lines, spare);
         }
         Add(line, piece);
     }

@@ -42,7 +42,7 @@ public static class TextLayout
                         Place(lines, spare, new TextPiece(word, run.Color, -1, 0, UIFonts.Measure(word, size, bold)), maxWidth, wrap, false);
                     }
                     if (!end && ch == ' ') Place(lines, spare, new TextPiece(" ", run.Color, -1, 0, UIFonts.Advance(' ', size, bold)), maxWidth, wrap, true);
-                    if (!end && ch == '\n') lines.Add(Take(spare));
+                    if (!end && ch == '\n') NextLine(lines, spare);
                     start = i + 1;
                 }
             }
@@ -69,14 +69,26 @@ public static class TextLayout
     {
         foreach (var l in lines) { l.Reset(); spare.Add(l); }
         lines.Clear();
-        lines.Add(Take(spare));
+        NextLine(lines, spare);
     }
 
-    internal static TextLine Take(List<TextLine> spare)
+    /// <summary>
+    /// Starts a new line at the end of <paramref name="lines"/>, a spare one when there is one. A line made new makes
+    /// room in <paramref name="spare"/> for every line there is, so laying the text out again grows nothing.
+    /// </summary>
+    internal static TextLine NextLine(List<TextLine> lines, List<TextLine> spare)
     {
-        if (spare.Count == 0) return new TextLine();
-        var l = spare[^1];
+        TextLine l;
+        if (spare.Count == 0)
+        {
+            l = new TextLine();
+            lines.Add(l);
+            spare.EnsureCapacity(lines.Count);
+            return l;
+        }
+        l = spare[^1];
         spare.RemoveAt(spare.Count - 1);
+        lines.Add(l);
         return l;
     }
 
@@ -111,8 +123,7 @@ public static class TextLayout
         if (wrap && !isSpace && line.pieces.Count > 0 && line.width + piece.Width > maxWidth + 0.01f)
         {
             TrimTrailingSpace(line);
-            line = Take(spare);
-            lines.Add(line);
+            line = NextLine(lines, spare);
         }
         if (isSpace && wrap && line.pieces.Count == 0 && lines.Count > 1) return; // no space at the start of a wrapped line
         line.pieces.Add(piece with { X = line.width });

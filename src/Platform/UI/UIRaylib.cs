@@ -52,6 +52,22 @@ internal static unsafe class UIRaylib
         return tex;
     }
 
+    /// <summary>The measuring fonts, so layout uses real widths from the first drawn frame.</summary>
+    internal static void LoadMeasuringFonts()
+    {
+        if (UIFonts.Metrics is null && !fontFailed) { FontFor(false, 50); FontFor(true, 50); }
+    }
+
+    /// <summary>Loads the fonts and textures the list draws with, without drawing it.</summary>
+    internal static void Load(UIDrawList list)
+    {
+        foreach (var cmd in list.commands)
+        {
+            if (cmd.kind == UIDrawKind.Text) FontFor(cmd.bold, cmd.size);
+            else if (cmd.kind == UIDrawKind.Triangles && cmd.texture is not null) Upload(cmd.texture);
+        }
+    }
+
     private static RFont FontFor(bool bold, float pixelSize)
     {
         var size = FontSizes[^1];
@@ -80,23 +96,30 @@ internal static unsafe class UIRaylib
     /// <summary>Glyph advances from the loaded fonts, so layout measures what is drawn.</summary>
     private sealed class Metrics : IGlyphMetrics
     {
-        private readonly Dictionary<(int, bool), float?> cache = new();
+        private readonly Dictionary<(int, bool), float?> cache = new(UIFonts.Codepoints.Length * 2);
+
+        // Every loaded character is measured now: a letter first shown mid-drive adds nothing to the cache.
+        public Metrics()
+        {
+            foreach (var c in UIFonts.Codepoints)
+            {
+                cache[(c, false)] = Em(c, false);
+                cache[(c, true)] = Em(c, true);
+            }
+        }
 
         public float? Advance(int codepoint, float size, bool bold)
         {
-            if (!cache.TryGetValue((codepoint, bold), out var em))
-            {
-                em = null;
-                if (fonts.TryGetValue((bold, 50), out var f) && f.GlyphCount > 0)
-                {
-                    var i = Raylib.GetGlyphIndex(f, codepoint);
-                    var g = f.Glyphs[i];
-                    if (g.Value == codepoint)
-                        em = (g.AdvanceX != 0 ? g.AdvanceX : f.Recs[i].Width) / (float)f.BaseSize;
-                }
-                cache[(codepoint, bold)] = em;
-            }
+            if (!cache.TryGetValue((codepoint, bold), out var em)) cache[(codepoint, bold)] = em = Em(codepoint, bold);
             return em is float e ? e * size : null;
+        }
+
+        private static float? Em(int codepoint, bool bold)
+        {
+            if (!fonts.TryGetValue((bold, 50), out var f) || f.GlyphCount == 0) return null;
+            var i = Raylib.GetGlyphIndex(f, codepoint);
+            var g = f.Glyphs[i];
+            return g.Value == codepoint ? (g.AdvanceX != 0 ? g.AdvanceX : f.Recs[i].Width) / (float)f.BaseSize : null;
         }
     }
 
@@ -106,8 +129,7 @@ internal static unsafe class UIRaylib
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        // The measuring fonts first, so layout uses real widths from the first drawn frame.
-        if (UIFonts.Metrics is null && !fontFailed) { FontFor(false, 50); FontFor(true, 50); }
+        LoadMeasuringFonts();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();

@@ -98,6 +98,8 @@ public static class UISystem
     private static List<Selectable> SnapshotSelectables()
     {
         selectables.Clear();
+        // Room for as many as the list has room for: the snapshot grows only when the list itself did.
+        selectables.EnsureCapacity(Selectable.all.Capacity);
         selectables.AddRange(Selectable.all);
         return selectables;
     }
@@ -112,17 +114,14 @@ public static class UISystem
 
     private static Scene? preparedScene;
 
-    // On a new scene's first drawn frame every label is laid out once, shown or not, so the first sight of a
-    // panel later (an event's offer, a question) reuses its lines instead of making them while driving.
+    // A new scene's UI is made ready on its first drawn frame (see UIPreparation).
     private static void PrepareScene()
     {
         var scene = SceneManager.GetActiveScene();
         if (ReferenceEquals(scene, preparedScene)) return;
         preparedScene = scene;
         Canvas.CollectRootCanvases(rootCanvases);
-        foreach (var canvas in rootCanvases)
-            foreach (var text in canvas.GetComponentsInChildren<Text>(includeInactive: true))
-                if (!text.destroyed) text.Prepare();
+        UIPreparation.Prepare(rootCanvases, drawList);
     }
 
     /// <summary>Builds this frame's draw list and draws it with Raylib (call between BeginDrawing and EndDrawing).</summary>
@@ -402,18 +401,20 @@ public static class UISystem
 
     // --- keyboard ---
 
+    // The frame's chosen button per key, reused: a key press makes nothing.
+    private static readonly Dictionary<KeyCode, (Button Button, int Order)> shortcutChoices = new(16);
+
     private static void ProcessShortcuts()
     {
         // One button per key: the topmost of those that may act.
-        Dictionary<KeyCode, (Button Button, int Order)>? chosen = null;
+        var chosen = shortcutChoices;
+        chosen.Clear();
         foreach (var s in SnapshotSelectables())
         {
             if (s is not Button b || b.shortcut == KeyCode.None || !Input.GetKeyDown(b.shortcut) || !b.CanUseShortcut()) continue;
-            chosen ??= new();
             var order = OrderOf(b.rectTransform);
             if (!chosen.TryGetValue(b.shortcut, out var cur) || order > cur.Order) chosen[b.shortcut] = (b, order);
         }
-        if (chosen is null) return;
         foreach (var (_, (button, _)) in chosen) button.Press();
     }
 }
