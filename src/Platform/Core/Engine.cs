@@ -210,8 +210,10 @@ public static partial class Engine
             }
             ReturnComponents(snapshot);
         }
-        ReturnObjects(becameActive);
+        // Back in the reverse order of renting, so the next call rents each list for the same role and the lists
+        // keep the room they grew to.
         ReturnObjects(becameInactive);
+        ReturnObjects(becameActive);
     }
 
     private static readonly Stack<List<GameObject>> objectLists = new();

@@ -160,6 +160,53 @@ public class UIGarbageTests
         Assert.DoesNotContain(UISystem.BuildDrawList().commands, c => c.kind == UIDrawKind.Text && c.text == "done");
     }
 
+    // Letters of one width, so both texts break into lines of the same words.
+    [Theory]
+    [InlineData("TIME TRIAL", "DRIFT EXTREME", 600f)]
+    [InlineData("ABCD EFGH IJKL NOPQ RSTU VXYZ", "BCDE FGHI JKLN OPQR STUV XYZA", 260f)]
+    public void A_hidden_label_shown_again_with_new_words_allocates_nothing(string first, string next, float width)
+    {
+        var canvas = UIKit.NewCanvas();
+        var panel = UIFactory.Panel(canvas.transform, "Offer", UIFactory.Centre, Vector2.Zero, new Vector2(700, 500), Color.black);
+        var label = UIFactory.Label(panel.transform, "Title", first, 46, UIFactory.Centre, Vector2.Zero, new Vector2(width, 400), bold: true);
+        // The new words have been laid out before at this size (another label), so their strings exist.
+        var twin = UIFactory.Label(canvas.transform, "Twin", next, 46, UIFactory.Top, Vector2.Zero, new Vector2(width, 400), bold: true);
+        UISystem.BuildDrawList();
+        twin.gameObject.SetActive(false);
+        panel.gameObject.SetActive(false);
+        UISystem.BuildDrawList();
+
+        var bytes = FrameMeter.Allocated(() =>
+        {
+            label.text = next;
+            panel.gameObject.SetActive(true);
+            for (var i = 0; i < 3; i++) UISystem.BuildDrawList();
+        });
+
+        Assert.Equal(0, bytes);
+        var lines = label.Layout(out _);
+        Assert.True(first.Length < 12 || lines.Count > 1, $"{lines.Count} line(s)");
+        Assert.Equal(next, string.Join(" ", lines.Select(l => string.Concat(l.draws.Select(d => d.Text)))));
+    }
+
+    [Fact]
+    public void A_label_given_a_character_it_never_showed_allocates_nothing()
+    {
+        var canvas = UIKit.NewCanvas();
+        var label = UIFactory.Label(canvas.transform, "Left", "", 40, UIFactory.Centre, Vector2.Zero, new Vector2(600, 100));
+        label.SetChars("1 left");
+        UISystem.BuildDrawList();
+
+        var bytes = FrameMeter.Allocated(() =>
+        {
+            label.SetChars("\u00BE left");
+            UISystem.BuildDrawList();
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("\u00BEleft", string.Concat(label.Layout(out _)[0].draws.Select(d => d.Text)));
+    }
+
     [Fact]
     public void Dragging_a_slider_and_the_colour_picker_allocates_nothing()
     {
