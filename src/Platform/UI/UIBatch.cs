@@ -48,12 +48,25 @@ internal static unsafe class UIBatch
     private static Packed[] packed = new Packed[16384];
     private static Packed[] previous = new Packed[16384];
 
-    /// <summary>Sends the list's vertices; false when the buffer cannot be used (draw the slow way).</summary>
-    public static bool Upload(UIDrawList list, int contextId)
+    /// <summary>Makes room for <paramref name="vertices"/> vertices now (a scene's whole UI, shown or not), so drawing them later grows nothing.</summary>
+    public static void Reserve(int vertices, int contextId)
+    {
+        if (!Ready(contextId) || vertices == 0) return;
+        if (packed.Length < vertices) { packed = new Packed[vertices]; previous = new Packed[vertices]; uploaded = -1; }
+        if (vertices > capacity) Grow(vertices);
+    }
+
+    private static bool Ready(int contextId)
     {
         if (failed) return false;
         if (context != contextId) { vao = vbo = program = 0; capacity = 0; uploaded = -1; context = contextId; }
-        if (program == 0 && !Compile()) return false;
+        return program != 0 || Compile();
+    }
+
+    /// <summary>Sends the list's vertices; false when the buffer cannot be used (draw the slow way).</summary>
+    public static bool Upload(UIDrawList list, int contextId)
+    {
+        if (!Ready(contextId)) return false;
         var n = list.vertices.Count;
         if (n == 0) return true;
         if (packed.Length < n) { packed = new Packed[n * 2]; previous = new Packed[n * 2]; uploaded = -1; }
@@ -65,21 +78,7 @@ internal static unsafe class UIBatch
         }
         // Unchanged panels and text make the same vertices: then the buffer already holds them.
         if (uploaded == n && MemoryMarshal.AsBytes(packed.AsSpan(0, n)).SequenceEqual(MemoryMarshal.AsBytes(previous.AsSpan(0, n)))) return true;
-        if (n > capacity)
-        {
-            if (vao != 0) { Rlgl.UnloadVertexArray(vao); Rlgl.UnloadVertexBuffer(vbo); }
-            capacity = Math.Max(n, capacity * 2);
-            vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(vao);
-            vbo = Rlgl.LoadVertexBuffer(null, capacity * Stride, true);
-            Rlgl.SetVertexAttribute(0, 2, Rlgl.FLOAT, false, Stride, 0);
-            Rlgl.EnableVertexAttribute(0);
-            Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, Stride, 8);
-            Rlgl.EnableVertexAttribute(1);
-            Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, Stride, 16);
-            Rlgl.EnableVertexAttribute(3);
-            Rlgl.DisableVertexArray();
-        }
+        if (n > capacity) Grow(n);
         fixed (Packed* p = packed)
         {
             Rlgl.EnableVertexBuffer(vbo);
@@ -89,6 +88,24 @@ internal static unsafe class UIBatch
         packed.AsSpan(0, n).CopyTo(previous);
         uploaded = n;
         return true;
+    }
+
+    // A new vertex buffer of room for at least n vertices (what it held is uploaded again).
+    private static void Grow(int n)
+    {
+        if (vao != 0) { Rlgl.UnloadVertexArray(vao); Rlgl.UnloadVertexBuffer(vbo); }
+        capacity = Math.Max(n, capacity * 2);
+        uploaded = -1;
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vbo = Rlgl.LoadVertexBuffer(null, capacity * Stride, true);
+        Rlgl.SetVertexAttribute(0, 2, Rlgl.FLOAT, false, Stride, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, Stride, 8);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, Stride, 16);
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.DisableVertexArray();
     }
 
     /// <summary>Draws <paramref name="count"/> vertices from <paramref name="first"/> with a texture.</summary>

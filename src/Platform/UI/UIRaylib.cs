@@ -61,6 +61,7 @@ internal static unsafe class UIRaylib
     /// <summary>Loads the fonts and textures the list draws with, without drawing it.</summary>
     internal static void Load(UIDrawList list)
     {
+        UIBatch.Reserve(list.vertices.Count, contextId);
         foreach (var cmd in list.commands)
         {
             if (cmd.kind == UIDrawKind.Text) FontFor(cmd.bold, cmd.size);

@@ -124,6 +124,18 @@ public static class UISystem
         UIPreparation.Prepare(rootCanvases, drawList);
     }
 
+    /// <summary>Gives the walk's lists room for a scene's whole UI, shown or not (see <see cref="UIPreparation"/>).</summary>
+    internal static void ReserveWalk(int nodeCount, int targetCount, List<int> widestPerDepth)
+    {
+        nodes.EnsureCapacity(nodeCount);
+        targets.EnsureCapacity(targetCount);
+        for (var d = 0; d < widestPerDepth.Count; d++)
+        {
+            if (childSnapshots.Count == d) childSnapshots.Add(new List<Transform>());
+            childSnapshots[d].EnsureCapacity(widestPerDepth[d]);
+        }
+    }
+
     /// <summary>Builds this frame's draw list and draws it with Raylib (call between BeginDrawing and EndDrawing).</summary>
     public static void DrawNow()
     {
