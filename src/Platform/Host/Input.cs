@@ -19,7 +19,7 @@ public static class Input
     private const int MouseCount = 3;
 
     // This frame's transitions, each one changing its control's state; presses and releases counted per control.
-    private static readonly List<ButtonTransition> transitions = new();
+    private static readonly List<ButtonTransition> transitions = new(16);
     private static readonly int[] keyDowns = new int[KeyCount], keyUps = new int[KeyCount];
     private static readonly int[] mouseDowns = new int[MouseCount], mouseUps = new int[MouseCount];
     private static readonly int[] padDowns = new int[PadCount], padUps = new int[PadCount];

@@ -207,6 +207,60 @@ public class UIGarbageTests
         Assert.Equal("\u00BEleft", string.Concat(label.Layout(out _)[0].draws.Select(d => d.Text)));
     }
 
+    private static GameObject ButtonRow(Transform canvas, string name, int count)
+    {
+        var row = UIFactory.Element(canvas, name, UIFactory.Centre, Vector2.Zero, new Vector2(1800, 200));
+        for (var i = 0; i < count; i++)
+            UIFactory.Button(row, $"{name}{i}", "", UIFactory.Centre, new Vector2(-880 + i * 72, 0), new Vector2(64, 64));
+        return row.gameObject;
+    }
+
+    [Fact]
+    public void Showing_more_buttons_than_before_and_pressing_a_shortcut_allocates_nothing()
+    {
+        var canvas = UIKit.NewCanvas();
+        var host = new HeadlessHost();
+        // A HUD of panels shown while driving, a menu built and hidden before the first frame (as a scene's
+        // menus are) and an offer built hidden, shown in the HUD's place.
+        var hud = UIFactory.Element(canvas.transform, "Hud", UIFactory.Centre, Vector2.Zero, new Vector2(1800, 800)).gameObject;
+        for (var i = 0; i < 60; i++)
+        {
+            var gauge = UIFactory.Panel(hud.transform, $"Gauge{i}", UIFactory.Centre, new Vector2(i * 10, 0), new Vector2(40, 40), Color.white);
+            UIFactory.Label(gauge.transform, "Value", "", 30, UIFactory.Centre, Vector2.Zero, new Vector2(40, 40));
+        }
+        var menu = ButtonRow(canvas.transform, "Menu", 24);
+        menu.SetActive(false);
+        var offer = ButtonRow(canvas.transform, "Offer", 24);
+        offer.SetActive(false);
+        var accept = offer.transform.GetChild(0).GetComponent<Button>()!;
+        accept.shortcut = KeyCode.Return;
+        var presses = 0;
+        accept.onClick.AddListener(() => presses++);
+        // Both switched as the scene's load does, before any frame; then driving, with a key pressed once.
+        menu.SetActive(true);
+        menu.SetActive(false);
+        hud.SetActive(false);
+        hud.SetActive(true);
+        UIKit.Script.Press(KeyCode.Space);
+        host.RunFrames(2);
+        UIKit.Script.Release(KeyCode.Space);
+        host.RunFrames(2);
+
+        var bytes = FrameMeter.Allocated(() =>
+        {
+            hud.SetActive(false);
+            offer.SetActive(true);
+            host.RunFrames(1);
+            UIKit.Script.Press(KeyCode.Return);
+            host.RunFrames(1);
+            UIKit.Script.Release(KeyCode.Return);
+            host.RunFrames(1);
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, presses);
+    }
+
     [Fact]
     public void Dragging_a_slider_and_the_colour_picker_allocates_nothing()
     {
