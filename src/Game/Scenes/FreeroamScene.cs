@@ -25,11 +25,6 @@ public static class FreeroamScene
         if (dev.AllZones) world.ShowAll();
         else world.ApplyStartState();
 
-        // Parked cars: one of the four sets (the scene's driver picks one per visit once it exists).
-        var cars = Assets.Load<GameObject>(WorldNames.CarParents(0));
-        if (cars is not null) EngineObject.Instantiate(cars, Vector3.Zero, Quaternion.Identity, null);
-        else Log.Warning($"Resource '{WorldNames.CarParents(0)}' is missing; no parked cars.");
-
         var sunObject = new GameObject("Directional Light");
         var sun = sunObject.AddComponent<Light>();
         sun.type = LightType.Directional;

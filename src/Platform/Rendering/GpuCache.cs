@@ -64,9 +64,13 @@ internal static class GpuCache
         return g;
     }
 
+    /// <summary>Whether <paramref name="t"/> is drawn as itself, not as the fallback <see cref="Texture"/> gives.</summary>
+    public static bool HasTexture(Texture? t) => t is Texture2D tex && tex.IsAlive();
+
     public static RlTexture Texture(Texture? t, Texture2D fallback)
     {
-        if (t is not Texture2D tex || !tex.IsAlive()) tex = fallback;
+        if (!HasTexture(t)) t = fallback;
+        var tex = (Texture2D)t!;
         if (textures.TryGetValue(tex, out var g))
         {
             if (g.version == tex.version && g.filter == tex.filterMode && g.wrap == tex.wrapMode && g.mipmaps == tex.mipmaps)

@@ -16,26 +16,9 @@ namespace GarageRoam.Platform.Rendering;
 /// and the overlays draw 2D after it inside the same drawing block. Only the windowed host installs it, after
 /// the window exists.
 /// </summary>
-public static unsafe class RaylibRenderer
+public static unsafe partial class RaylibRenderer
 {
-
-    private sealed class Program
-    {
-        public uint id;
-        public int mvp, model, normalMat, texST, color, gloss, alpha, mainTex;
-        public int sunDir, sunColor, ambient, camPos, fog, fogColor, skyTop, skyHorizon;
-        public int lampCount, lampPos, lampColor, lampDir;
-        public int overlayTex, overlayColor, reflection, metallic, useVertexColor, mirrored;
-        public float lastMirrored = -1f;
-        public int invViewProj;
-        public int cameraStamp = -1;
-        public Material? lastMaterial;
-        public int lastMaterialVersion = -1;
-        public readonly int[] lastLamps = new int[SceneRenderer.MaxLampsPerDraw];
-        public int lastLampCount = -1;
-    }
-
-    private static Program[] programs = Array.Empty<Program>();
+    private static Program[] programs = Array.Empty<Program>(), plainPrograms = Array.Empty<Program>();
     private static Program? sky;
     private static Program? current;
     private static bool installed, ready;
@@ -67,9 +50,7 @@ public static unsafe class RaylibRenderer
         if (!ready) return;
         ready = false;
         GpuCache.ReleaseAll();
-        foreach (var p in programs) Rlgl.UnloadShaderProgram(p.id);
-        if (sky is not null) Rlgl.UnloadShaderProgram(sky.id);
-        programs = Array.Empty<Program>();
+        UnloadPrograms();
         sky = null;
         current = null;
         ReleaseBlurTargets();
@@ -144,7 +125,6 @@ public static unsafe class RaylibRenderer
         {
             case CameraClearFlags.Skybox:
                 Raylib.ClearBackground(ToRl(RenderSettings.skyHorizonColor));
-                DrawSky(plan);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRl(cam.backgroundColor));
@@ -161,6 +141,8 @@ public static unsafe class RaylibRenderer
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         foreach (var item in plan.Opaque) Draw(item, plan);
+        // The sky after the opaque world, on the far plane: it shades only the pixels nothing covers.
+        if (flags == CameraClearFlags.Skybox) DrawSky(plan);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -198,7 +180,7 @@ public static unsafe class RaylibRenderer
         if (sky is null) return;
         var gpu = GpuCache.Mesh(screenQuad);
         if (gpu is null) return;
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Use(sky);
@@ -209,6 +191,7 @@ public static unsafe class RaylibRenderer
         foreach (var (mesh, count) in gpu.subs[0]) DrawArrays(mesh, count);
         RenderStats.ScreenPasses++;
         Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     // --- one draw ---
@@ -217,8 +200,7 @@ public static unsafe class RaylibRenderer
     {
         var gpu = GpuCache.Mesh(item.mesh);
         if (gpu is null || item.subMesh >= gpu.subs.Length) return;
-        var index = ShaderLibrary.IndexOf(item.material.shader);
-        var p = programs[index];
+        var p = ProgramFor(item.material);
         Use(p);
         if (p.cameraStamp != cameraStamp) CameraUniforms(p, plan);
 
@@ -349,43 +331,6 @@ public static unsafe class RaylibRenderer
     private static void SetVec3(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
     private static void SetVec3(int loc, Color c) => SetVec3(loc, new Vector3(c.r, c.g, c.b));
     private static void SetVec4(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
-
-    // --- programs ---
-
-    private static void LoadPrograms()
-    {
-        var list = new Program[ShaderLibrary.Names.Length];
-        for (var i = 0; i < list.Length; i++)
-        {
-            list[i] = Compile(ShaderLibrary.Names[i], ShaderSources.Vertex, ShaderSources.FragmentFor(i))
-                ?? (i > 0 ? list[0] : null)
-                ?? throw new InvalidOperationException("The Lit shader does not compile on this GL.");
-        }
-        programs = list;
-        sky = Compile("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-    }
-
-    private static Program? Compile(string name, string vs, string fs)
-    {
-        var shader = Raylib.LoadShaderFromMemory(vs, fs);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Error($"Shader '{name}' did not compile.");
-            return null;
-        }
-        int L(string u) => Raylib.GetShaderLocation(shader, u);
-        return new Program
-        {
-            id = shader.Id,
-            mvp = L("uMvp"), model = L("uModel"), normalMat = L("uNormalMat"), texST = L("uTexST"), color = L("uColor"),
-            gloss = L("uGloss"), alpha = L("uAlpha"), mainTex = L("uMainTex"),
-            sunDir = L("uSunDir"), sunColor = L("uSunColor"), ambient = L("uAmbient"), camPos = L("uCamPos"),
-            fog = L("uFog"), fogColor = L("uFogColor"), skyTop = L("uSkyTop"), skyHorizon = L("uSkyHorizon"),
-            lampCount = L("uLampCount"), lampPos = L("uLampPos"), lampColor = L("uLampColor"), lampDir = L("uLampDir"),
-            overlayTex = L("uOverlayTex"), overlayColor = L("uOverlayColor"), reflection = L("uReflection"), metallic = L("uMetallic"),
-            useVertexColor = L("uUseVertexColor"), mirrored = L("uMirrored"), invViewProj = L("uInvViewProj"),
-        };
-    }
 
     private static Mesh BuildScreenQuad()
     {

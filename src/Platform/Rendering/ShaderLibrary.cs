@@ -216,7 +216,7 @@ internal static class ShaderSources
             vec4 farPoint = uInvViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
             vec4 nearPoint = uInvViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
             vDir = farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w;
-            gl_Position = vec4(vertexPosition.xy, 0.9999, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); // the far plane: drawn where the depth is still clear
         }
         """;
 
@@ -234,6 +234,12 @@ internal static class ShaderSources
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>
+    /// <paramref name="fragment"/> for a material without a main texture: the sample of the white stand-in becomes
+    /// white itself, which draws the same pixels.
+    /// </summary>
+    public static string Untextured(string fragment) => fragment.Replace("texture(uMainTex, vUv)", "vec4(1.0)", StringComparison.Ordinal);
 
     public static string FragmentFor(int shaderIndex) => shaderIndex switch
     {

@@ -60,4 +60,15 @@ public class DriveTests : FreeroamTest
         Keys.Release(KeyCode.W);
         Assert.True(car.Speed >= 100f, $"only {car.Speed:0} km/h after {seconds:0.0} s");
     }
+
+    [Fact]
+    public void A_visit_parks_one_set_of_cars_in_the_car_parks()
+    {
+        LoadFreeroamScene(traffic: false);
+        Frames(1);
+        var gpm = EngineObject.FindObjectOfType<GamePlayManager>()!;
+        var sets = EngineObject.FindObjectsOfType<Transform>().Where(t => t.parent is null && t.gameObject.name.StartsWith("CarParents", StringComparison.Ordinal)).ToArray();
+        var set = Assert.Single(sets);
+        Assert.Same(gpm.carsParent, set.gameObject);
+    }
 }
