@@ -63,8 +63,17 @@ internal sealed partial class PhysicsWorld
 
     private static RigidBody? BodyOf(Collider c) => c.ownerBody?.body ?? c.staticBody;
 
+    // Contacts begun in one step, in the order of their shape keys rather than the broad phase's finding order.
+    private static readonly Comparison<Arbiter> byKey = static (a, b) =>
+    {
+        var ka = a.Handle.Data.Key; var kb = b.Handle.Data.Key;
+        var c = ka.Key1.CompareTo(kb.Key1);
+        return c != 0 ? c : ka.Key2.CompareTo(kb.Key2);
+    };
+
     private void DispatchContacts()
     {
+        if (newArbiters.Count > 1) newArbiters.Sort(byKey);
         for (var i = 0; i < newArbiters.Count; i++)
         {
             var a = newArbiters[i];

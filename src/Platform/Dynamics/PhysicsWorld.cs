@@ -33,6 +33,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         world.BroadPhaseFilter = new LayerFilter(this);
         world.SolverIterations = (8, 4);
+        // Contacts solved in an order of their own, so a drive repeats exactly from run to run.
+        world.SolveMode = Jitter2.SolveMode.Deterministic;
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         ContactHandlers();
