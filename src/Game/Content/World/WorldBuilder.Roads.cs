@@ -66,7 +66,7 @@ internal sealed partial class WorldBuild
             }
             // Railings along decks and causeways, from a little way onto the land at each end so a car cannot
             // get round a railing's end onto the bank or into the water beside it.
-            if (overWater || NearConnection(mid))
+            if (layout.IsRailed(mid))
             {
                 b.VertexColor = new Color(0.78f, 0.78f, 0.76f);
                 Rail(b, left[i], left[i + 1], -1f, pts[i + 1] - pts[i]);
@@ -98,15 +98,6 @@ internal sealed partial class WorldBuild
         var edge = s.LanesPerDirection * RoadGraph.LaneWidth + 0.3f;
         Line(pts, 0.5f, total - 0.5f, edge, edge + 0.15f, LineWhite, 0f);
         Line(pts, 0.5f, total - 0.5f, -edge - 0.15f, -edge, LineWhite, 0f);
-    }
-
-    private const float RailRunOn = 14f;
-
-    private bool NearConnection(Vector3 p)
-    {
-        foreach (var c in layout.Connections)
-            if (c.Bounds.Contains(p, RailRunOn)) return true;
-        return false;
     }
 
     private void Deck(MeshBuilder b, Vector3 l0, Vector3 l1, Vector3 r0, Vector3 r1)

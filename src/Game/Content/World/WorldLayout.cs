@@ -46,6 +46,39 @@ public sealed class WorldLayout
         return false;
     }
 
+    /// <summary>How far a connection's railings run on onto the land at each end.</summary>
+    public const float RailRunOn = 14f;
+
+    /// <summary>
+    /// Whether the piece of road centred at <paramref name="mid"/> has railings along both edges: over the water, and
+    /// a little way onto the land at each end of a connection so a car cannot get round a railing's end.
+    /// </summary>
+    public bool IsRailed(Vector3 mid)
+    {
+        if (ZoneAt(mid) is null) return true;
+        foreach (var c in Connections)
+            if (c.Bounds.Contains(mid, RailRunOn)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Like <see cref="IsOnRoad"/>, but the <paramref name="tolerance"/> past a road's edge ends at a railing: beside a
+    /// railed piece a point is on the road only inside the railings (past them is the quay or the water).
+    /// </summary>
+    public bool IsOnRoadInsideRails(Vector3 p, float tolerance)
+    {
+        foreach (var j in Junctions)
+            if (MathF.Abs(p.X - j.Position.X) <= j.HalfSize.X + tolerance && MathF.Abs(p.Z - j.Position.Z) <= j.HalfSize.Y + tolerance) return true;
+        foreach (var r in Roads)
+            for (var i = 0; i + 1 < r.Centre.Length; i++)
+            {
+                var d = Geometry.DistanceToSegmentXZ(p, r.Centre[i], r.Centre[i + 1]);
+                if (d > r.HalfWidth + tolerance) continue;
+                if (d <= r.HalfWidth || !IsRailed((r.Centre[i] + r.Centre[i + 1]) * 0.5f)) return true;
+            }
+        return false;
+    }
+
     /// <summary>Height of the road surface under <paramref name="p"/> (the nearest stretch's centre line), or null off the roads.</summary>
     public float? RoadHeightAt(Vector3 p)
     {

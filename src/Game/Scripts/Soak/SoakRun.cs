@@ -21,7 +21,7 @@ public static class SoakRun
     {
         var layout = WorldPlan.Create(1);
         var network = TheManager.canvasManager?.gpm?.trafficComponent?.network ?? layout.CreateTrafficNetwork();
-        var driver = new SoakDriver(network, goals ?? Tour, layout.OwnerAt, p => layout.IsOnRoad(p, 1.5f), seed) { FreeSpells = freeSpells };
+        var driver = new SoakDriver(network, goals ?? Tour, layout.OwnerAt, p => layout.IsOnRoadInsideRails(p, 1.5f), seed) { FreeSpells = freeSpells };
         if (start is { } at) driver.PlaceOnLane(at);
         const float dt = 1f / 60f;
         var frames = (int)(seconds * 60f);
