@@ -200,6 +200,8 @@ public static unsafe partial class RaylibRenderer
     {
         var gpu = GpuCache.Mesh(item.mesh);
         if (gpu is null || item.subMesh >= gpu.subs.Length) return;
+        // Both forms go up together: crossing the far distance later uploads (and allocates) nothing.
+        if (item.otherForm is { } other) GpuCache.Mesh(other);
         var p = ProgramFor(item.material);
         Use(p);
         if (p.cameraStamp != cameraStamp) CameraUniforms(p, plan);
