@@ -24,8 +24,6 @@ internal struct DrawItem
     public DrawKind kind;
     /// <summary>When <see cref="mesh"/> is a light-baked copy: the mesh it was baked from.</summary>
     public Mesh? unbaked;
-    /// <summary>The renderer's other form (near or far), which goes up to the GPU with this one.</summary>
-    public Mesh? otherForm;
 }
 
 internal enum DrawKind { Mesh, Decal, Glow }
@@ -218,16 +216,10 @@ public static class SceneRenderer
             var world = r.transform.localToWorldMatrix;
             var bounds = mesh.bounds.Transformed(world);
             if (!frustum.Intersects(bounds)) { RenderStats.Culled++; continue; }
-            Mesh? other = null;
-            if (r.farMesh is { } far)
+            if (r.farMesh is { } far && DistanceToBox(plan.cameraPosition, bounds) > r.farDistance)
             {
-                other = far;
-                if (DistanceToBox(plan.cameraPosition, bounds) > r.farDistance)
-                {
-                    if (far.vertexCount == 0) continue; // nothing to see from this far
-                    other = mesh;
-                    mesh = far;
-                }
+                if (far.vertexCount == 0) continue; // nothing to see from this far
+                mesh = far;
             }
             var mats = r.sharedMaterials;
             if (mats.Length == 0) continue;
@@ -237,7 +229,7 @@ public static class SceneRenderer
                 if (mat is null) continue;
                 var tris = mesh.GetTriangles(s).Length / 3;
                 if (tris == 0) continue;
-                Add(plan, new DrawItem { mesh = mesh, subMesh = s, material = mat, world = world, triangles = tris, otherForm = other }, bounds);
+                Add(plan, new DrawItem { mesh = mesh, subMesh = s, material = mat, world = world, triangles = tris }, bounds);
             }
         }
 

@@ -37,9 +37,8 @@ internal static class GpuCache
     }
 
     private const int MaxIndexVertices = 65535;
-    // Sized for a whole town and its traffic up front: a mesh first seen mid-drive grows nothing.
-    private static readonly Dictionary<Mesh, GpuMesh> meshes = new(1024, ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<Texture2D, GpuTexture> textures = new(256, ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     private static readonly List<Mesh> dropMeshes = new();
     private static readonly List<Texture2D> dropTextures = new();
     private static int frame;
@@ -112,22 +111,7 @@ internal static class GpuCache
     }
 
     // Entries let go of are kept (lists emptied) for the next upload, so a mesh coming back into view makes no garbage.
-    // Some one-part entries are made at start, for the meshes first seen while driving (traffic bodies and their far forms).
-    private static readonly List<GpuMesh> spareEntries = SpareEntries(128);
-
-    private static List<GpuMesh> SpareEntries(int count)
-    {
-        var list = new List<GpuMesh>(count * 2);
-        for (var i = 0; i < count; i++) list.Add(NewEntry(1));
-        return list;
-    }
-
-    private static GpuMesh NewEntry(int subMeshCount)
-    {
-        var fresh = new GpuMesh { subs = new List<(RlMesh, int)>[subMeshCount] };
-        for (var s = 0; s < subMeshCount; s++) fresh.subs[s] = new List<(RlMesh, int)>(1);
-        return fresh;
-    }
+    private static readonly List<GpuMesh> spareEntries = new();
 
     private static void Release(GpuMesh g)
     {
@@ -149,7 +133,9 @@ internal static class GpuCache
             spareEntries.RemoveAt(spareEntries.Count - 1);
             return g;
         }
-        return NewEntry(subMeshCount);
+        var fresh = new GpuMesh { subs = new List<(RlMesh, int)>[subMeshCount] };
+        for (var s = 0; s < subMeshCount; s++) fresh.subs[s] = new List<(RlMesh, int)>(1);
+        return fresh;
     }
 
     // --- meshes ---
