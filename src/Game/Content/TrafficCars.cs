@@ -24,9 +24,15 @@ public static class TrafficCars
 
     private static Material? body, glow;
     private static readonly Dictionary<(int Style, int Paint), Mesh> bodies = new();
+    private static readonly Dictionary<(int Style, int Paint), Mesh> farBodies = new();
     private static readonly Dictionary<int, Mesh> lamps = new();
 
-    static TrafficCars() => Engine.OnReset(static () => { body = glow = null; bodies.Clear(); lamps.Clear(); });
+    /// <summary>Metres from the camera beyond which a traffic car draws its far form.</summary>
+    public const float FarDistance = 90f;
+    /// <summary>The far form's grid: a cell of it is two or three pixels across at <see cref="FarDistance"/> at 1280 x 720.</summary>
+    public const float FarCell = 0.2f;
+
+    static TrafficCars() => Engine.OnReset(static () => { body = glow = null; bodies.Clear(); farBodies.Clear(); lamps.Clear(); });
 
     /// <summary>Style and paint of the <paramref name="index"/>th traffic car: they cycle out of step, so neighbours differ.</summary>
     public static (int Style, int Paint) Look(int index) => (index % Styles.Length, (index * 3 + index / Styles.Length) % Paints.Length);
@@ -39,11 +45,14 @@ public static class TrafficCars
         body ??= new Material("Lit") { name = "TrafficBody", color = Color.white };
         glow ??= new Material("Unlit") { name = "TrafficLamps", color = Color.white };
         if (!bodies.TryGetValue((style, paint), out var mesh)) bodies[(style, paint)] = mesh = BodyMesh(entry, Paints[paint]);
+        if (!farBodies.TryGetValue((style, paint), out var far)) farBodies[(style, paint)] = far = MeshSimplifier.Clustered(mesh, FarCell, mesh.name + " far");
         if (!lamps.TryGetValue(style, out var lampMesh)) lamps[style] = lampMesh = LampMesh(entry);
 
         var car = new GameObject("TrafficCar" + index);
         var t = car.transform;
-        Part("Body", t, mesh, body);
+        var bodyPart = Part("Body", t, mesh, body).GetComponent<MeshRenderer>()!;
+        bodyPart.farMesh = far;
+        bodyPart.farDistance = FarDistance;
         var lit = Part("Lamps", t, lampMesh, glow);
         lit.SetActive(false);
 

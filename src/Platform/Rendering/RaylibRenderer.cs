@@ -70,6 +70,12 @@ public static unsafe partial class RaylibRenderer
         SceneRenderer.PrepareFrame();
         // The merged world goes up whole and stays, in view or not: driving into a part of it uploads nothing.
         foreach (var b in SceneRenderer.Batcher.Batches) GpuCache.Mesh(b.mesh);
+        // So does every shown renderer, both its forms: a car coming into view, near or far, uploads nothing then.
+        foreach (var r in SceneRenderer.Dynamic)
+        {
+            if (r.gameObject.GetComponent<MeshFilter>()?.sharedMesh is { } mesh) GpuCache.Mesh(mesh);
+            if (r.farMesh is { } far) GpuCache.Mesh(far);
+        }
         Rlgl.DrawRenderBatchActive();
         if (SceneRenderer.Plans.Count == 0) Raylib.ClearBackground(RlColor.Black);
         var usedBlur = false;

@@ -47,4 +47,25 @@ public class TrafficCarTests : GameTest
         vehicle.SetLights(false);
         Assert.False(lamps.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void Beyond_a_street_away_a_traffic_car_draws_a_far_form_of_its_body_in_its_colours()
+    {
+        foreach (var car in Enumerable.Range(0, TrafficCars.Styles.Length).Select(TrafficCars.Make))
+        {
+            var body = car.transform.Find("Body")!.GetComponent<MeshRenderer>()!;
+            var near = body.GetComponent<MeshFilter>()!.sharedMesh!;
+            var far = body.farMesh!;
+            Assert.Equal(TrafficCars.FarDistance, body.farDistance);
+            Assert.InRange(far.TriangleCount, 100, near.TriangleCount / 2);
+            // The same size and the same paint, glass and tyres, within a grid cell.
+            Assert.Equal(near.bounds.size.X, far.bounds.size.X, TrafficCars.FarCell);
+            Assert.Equal(near.bounds.size.Y, far.bounds.size.Y, TrafficCars.FarCell);
+            Assert.Equal(near.bounds.size.Z, far.bounds.size.Z, TrafficCars.FarCell);
+            var nearColours = near.colors.Select(c => (c.r, c.g, c.b)).ToHashSet();
+            var farColours = far.colors.Select(c => (c.r, c.g, c.b)).ToHashSet();
+            Assert.Subset(nearColours, farColours);
+            Assert.True(farColours.Count >= 3, $"{car.name}: the far form lost its parts' colours");
+        }
+    }
 }
