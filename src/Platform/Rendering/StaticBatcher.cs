@@ -101,6 +101,16 @@ public sealed class StaticBatcher
             if (!groups.TryGetValue(g, out var pieces)) groups[g] = pieces = new();
             pieces.Add((mesh, s, world));
         }
+        // Where some pieces of a chunk change form at a distance, the pieces of that material that do not are split
+        // there too: beyond it, the material then draws once for the chunk, far forms and the rest together.
+        var splits = new Dictionary<Material, float>();
+        foreach (var r in chunk.members)
+        {
+            if (r.farMesh is null || !float.IsFinite(r.farDistance)) continue;
+            for (var s = 0; s < r.farMesh.subMeshCount; s++)
+                if (MaterialFor(r, s) is { } m)
+                    splits[m] = MathF.Min(splits.TryGetValue(m, out var d) ? d : float.PositiveInfinity, MathF.Max(0f, r.farDistance));
+        }
         foreach (var r in chunk.members)
         {
             var mesh = r.gameObject.GetComponent<MeshFilter>()!.sharedMesh!;
@@ -110,7 +120,13 @@ public sealed class StaticBatcher
             for (var s = 0; s < mesh.subMeshCount; s++)
             {
                 var mat = MaterialFor(r, s);
-                if (mat is not null) Add(new Group(mat, 0f, split), mesh, s, world);
+                if (mat is null) continue;
+                if (far is null && splits.TryGetValue(mat, out var at))
+                {
+                    Add(new Group(mat, 0f, at), mesh, s, world);
+                    Add(new Group(mat, at, float.PositiveInfinity), mesh, s, world);
+                }
+                else Add(new Group(mat, 0f, split), mesh, s, world);
             }
             if (far is null) continue;
             for (var s = 0; s < far.subMeshCount; s++)

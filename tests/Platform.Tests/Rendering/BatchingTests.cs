@@ -237,5 +237,24 @@ public class DrawOrderTests
 
         Assert.Equal(triangles, RenderStats.Triangles);
     }
-}
 
+    [Theory]
+    [InlineData(60f, 24)]
+    [InlineData(300f, 14)]
+    public void Static_pieces_of_one_material_draw_once_per_chunk_near_and_far_of_a_far_distance(float cameraDistance, int triangles)
+    {
+        RenderScene.Camera(new Vector3(0f, 0f, -cameraDistance), Vector3.Zero, far: 2000f);
+        var material = RenderScene.Lit(Color.gray);
+        var lod = RenderScene.Box(Vector3.Zero, material, isStatic: true, size: 2f);
+        lod.farMesh = MeshBuilder.Plane(2f, 2f);
+        lod.farDistance = 100f;
+        RenderScene.Box(new Vector3(4f, 0f, 0f), material, isStatic: true, size: 2f);
+        RenderScene.Box(new Vector3(8f, 0f, 0f), RenderScene.Lit(Color.red), isStatic: true, size: 2f);
+
+        SceneRenderer.PrepareFrame();
+
+        // The grey pieces in one draw whichever form is shown, and the red box in its own.
+        Assert.Equal(2, RenderStats.DrawCalls);
+        Assert.Equal(triangles + 12, RenderStats.Triangles);
+    }
+}
