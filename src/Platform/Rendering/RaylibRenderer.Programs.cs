@@ -9,7 +9,7 @@ public static partial class RaylibRenderer
     private sealed class Program
     {
         public uint id;
-        public int mvp, model, normalMat, texST, color, gloss, alpha, mainTex;
+        public int mvp, model, normalMat, texST, color, gloss, shininess, alpha, mainTex;
         public int sunDir, sunColor, ambient, camPos, fog, fogColor, skyTop, skyHorizon;
         public int lampCount, lampPos, lampColor, lampDir;
         public int overlayTex, overlayColor, reflection, metallic, useVertexColor, mirrored;
@@ -68,7 +68,7 @@ public static partial class RaylibRenderer
         {
             id = shader.Id,
             mvp = L("uMvp"), model = L("uModel"), normalMat = L("uNormalMat"), texST = L("uTexST"), color = L("uColor"),
-            gloss = L("uGloss"), alpha = L("uAlpha"), mainTex = L("uMainTex"),
+            gloss = L("uGloss"), shininess = L("uShininess"), alpha = L("uAlpha"), mainTex = L("uMainTex"),
             sunDir = L("uSunDir"), sunColor = L("uSunColor"), ambient = L("uAmbient"), camPos = L("uCamPos"),
             fog = L("uFog"), fogColor = L("uFogColor"), skyTop = L("uSkyTop"), skyHorizon = L("uSkyHorizon"),
             lampCount = L("uLampCount"), lampPos = L("uLampPos"), lampColor = L("uLampColor"), lampDir = L("uLampDir"),

@@ -278,7 +278,9 @@ public static unsafe partial class RaylibRenderer
         SetVec4(p.texST, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         var c = m.color;
         SetVec4(p.color, new Vector4(c.r, c.g, c.b, c.a));
-        SetFloat(p.gloss, m.HasFloat("_Glossiness") ? m.GetFloat("_Glossiness") : 0.2f);
+        var gloss = m.HasFloat("_Glossiness") ? m.GetFloat("_Glossiness") : 0.2f;
+        SetFloat(p.gloss, gloss);
+        SetFloat(p.shininess, MathF.Pow(2f, gloss * 10f + 1f));
         SetFloat(p.alpha, m.HasFloat("_Alpha") ? m.GetFloat("_Alpha") : 1f);
         if (p.overlayColor >= 0)
         {

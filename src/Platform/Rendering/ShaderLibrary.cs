@@ -63,11 +63,11 @@ internal static class ShaderSources
         uniform vec4 uLampPos[8];   // xyz, 1 / range squared
         uniform vec4 uLampColor[8]; // rgb, spot cosine (-2 point)
         uniform vec4 uLampDir[8];   // unit direction, cosine where the spot reaches full strength
+        uniform float uShininess;  // the highlight's exponent for uGloss, exp2(uGloss * 10 + 1), worked out once per material
         float shininess(float gloss) { return exp2(gloss * 10.0 + 1.0); }
-        void lightAt(vec3 p, vec3 n, vec3 v, float gloss, out vec3 diffuse, out vec3 specular) {
+        void lightAt(vec3 p, vec3 n, vec3 v, float gloss, float sh, out vec3 diffuse, out vec3 specular) {
             float ndl = max(dot(n, uSunDir), 0.0);
             vec3 h = normalize(uSunDir + v);
-            float sh = shininess(gloss);
             float sp = pow(max(dot(n, h), 0.0), sh) * gloss * step(0.0, ndl);
             diffuse = uAmbient + uSunColor * ndl + vBaked;
             specular = uSunColor * sp;
@@ -131,7 +131,7 @@ internal static class ShaderSources
             if (!frontFacing()) n = -n;
             vec3 v = normalize(uCamPos - vWorldPos);
             vec3 diffuse, specular;
-            lightAt(vWorldPos, n, v, uGloss, diffuse, specular);
+            lightAt(vWorldPos, n, v, uGloss, uShininess, diffuse, specular);
             vec3 c = albedo.rgb * diffuse + specular;
             finalColor = vec4(applyFog(c, vWorldPos), albedo.a * uAlpha);
         }
@@ -151,7 +151,7 @@ internal static class ShaderSources
             if (!frontFacing()) n = -n;
             vec3 v = normalize(uCamPos - vWorldPos);
             vec3 diffuse, specular;
-            lightAt(vWorldPos, n, v, uGloss, diffuse, specular);
+            lightAt(vWorldPos, n, v, uGloss, uShininess, diffuse, specular);
             float nv = clamp(dot(n, v), 0.0, 1.0);
             float f0 = mix(0.04, 0.6, uMetallic);
             float fresnel = f0 + (1.0 - f0) * pow(1.0 - nv, 5.0);
@@ -179,7 +179,7 @@ internal static class ShaderSources
             if (!frontFacing()) n = -n;
             vec3 v = normalize(uCamPos - vWorldPos);
             vec3 diffuse, specular;
-            lightAt(vWorldPos, n, v, max(uGloss, 0.6), diffuse, specular);
+            lightAt(vWorldPos, n, v, max(uGloss, 0.6), shininess(max(uGloss, 0.6)), diffuse, specular);
             vec3 sky = skyColor(reflect(-v, n));
             float fresnel = 0.04 + 0.96 * pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 5.0);
             vec3 c = albedo.rgb * diffuse + specular + sky * fresnel * 0.5;
