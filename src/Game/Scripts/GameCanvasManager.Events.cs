@@ -77,9 +77,8 @@ public partial class GameCanvasManager
     /// <summary>Makes the flow's parts at once, so that the first offer or event while driving makes none.</summary>
     private void MakeEventParts()
     {
-        eventStart ??= new(this); startLights ??= new(this); eventSetup ??= new(this); eventCourse ??= new(this);
-        checkpointProgress ??= new(this); eventCompletion ??= new(this); resultScreen ??= new(this); doubledReward ??= new(this);
-        eventBoosts ??= new(this); eventLeave ??= new(this); speedCameraCapture ??= new(this); invitationPopup ??= new(this);
+        _ = Starting; _ = Lights; _ = Setup; _ = Course; _ = Progress; _ = Completion;
+        _ = Result; _ = Doubled; _ = Boosts; _ = Leave; _ = Capture; _ = Invitation;
     }
 
     internal EventStart Starting => eventStart ??= new(this);

@@ -59,7 +59,7 @@ public abstract class Behaviour : Component
     internal HookSet Hooks => hooks ??= HookSet.For(GetType());
     [NonSerialized] private HookSet? hooks;
 
-    internal void ResolveHooks() => hooks ??= HookSet.For(GetType());
+    internal void ResolveHooks() => _ = Hooks;
 
     // --- routines ---
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Routines.Start(this, routine);

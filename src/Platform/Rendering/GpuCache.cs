@@ -69,8 +69,7 @@ internal static class GpuCache
 
     public static RlTexture Texture(Texture? t, Texture2D fallback)
     {
-        if (!HasTexture(t)) t = fallback;
-        var tex = (Texture2D)t!;
+        var tex = HasTexture(t) ? (Texture2D)t! : fallback;
         if (textures.TryGetValue(tex, out var g))
         {
             if (g.version == tex.version && g.filter == tex.filterMode && g.wrap == tex.wrapMode && g.mipmaps == tex.mipmaps)

@@ -36,15 +36,7 @@ public sealed class WorldLayout
         Zones.OrderBy(z => Vector3.DistanceSquared(new Vector3(Math.Clamp(p.X, z.Bounds.MinX, z.Bounds.MaxX), 0, Math.Clamp(p.Z, z.Bounds.MinZ, z.Bounds.MaxZ)), new Vector3(p.X, 0, p.Z))).First().Name;
 
     /// <summary>Whether <paramref name="p"/> (x and z) lies on a road stretch or a junction pad.</summary>
-    public bool IsOnRoad(Vector3 p, float tolerance = 0.05f)
-    {
-        foreach (var j in Junctions)
-            if (MathF.Abs(p.X - j.Position.X) <= j.HalfSize.X + tolerance && MathF.Abs(p.Z - j.Position.Z) <= j.HalfSize.Y + tolerance) return true;
-        foreach (var r in Roads)
-            for (var i = 0; i + 1 < r.Centre.Length; i++)
-                if (Geometry.DistanceToSegmentXZ(p, r.Centre[i], r.Centre[i + 1]) <= r.HalfWidth + tolerance) return true;
-        return false;
-    }
+    public bool IsOnRoad(Vector3 p, float tolerance = 0.05f) => OnRoad(p, tolerance, stopAtRails: false);
 
     /// <summary>How far a connection's railings run on onto the land at each end.</summary>
     public const float RailRunOn = 14f;
@@ -65,7 +57,9 @@ public sealed class WorldLayout
     /// Like <see cref="IsOnRoad"/>, but the <paramref name="tolerance"/> past a road's edge ends at a railing: beside a
     /// railed piece a point is on the road only inside the railings (past them is the quay or the water).
     /// </summary>
-    public bool IsOnRoadInsideRails(Vector3 p, float tolerance)
+    public bool IsOnRoadInsideRails(Vector3 p, float tolerance) => OnRoad(p, tolerance, stopAtRails: true);
+
+    private bool OnRoad(Vector3 p, float tolerance, bool stopAtRails)
     {
         foreach (var j in Junctions)
             if (MathF.Abs(p.X - j.Position.X) <= j.HalfSize.X + tolerance && MathF.Abs(p.Z - j.Position.Z) <= j.HalfSize.Y + tolerance) return true;
@@ -74,7 +68,7 @@ public sealed class WorldLayout
             {
                 var d = Geometry.DistanceToSegmentXZ(p, r.Centre[i], r.Centre[i + 1]);
                 if (d > r.HalfWidth + tolerance) continue;
-                if (d <= r.HalfWidth || !IsRailed((r.Centre[i] + r.Centre[i + 1]) * 0.5f)) return true;
+                if (!stopAtRails || d <= r.HalfWidth || !IsRailed((r.Centre[i] + r.Centre[i + 1]) * 0.5f)) return true;
             }
         return false;
     }
