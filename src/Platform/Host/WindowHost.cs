@@ -170,13 +170,14 @@ public sealed class WindowHost : GameHost
                 : messages.Count > 0 ? messages[^1].Text : "no reason given";
             return false;
         }
-        if (!softwareGl && GlInfo.IsSoftwareRenderer())
+        var software = GlInfo.IsSoftwareRenderer();
+        if (!softwareGl && software)
             Log.Info($"Drawing on a software renderer ({GlInfo.Renderer()}){GlInfo.FasterFrameHint}.");
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         appliedFrameRate = int.MinValue;
         ApplyFrameSettings();
-        RaylibRenderer.Install();
+        RaylibRenderer.Install(software);
         return true;
     }
 

@@ -32,9 +32,19 @@ public static unsafe partial class RaylibRenderer
     private static readonly Vector4[] lampColor = new Vector4[SceneRenderer.MaxLampsPerDraw];
     private static readonly Vector4[] lampDir = new Vector4[SceneRenderer.MaxLampsPerDraw];
 
-    /// <summary>Switches the 3D pass on; call once the window is open.</summary>
-    public static void Install()
+    // A software rasteriser starts on the triangles sent only once they are flushed: sent in slices of about
+    // this many, the nearer world is drawn while the rest is still being sent (about a quarter off a frame).
+    // Fewer triangles a slice costs more in flushes than it wins; a GPU needs no slices.
+    internal const int SliceTriangles = 6000;
+    private static int sliceTriangles;
+
+    /// <summary>
+    /// Switches the 3D pass on; call once the window is open. <paramref name="softwareRasteriser"/>: GL draws on
+    /// the CPU, and the pass is sent in slices.
+    /// </summary>
+    public static void Install(bool softwareRasteriser = false)
     {
+        sliceTriangles = softwareRasteriser ? SliceTriangles : 0;
         SceneRenderer.EnsureRegistered();
         if (!installed)
         {
@@ -63,7 +73,7 @@ public static unsafe partial class RaylibRenderer
     internal static void Render()
     {
         if (!ready) return;
-        var drained = RenderStats.MeasureDrained && GlFinish.Drain();
+        var drained = RenderStats.MeasureDrained && GlPipeline.Drain();
         var start = Stopwatch.GetTimestamp();
         if (programs.Length == 0) LoadPrograms();
         GpuCache.BeginFrame();
@@ -104,7 +114,7 @@ public static unsafe partial class RaylibRenderer
         if (drained)
         {
             RenderStats.PassIssueMilliseconds = RenderStats.PassMilliseconds;
-            GlFinish.Drain();
+            GlPipeline.Drain();
             RenderStats.PassDrainedMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
     }
@@ -146,7 +156,13 @@ public static unsafe partial class RaylibRenderer
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
-        foreach (var item in plan.Opaque) Draw(item, plan);
+        var sent = 0;
+        foreach (var item in plan.Opaque)
+        {
+            Draw(item, plan);
+            sent += item.triangles;
+            if (sliceTriangles > 0 && sent >= sliceTriangles) { sent = 0; GlPipeline.Flush(); }
+        }
         // The sky after the opaque world, on the far plane: it shades only the pixels nothing covers.
         if (flags == CameraClearFlags.Skybox) DrawSky(plan);
 
@@ -398,26 +414,4 @@ public static unsafe partial class RaylibRenderer
     private static RlColor ToRl(Color c) => new(
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
-}
-
-/// <summary>Waits until GL has drawn everything issued so far (flushing Raylib's own batch first).</summary>
-internal static class GlFinish
-{
-    private static bool missing;
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void Finish();
-
-    public static bool Drain()
-    {
-        if (missing) return false;
-        Rlgl.DrawRenderBatchActive();
-        try { Finish(); return true; }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            missing = true;
-            Log.Warning("glFinish is not available here; the drained 3D pass figures stay empty.");
-            return false;
-        }
-    }
 }
