@@ -3,7 +3,7 @@ using GarageRoam.Platform.Core;
 
 namespace GarageRoam.Platform.Rendering;
 
-/// <summary>GL's pipeline: flushing what is issued so far (Raylib's own batch first), or waiting until it is drawn.</summary>
+/// <summary>GL's pipeline: starting on what is issued so far, or waiting until it is drawn.</summary>
 internal static class GlPipeline
 {
     private static bool missing;
@@ -14,7 +14,7 @@ internal static class GlPipeline
     [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFlush")]
     private static extern void FlushIssued();
 
-    /// <summary>Waits until everything issued so far is drawn; false where GL's entry point is not there.</summary>
+    /// <summary>Sends Raylib's batch and waits until everything issued is drawn; false where GL's entry point is not there.</summary>
     public static bool Drain()
     {
         if (missing) return false;
@@ -28,11 +28,13 @@ internal static class GlPipeline
         }
     }
 
-    /// <summary>Starts GL on everything issued so far, without waiting for it.</summary>
+    /// <summary>
+    /// Starts GL on everything issued so far, without waiting for it. Raylib's own batch is left as it is:
+    /// sending it would unbind the program of whoever is drawing.
+    /// </summary>
     public static void Flush()
     {
         if (missing) return;
-        Rlgl.DrawRenderBatchActive();
         try { FlushIssued(); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -24,35 +24,40 @@ public static partial class RaylibRenderer
 
     // --- programs ---
 
-    // Each shader twice: as written, and for materials without a main texture, where the sample of the white
-    // stand-in is left out (a software rasteriser pays for every sample).
+    // Each shader four times: as written; for materials without a main texture, where the sample of the white
+    // stand-in is left out; for draws no lamp reaches, without the lamp loop; and without both (a software
+    // rasteriser pays for every sample and every loop). Shaders that neither sample nor light share one program.
     private static void LoadPrograms()
     {
-        programs = LoadSet(textured: true);
-        plainPrograms = LoadSet(textured: false);
+        var compiled = new Dictionary<string, Program?>(StringComparer.Ordinal);
+        for (var set = 0; set < programSets.Length; set++) programSets[set] = LoadSet(textured: (set & 1) == 0, lamps: (set & 2) == 0, compiled);
         sky = Compile("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
     }
 
-    private static Program[] LoadSet(bool textured)
+    private static Program[] LoadSet(bool textured, bool lamps, Dictionary<string, Program?> compiled)
     {
         var list = new Program[ShaderLibrary.Names.Length];
         for (var i = 0; i < list.Length; i++)
         {
-            var fragment = ShaderSources.FragmentFor(i);
+            var written = ShaderSources.FragmentFor(i);
+            var fragment = written;
             if (!textured) fragment = ShaderSources.Untextured(fragment);
-            list[i] = Compile(ShaderLibrary.Names[i], ShaderSources.Vertex, fragment)
-                ?? (!textured && programs.Length > i ? programs[i] : null)
+            if (!lamps) fragment = ShaderSources.WithoutLamps(fragment);
+            if (!compiled.TryGetValue(fragment, out var p)) compiled[fragment] = p = Compile(ShaderLibrary.Names[i], ShaderSources.Vertex, fragment);
+            // A variant that does not compile falls back to the shader as written, then to Lit.
+            list[i] = p
+                ?? (compiled.TryGetValue(written, out var plain) ? plain : null)
                 ?? (i > 0 ? list[0] : null)
                 ?? throw new InvalidOperationException("The Lit shader does not compile on this GL.");
         }
         return list;
     }
 
-    /// <summary>The program that draws <paramref name="m"/>.</summary>
-    private static Program ProgramFor(Material m)
+    /// <summary>The program that draws <paramref name="m"/>, reached by <paramref name="lamps"/> lamps.</summary>
+    private static Program ProgramFor(Material m, int lamps)
     {
-        var index = ShaderLibrary.IndexOf(m.shader);
-        return GpuCache.HasTexture(m.GetTexture("_MainTex")) ? programs[index] : plainPrograms[index];
+        var set = (GpuCache.HasTexture(m.GetTexture("_MainTex")) ? 0 : 1) | (lamps > 0 ? 0 : 2);
+        return programSets[set][ShaderLibrary.IndexOf(m.shader)];
     }
 
     private static Program? Compile(string name, string vs, string fs)
@@ -79,9 +84,8 @@ public static partial class RaylibRenderer
 
     private static void UnloadPrograms()
     {
-        foreach (var p in programs.Concat(plainPrograms).Distinct()) Rlgl.UnloadShaderProgram(p.id);
+        foreach (var p in programSets.SelectMany(set => set).Distinct()) Rlgl.UnloadShaderProgram(p.id);
         if (sky is not null) Rlgl.UnloadShaderProgram(sky.id);
-        programs = Array.Empty<Program>();
-        plainPrograms = Array.Empty<Program>();
+        Array.Fill(programSets, Array.Empty<Program>());
     }
 }

@@ -18,7 +18,8 @@ namespace GarageRoam.Platform.Rendering;
 /// </summary>
 public static unsafe partial class RaylibRenderer
 {
-    private static Program[] programs = Array.Empty<Program>(), plainPrograms = Array.Empty<Program>();
+    // Indexed by ProgramFor: without a main texture +1, without lamps +2.
+    private static readonly Program[][] programSets = { Array.Empty<Program>(), Array.Empty<Program>(), Array.Empty<Program>(), Array.Empty<Program>() };
     private static Program? sky;
     private static Program? current;
     private static bool installed, ready;
@@ -75,7 +76,7 @@ public static unsafe partial class RaylibRenderer
         if (!ready) return;
         var drained = RenderStats.MeasureDrained && GlPipeline.Drain();
         var start = Stopwatch.GetTimestamp();
-        if (programs.Length == 0) LoadPrograms();
+        if (programSets[0].Length == 0) LoadPrograms();
         GpuCache.BeginFrame();
         SceneRenderer.PrepareFrame();
         // The merged world goes up whole and stays, in view or not: driving into a part of it uploads nothing.
@@ -222,7 +223,7 @@ public static unsafe partial class RaylibRenderer
     {
         var gpu = GpuCache.Mesh(item.mesh);
         if (gpu is null || item.subMesh >= gpu.subs.Length) return;
-        var p = ProgramFor(item.material);
+        var p = ProgramFor(item.material, item.lightCount);
         Use(p);
         if (p.cameraStamp != cameraStamp) CameraUniforms(p, plan);
 

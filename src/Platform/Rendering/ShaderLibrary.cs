@@ -71,6 +71,7 @@ internal static class ShaderSources
             float sp = pow(max(dot(n, h), 0.0), sh) * gloss * step(0.0, ndl);
             diffuse = uAmbient + uSunColor * ndl + vBaked;
             specular = uSunColor * sp;
+        #ifndef NO_LAMPS
             for (int i = 0; i < 8; i++) {
                 if (i >= uLampCount) break;
                 // Pixels out of a lamp's range, outside its cone or facing away get nothing from it: skip the rest.
@@ -92,6 +93,7 @@ internal static class ShaderSources
                 diffuse += uLampColor[i].rgb * (lndl * att);
                 specular += uLampColor[i].rgb * (pow(max(dot(n, lh), 0.0), sh) * gloss * att);
             }
+        #endif
         }
         vec3 skyColor(vec3 dir) {
             float t = clamp(dir.y, 0.0, 1.0);
@@ -240,6 +242,13 @@ internal static class ShaderSources
     /// white itself, which draws the same pixels.
     /// </summary>
     public static string Untextured(string fragment) => fragment.Replace("texture(uMainTex, vUv)", "vec4(1.0)", StringComparison.Ordinal);
+
+    /// <summary>
+    /// <paramref name="fragment"/> for draws no lamp reaches: the lamp loop is left out. A software rasteriser pays
+    /// for the loop on every pixel even when it runs no times (about a tenth of a zone's frame).
+    /// </summary>
+    public static string WithoutLamps(string fragment) =>
+        fragment.Replace("#version 330", "#version 330\n#define NO_LAMPS", StringComparison.Ordinal);
 
     public static string FragmentFor(int shaderIndex) => shaderIndex switch
     {
