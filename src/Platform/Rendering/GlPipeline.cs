@@ -19,27 +19,25 @@ internal static class GlPipeline
     {
         if (missing) return false;
         Rlgl.DrawRenderBatchActive();
-        try { Finish(); return true; }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            missing = true;
-            Log.Warning("glFinish is not available here; the drained 3D pass figures stay empty.");
-            return false;
-        }
+        return Call(Finish);
     }
 
     /// <summary>
     /// Starts GL on everything issued so far, without waiting for it. Raylib's own batch is left as it is:
     /// sending it would unbind the program of whoever is drawing.
     /// </summary>
-    public static void Flush()
+    public static void Flush() => Call(FlushIssued);
+
+    // One GL call; where libGL or the entry point is missing, one warning and no further calls.
+    private static bool Call(Action gl)
     {
-        if (missing) return;
-        try { FlushIssued(); }
+        if (missing) return false;
+        try { gl(); return true; }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             missing = true;
-            Log.Warning("glFlush is not available here; the 3D pass is sent whole.");
+            Log.Warning("GL's flush and finish are not available here: the 3D pass is sent whole, and the drained figures stay empty.");
+            return false;
         }
     }
 }
