@@ -26,6 +26,21 @@ public abstract class GameTest : IDisposable
         ContentRegistry.RegisterAll();
     }
 
+    /// <summary>
+    /// What the next run of the game sees: the store saved as quitting saves it, then everything in memory forgotten
+    /// and the same data folder read again.
+    /// </summary>
+    protected void Restart()
+    {
+        Preferences.Flush();
+        Engine.Reset();
+        TheManager.Reset();
+        Preferences.Open(dataDir);
+        UISystem.InputBlocked = () => AdLayer.BlocksInput;
+        Assets.Clear();
+        ContentRegistry.RegisterAll();
+    }
+
     /// <summary>Log lines of warning or error level.</summary>
     protected static List<string> Problems() => Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Text).ToList();
 

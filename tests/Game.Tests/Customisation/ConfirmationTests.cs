@@ -46,6 +46,35 @@ public class ConfirmationTests : CustomisationTest
         Assert.Equal(saved, Mat("carpaint_roof").color);
     }
 
+    [Fact]
+    public void Pressing_no_and_sliding_onto_yes_before_letting_go_answers_neither()
+    {
+        var mg = EnterCustomise(cash: 5000);
+        OpenPaintEditor("HOOD");
+        Click("InstallButton");
+        var no = CentreOf(Object("NoButton").transform);
+        var yes = CentreOf(Object("YesButton").transform);
+
+        Input.Script!.SetPointer(no);
+        Input.Script.SetMouseButton(0, true);
+        Frames(1);
+        for (var i = 1; i <= 6; i++)
+        {
+            Input.Script.SetPointer(Vector2.Lerp(no, yes, i / 6f));
+            Frames(1);
+        }
+        Input.Script.SetMouseButton(0, false);
+        Frames(2);
+
+        Assert.True(Shown("BuyConfirmation"));
+        Assert.Equal(5000, Preferences.GetInt("Cash"));
+        Assert.Equal("Paint", mg.currentCustomizationMenu);
+        var price = mg.currentCustomizationPrice;
+        Click("YesButton");
+        Assert.False(Shown("BuyConfirmation"));
+        Assert.Equal(5000 - price, Preferences.GetInt("Cash"));
+    }
+
     [Theory]
     [InlineData(99, false)]
     [InlineData(100, true)]

@@ -23,12 +23,17 @@ public class DiamondAvailabilityTests
         Assert.Equal(due, DiamondAvailability.IsDue(stored, 14400f, Ten.AddSeconds(secondsAfterTen)));
 
     [Theory]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(1e30f)]
-    [InlineData(-1e30f)]
-    public void A_broken_respawn_time_gives_an_answer_and_no_fault(float respawn) =>
-        _ = DiamondAvailability.IsDue(DiamondAvailability.Stamp(Ten), respawn, Ten.AddHours(1));
+    // Not a number: the default four hours.
+    [InlineData(float.NaN, 1, false)]
+    [InlineData(float.NaN, 5, true)]
+    [InlineData(float.PositiveInfinity, 1, false)]
+    [InlineData(float.PositiveInfinity, 5, true)]
+    // Beyond the calendar either way: never back, or back at once.
+    [InlineData(1e30f, 1, false)]
+    [InlineData(1e30f, 24 * 365 * 100, false)]
+    [InlineData(-1e30f, 0, true)]
+    public void A_broken_respawn_time_gives_the_default_or_the_nearest_sound_answer(float respawn, int hoursAfterTen, bool due) =>
+        Assert.Equal(due, DiamondAvailability.IsDue(DiamondAvailability.Stamp(Ten), respawn, Ten.AddHours(hoursAfterTen)));
 
     [Fact]
     public void The_stamp_is_the_round_trip_form_with_seven_digits_and_the_offset()

@@ -62,6 +62,24 @@ public class SettingsTests : GarageTest
         }
     }
 
+    [Fact]
+    public void Automatic_gears_switched_off_stay_off_after_a_restart()
+    {
+        ReturningPlayer();
+        Enter();
+        Press("SettingsButton");
+        Assert.False(Preferences.HasKey("AutomaticGear")); // on while nothing is stored
+
+        Click(Get<Switch>("GearSwitch"));
+        Assert.Equal(0, Preferences.GetInt("AutomaticGear", 1));
+        Restart();
+
+        Assert.Equal(0, Preferences.GetInt("AutomaticGear", 1));
+        var mg = Enter();
+        Press("SettingsButton");
+        Assert.True(mg.gearButton!.isOn);
+    }
+
     [Theory]
     [InlineData("MusicSlider", "MusicVolume", 0.7f, 0.7f)]
     [InlineData("EffectsSlider", "EffectsVolume", 0.15f, 0.15f)]

@@ -35,6 +35,9 @@ public class PreferencesValueTests : StorageTest
     [InlineData("f:2.5", 'f', 2.5f, true)]
     [InlineData("s:Rex", 's', "Rex", true)]
     [InlineData("s:", 's', "", true)]
+    // A new key holding its type's zero is a change like any other.
+    [InlineData("i:0", 'i', 0, true)]
+    [InlineData("f:0", 'f', 0f, true)]
     // Reading a key as another type gives the absent value, and the key stays.
     [InlineData("i:100", 'f', AbsentFloat, true)]
     [InlineData("i:100", 's', AbsentString, true)]

@@ -142,6 +142,41 @@ public class InputTests
         Assert.Empty(log);
     }
 
+    [Theory]
+    [InlineData("slid over frames")]
+    [InlineData("between two frames")]
+    public void A_press_on_one_button_released_over_another_clicks_neither(string how)
+    {
+        var canvas = UIKit.NewCanvas(1280, 720);
+        var (_, log) = CountingButton(canvas.transform, "No", new Vector2(-170, 0), new Vector2(300, 88));
+        CountingButton(canvas.transform, "Yes", new Vector2(170, 0), new Vector2(300, 88), log);
+        var no = UIKit.ToWindow(canvas, new Vector2(-170, 0));
+        var yes = UIKit.ToWindow(canvas, new Vector2(170, 0));
+
+        if (how == "slid over frames")
+        {
+            UIKit.MoveTo(canvas, new Vector2(-170, 0));
+            UIKit.Script.SetMouseButton(0, true);
+            HeadlessHost.Frames(1);
+            UIKit.MoveTo(canvas, Vector2.Zero);
+            UIKit.MoveTo(canvas, new Vector2(170, 0));
+            UIKit.Script.SetMouseButton(0, false);
+        }
+        else
+        {
+            var s = UIKit.Script.State;
+            s.Transitions.Add(new ButtonTransition(InputControl.Mouse, 0, true, no));
+            s.Transitions.Add(new ButtonTransition(InputControl.Mouse, 0, false, yes));
+            UIKit.Script.SetPointer(yes);
+        }
+        HeadlessHost.Frames(1);
+        Assert.Empty(log);
+
+        // The abandoned press is forgotten: the next click on either is one click.
+        UIKit.Click(canvas, new Vector2(170, 0));
+        Assert.Equal(new[] { "Yes" }, log);
+    }
+
     // --- presses and releases between two frames ---
 
     [Fact]
