@@ -103,7 +103,7 @@ public class RealWindowClickTests : GarageTest, IDisposable
 public class RealWindowQuestionTests : Shell.ShellTest
 {
     [RealWindowFact]
-    public void The_first_click_after_the_window_appears_answers_the_question()
+    public void The_first_click_after_the_window_appears_answers_the_question_once()
     {
         Assert.True(GameHost.DisplayAvailable(out var why), $"This test must run here but there is no display: {why}");
         Screen.SetWindowSize(CornerWindow.Width, CornerWindow.Height);
@@ -113,14 +113,18 @@ public class RealWindowQuestionTests : Shell.ShellTest
         var centre = CentreOf(next);
         var label = TextNamed("LabelChoice");
         var before = label.text;
+        var clicks = 0;
+        next.onClick.AddListener(() => clicks++);
         Input.UseBackend(new RaylibInput());
         using var mouse = FakeMouse.Open();
 
-        WindowHost.CaptureFrames(CornerWindow.Width, CornerWindow.Height, frames: 3, beforeFrame: i =>
+        // Frames after the click: each poll must start from an empty list of presses, or the click comes again.
+        WindowHost.CaptureFrames(CornerWindow.Width, CornerWindow.Height, frames: 8, beforeFrame: i =>
         {
             if (i == 1) mouse.InstantClick(CornerWindow.Place(centre));
         });
 
+        Assert.Equal(1, clicks);
         Assert.NotEqual(before, label.text);
         Assert.True(GameObject.Find("Confirm")!.activeSelf);
     }
