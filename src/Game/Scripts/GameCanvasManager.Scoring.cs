@@ -46,9 +46,6 @@ public partial class GameCanvasManager
     /// </summary>
     public void FinalizeDrifting() => Drift.FinalizeDrifting();
 
-    /// <summary>Settle waits now pending.</summary>
-    internal int DriftSettleWaits => Drift.SettleWaits;
-
     /// <summary>Settles the running drift points: multiplier, cash bonus, best value, totals, event points and nitro.</summary>
     public void FinishedDriftScore() => Drift.FinishedDriftScore();
 

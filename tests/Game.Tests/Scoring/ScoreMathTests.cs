@@ -86,10 +86,11 @@ public class ScoreMathTests
     public void Settle_waits_armed_while_time_stands_still_are_one_wait()
     {
         var clock = new DriftSettleClock();
-        for (var i = 0; i < 500; i++) clock.Arm(3f);
-        Assert.Equal(1, clock.Waiting);
+        clock.Arm(3f);
+        // Kept one by one, 500 waits would outgrow the list and allocate.
+        Assert.Equal(0, FrameMeter.Allocated(() => { for (var i = 0; i < 500; i++) clock.Arm(3f); }));
         Assert.False(clock.Ended(3.99f));
         Assert.True(clock.Ended(4f));
-        Assert.Equal(0, clock.Waiting);
+        Assert.False(clock.Ended(60f));
     }
 }

@@ -16,8 +16,6 @@ internal sealed class DriftScoring
 
     public DriftScoring(GameCanvasManager manager) => m = manager;
 
-    public int SettleWaits => settle.Waiting;
-
     /// <summary>One drifting frame: points for the distance since the last, the multiplier, the bar and the texts.</summary>
     public void DriftingScore()
     {

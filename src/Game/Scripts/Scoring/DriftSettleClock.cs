@@ -11,8 +11,6 @@ public sealed class DriftSettleClock
     private readonly Queue<float> ends = new(128);
     private float lastArmed = float.NegativeInfinity;
 
-    public int Waiting => ends.Count;
-
     public void Arm(float now)
     {
         if (now == lastArmed) return;
