@@ -51,6 +51,8 @@ public static class AdLayer
 
     private static Action<bool>? rewardedCompletion;
     private static float rewardedRemaining, rewardedElapsed;
+    // Real seconds until the next video is loaded; 0 while one is.
+    private static float rewardedLoading;
     private static int rewardedShownFrame;
 
     private enum PressTarget { None, Close, Card }
@@ -69,6 +71,12 @@ public static class AdLayer
 
     /// <summary>Length of a rewarded video's countdown in seconds of real time.</summary>
     public static float RewardedSeconds { get; set; } = 5f;
+
+    /// <summary>
+    /// Seconds of real time the layer takes to load the next rewarded video once one has been shown; until then a
+    /// request finds no video. The first is loaded with the initialisation.
+    /// </summary>
+    public static float RewardedLoadSeconds { get; set; } = 2f;
 
     /// <summary>Where a click on the promo card goes (http or https); none: the click is only logged.</summary>
     public static string? HouseAdAddress { get; set; }
@@ -149,11 +157,8 @@ public static class AdLayer
 
     // --- rewarded video ---
 
-    /// <summary>A video can be shown now: the layer is initialised, has one to give and none is on screen.</summary>
-    public static bool IsRewardedAdReady => initialized && !NoFill && rewardedCompletion is null;
-
-    /// <summary>The house has no video to give (as an ad network with no fill); tests set it.</summary>
-    internal static bool NoFill { get; set; }
+    /// <summary>A video can be shown now: the layer is initialised, has one loaded and none is on screen.</summary>
+    public static bool IsRewardedAdReady => initialized && rewardedLoading <= 0f && rewardedCompletion is null;
 
     public static bool IsRewardedAdShowing => rewardedCompletion is not null;
 
@@ -326,6 +331,9 @@ public static class AdLayer
             RaiseImpression(BannerImpression, new AdImpression(AdFormat.MRec, adUnitIds[AdFormat.MRec]));
         }
 
+        if (rewardedLoading > 0f && !IsRewardedAdShowing)
+            rewardedLoading = MathF.Max(0f, rewardedLoading - Time.unscaledDeltaTime);
+
         if (IsRewardedAdShowing) StepRewarded();
         else if (mrecShown) StepCard();
         else pressed = PressTarget.None;
@@ -342,6 +350,7 @@ public static class AdLayer
         var watched = rewardedRemaining <= 0f;
         var completion = rewardedCompletion!;
         rewardedCompletion = null;
+        rewardedLoading = float.IsFinite(RewardedLoadSeconds) ? MathF.Max(0f, RewardedLoadSeconds) : 0f;
         holdBlock = true;
         Log.Info(watched ? "Ads: rewarded video watched to the end." : "Ads: rewarded video closed early.");
         try { completion(watched); }
@@ -391,7 +400,7 @@ public static class AdLayer
         mrecShown = mrecImpressionDue = false;
         mrecXDp = mrecYDp = 0;
         rewardedCompletion = null;
-        rewardedRemaining = rewardedElapsed = 0f;
+        rewardedRemaining = rewardedElapsed = rewardedLoading = 0f;
         pressed = PressTarget.None;
         holdBlock = false;
         lastFocused = true;
@@ -400,7 +409,7 @@ public static class AdLayer
         consentLoaded = false;
         UseConfiguredAdUnitIds = true;
         RewardedSeconds = 5f;
-        NoFill = false;
+        RewardedLoadSeconds = 2f;
         HouseAdAddress = null;
         Initialized = null;
         BannerImpression = null;

@@ -46,13 +46,17 @@ public class TrialTests : PauseTest
     }
 
     [Fact]
-    public void With_no_video_to_show_the_car_stays_stopped_and_the_garage_button_still_leaves()
+    public void With_no_video_loaded_the_car_stays_stopped_and_the_garage_button_still_leaves()
     {
         Drive(() => TheManager.tryCar = true);
         Hud.tryCarDriveKM = 2.5f;
         Frames(1);
-        AdLayer.NoFill = true; // the next request finds no video to show
         Press("TimesUpWarning/Panel/ContinueButton");
+        WatchAndClose(1f); // closed early: the next video is still loading
+        Assert.False(AdLayer.IsRewardedAdReady);
+
+        Press("TimesUpWarning/Panel/ContinueButton");
+        Assert.False(AdLayer.IsRewardedAdShowing);
         Assert.Equal("panel on, control off, hud off, card on", State());
         Press("TimesUpWarning/Panel/GarageButton");
         Frames(30);

@@ -63,7 +63,31 @@ public class AdLayerTests : ServiceTest
 
         Assert.Equal(new[] { watched }, completions);
         Assert.False(AdLayer.IsRewardedAdShowing);
-        Assert.True(AdLayer.IsRewardedAdReady);
+    }
+
+    [Theory]
+    [InlineData(2f, 1.9f, false)]
+    [InlineData(2f, 2.1f, true)]
+    [InlineData(0f, 0f, true)]
+    public void After_a_video_the_next_is_loaded_a_load_time_later_and_until_then_a_request_shows_nothing(float load, float after, bool shows)
+    {
+        AdLayer.RewardedLoadSeconds = load;
+        InitializeNow();
+        Assert.True(AdLayer.IsRewardedAdReady); // the first comes with the initialisation
+        AdLayer.ShowRewardedAd(completions.Add);
+        Seconds(1f);
+        Click(CloseButton);
+        Assert.Equal(new[] { false }, completions);
+
+        Seconds(after);
+        var second = new List<bool>();
+        AdLayer.ShowRewardedAd(second.Add);
+        Assert.Equal(shows, AdLayer.IsRewardedAdShowing);
+        Seconds(6f);
+        Click(CloseButton);
+        Frames(3);
+        Assert.Equal(shows ? new[] { true } : Array.Empty<bool>(), second);
+        Assert.Equal(new[] { false }, completions);
     }
 
     [Fact]
