@@ -133,10 +133,20 @@ public class StartupTests
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    /// <summary>A headless drive that goes on until it is stopped, with its error stream collected.</summary>
+    /// <summary>
+    /// A headless drive that goes on until it is stopped, with its error stream collected. On Linux it starts with the
+    /// quit signals at their default handling, whatever this process inherited: a suite started in the background or
+    /// under nohup ignores SIGINT or SIGHUP, and a child keeps what its parent ignores.
+    /// </summary>
     private static (Process Game, System.Text.StringBuilder Err) StartDrive(string dir)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (OperatingSystem.IsLinux())
+        {
+            psi.FileName = "env"; // execs the game in its own place, so the id stays the game's
+            psi.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            psi.ArgumentList.Add("dotnet");
+        }
         foreach (var a in new[] { GameDll, "--headless", "--frames", "1000000", "--data-dir", dir, "--scene", SceneNames.Freeroam, "--autodrive" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         var err = new System.Text.StringBuilder();
@@ -147,10 +157,30 @@ public class StartupTests
         return (p, err);
     }
 
-    private static float DriveKm(string dir)
+    /// <summary>Waits until the drive's freeroam visit has begun: the scene logs "island_access" as it is built.</summary>
+    private static void WaitForDrive(Process game, System.Text.StringBuilder err, string dir)
+    {
+        var events = Path.Combine(dir, "analytics", "events.jsonl");
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!Logged(events, "\"island_access\""))
+        {
+            Assert.False(game.HasExited, err.ToString());
+            Assert.True(DateTime.UtcNow < until, "the drive did not begin within a minute\n" + err);
+            Thread.Sleep(20);
+        }
+
+        static bool Logged(string path, string text)
+        {
+            try { return File.Exists(path) && File.ReadAllText(path).Contains(text, StringComparison.Ordinal); }
+            catch (IOException) { return false; }
+        }
+    }
+
+    /// <summary>The visit's distance as the file holds it; only the quit sequence writes it, so none when it did not run.</summary>
+    private static float? DriveKm(string dir)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "prefs.json")));
-        return doc.RootElement.GetProperty("values").TryGetProperty("DriveKM", out var v) ? v.GetProperty("v").GetSingle() : 0f;
+        return doc.RootElement.GetProperty("values").TryGetProperty("DriveKM", out var v) ? v.GetProperty("v").GetSingle() : null;
     }
 
     [Theory]
@@ -164,14 +194,16 @@ public class StartupTests
         var (game, err) = StartDrive(dir);
         using (game)
         {
-            Thread.Sleep(8000); // started and driving
-            Assert.False(game.HasExited, err.ToString());
-            Assert.Equal(0, kill(game.Id, signal));
-            Assert.True(game.WaitForExit(30_000), "the game did not stop");
-            Assert.Equal(128 + signal, game.ExitCode);
+            try
+            {
+                WaitForDrive(game, err, dir);
+                Assert.Equal(0, kill(game.Id, signal));
+                Assert.True(game.WaitForExit(30_000), "the game did not stop");
+                Assert.Equal(128 + signal, game.ExitCode);
+            }
+            finally { if (!game.HasExited) game.Kill(true); }
         }
-        // Only the quit sequence writes the drive's distance.
-        Assert.True(DriveKm(dir) > 0f, err.ToString());
+        Assert.True(DriveKm(dir) is >= 0f, err.ToString());
     }
 
     [Fact]
@@ -183,19 +215,19 @@ public class StartupTests
         {
             try
             {
-                Thread.Sleep(4000);
-                Assert.False(first.HasExited, err.ToString());
+                WaitForDrive(first, err, dir);
                 var (code, _, secondErr) = RunGame(_ => { }, "--headless", "--frames", "30", "--data-dir", dir);
                 Assert.NotEqual(0, code);
                 Assert.Contains("in use", Assert.Single(Lines(secondErr)));
-                Thread.Sleep(1000);
                 Assert.False(first.HasExited, err.ToString());
                 if (OperatingSystem.IsLinux()) kill(first.Id, 15);
                 else first.Kill();
                 Assert.True(first.WaitForExit(30_000));
+                if (OperatingSystem.IsLinux()) Assert.Equal(128 + 15, first.ExitCode);
             }
             finally { if (!first.HasExited) first.Kill(true); }
         }
-        Assert.True(DriveKm(dir) > 0f, err.ToString());
+        // The first copy still saved its visit as it quit, after the second had come and gone.
+        Assert.True(DriveKm(dir) is >= 0f, err.ToString());
     }
 }
