@@ -140,6 +140,8 @@ public class StartupTests
     /// </summary>
     private static (Process Game, System.Text.StringBuilder Err) StartDrive(string dir)
     {
+        // A player who has driven before.
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), $"{{\"version\":1,\"values\":{{\"DriveKM\":{{\"t\":\"f\",\"v\":{DrivenBefore}}}}}}}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (OperatingSystem.IsLinux())
         {
@@ -176,11 +178,15 @@ public class StartupTests
         }
     }
 
-    /// <summary>The visit's distance as the file holds it; only the quit sequence writes it, so none when it did not run.</summary>
-    private static float? DriveKm(string dir)
+    private const int DrivenBefore = 5;
+
+    /// <summary>The visit is saved: the car's distance, which only the quit sequence writes, and the player's distance with what came before.</summary>
+    private static void AssertVisitSaved(string dir, System.Text.StringBuilder err)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "prefs.json")));
-        return doc.RootElement.GetProperty("values").TryGetProperty("DriveKM", out var v) ? v.GetProperty("v").GetSingle() : null;
+        var values = doc.RootElement.GetProperty("values");
+        Assert.True(values.TryGetProperty("020TotalDrive", out _), "the quit sequence did not save the visit\n" + err);
+        Assert.True(values.GetProperty("DriveKM").GetProperty("v").GetSingle() >= DrivenBefore, err.ToString());
     }
 
     [Theory]
@@ -203,7 +209,7 @@ public class StartupTests
             }
             finally { if (!game.HasExited) game.Kill(true); }
         }
-        Assert.True(DriveKm(dir) is >= 0f, err.ToString());
+        AssertVisitSaved(dir, err);
     }
 
     [Fact]
@@ -228,6 +234,6 @@ public class StartupTests
             finally { if (!first.HasExited) first.Kill(true); }
         }
         // The first copy still saved its visit as it quit, after the second had come and gone.
-        Assert.True(DriveKm(dir) is >= 0f, err.ToString());
+        AssertVisitSaved(dir, err);
     }
 }
