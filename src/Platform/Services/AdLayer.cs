@@ -350,7 +350,7 @@ public static class AdLayer
         var watched = rewardedRemaining <= 0f;
         var completion = rewardedCompletion!;
         rewardedCompletion = null;
-        rewardedLoading = float.IsFinite(RewardedLoadSeconds) ? MathF.Max(0f, RewardedLoadSeconds) : 0f;
+        rewardedLoading = MathF.Max(0f, RewardedLoadSeconds);
         holdBlock = true;
         Log.Info(watched ? "Ads: rewarded video watched to the end." : "Ads: rewarded video closed early.");
         try { completion(watched); }
