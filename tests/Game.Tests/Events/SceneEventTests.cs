@@ -1,0 +1,120 @@
+using GarageRoam.Scenes;
+using GarageRoam.Tests.Freeroam;
+
+namespace GarageRoam.Tests.Events;
+
+/// <summary>
+/// The game's own freeroam scene on the fixed clock: the car is driven through the placed event volumes and the
+/// panels are clicked through the pointer, as a new player meets them.
+/// </summary>
+public class SceneEventTests : GameTest
+{
+    private GameCanvasManager Hud => TheManager.canvasManager!;
+    private static GameObject Car => TheManager.carObject!;
+    private static Rigidbody Body => Car.GetComponent<Rigidbody>()!;
+    private static int Cash => Preferences.GetInt("Cash", 0);
+
+    private void Load()
+    {
+        LoadFreeroamScene(traffic: false);
+        Frames(1);
+        var router = TheManager.carCollision!;
+        for (var n = 0; n < 240 && !router.grounded; n++) Frames(1);
+        Assert.True(router.grounded, "the car never landed");
+        Frames(30);
+    }
+
+    private static List<EventProperties> Placed() =>
+        EngineObject.FindObjectOfType<GamePlayManager>()!.eventsParent!.transform.children
+            .Select(c => EventStarter.FindRecord(c.gameObject)!).ToList();
+
+    private static EventProperties Camera(int index) => Placed().Single(r => r.eventType == "SpeedCamera" && r.eventNo == index.ToString());
+
+    private static bool On(GameObject? o) => o is not null && o.activeSelf;
+
+    /// <summary>Holds the car at <paramref name="kmh"/> along <paramref name="along"/> for <paramref name="frames"/> frames, or until <paramref name="until"/>.</summary>
+    private static void Hold(Vector3 along, float kmh, int frames, Func<bool>? until = null)
+    {
+        for (var f = 0; f < frames && !(until?.Invoke() ?? false); f++)
+        {
+            if (Time.timeScale > 0f) Body.velocity = along * (kmh / 3.6f) + new Vector3(0f, Body.velocity.Y, 0f);
+            Frames(1);
+        }
+    }
+
+    /// <summary>Puts the car on the road 30 m before the camera, heading through it at <paramref name="kmh"/>, and drives until a panel shows.</summary>
+    private void Approach(EventProperties camera, float kmh)
+    {
+        var t = camera.transform;
+        var along = Vector3.Normalize(new Vector3(t.forward.X, 0f, t.forward.Z));
+        DevPlacement.OnGround(t.position - along * 30f, Transform.LookRotation(along, Vector3.UnitY), along * (kmh / 3.6f));
+        var slowBefore = On(Hud.tooSlowParent);
+        Hold(along, kmh, 300, () => On(Hud.speedCapturedParent) || (!slowBefore && On(Hud.tooSlowParent)));
+    }
+
+    private void Continue() => Click(Hud.speedCapturedParent!.transform.Find("Info/ContinueButton")!.GetComponent<Button>()!);
+
+    [Theory]
+    [InlineData(0, 180f)]
+    [InlineData(4, 71f)]
+    public void One_pass_through_a_camera_captures_one_level_and_the_next_needs_a_fresh_approach(int index, float kmh)
+    {
+        Load();
+        var camera = Camera(index);
+        var key = "SpeedCameraLevel" + index;
+        var along = Vector3.Normalize(new Vector3(camera.transform.forward.X, 0f, camera.transform.forward.Z));
+        for (var pass = 1; pass <= 2; pass++)
+        {
+            var record = Camera(index);
+            var cash = Cash;
+            var required = record.GetComponent<SpeedCameraKeeper>()!.requiredSpeed;
+            Approach(record, kmh);
+            if (required > kmh)
+            {
+                // The next level asks for more than this car brings: a fresh approach gets its own judgement.
+                Assert.True(On(Hud.tooSlowParent));
+                Assert.Equal(pass - 1, Preferences.GetInt(key, 0));
+                return;
+            }
+            Assert.True(On(Hud.speedCapturedParent), $"pass {pass}: no capture");
+            Assert.Equal(pass, Preferences.GetInt(key, 0));
+            Assert.Equal(cash + record.winCash, Cash);
+            var paid = Cash;
+
+            Frames(30);
+            Continue();
+            Assert.False(On(Hud.speedCapturedParent));
+            // Driving on out of the volume at the speed the capture froze: no second capture, no judgement at all.
+            Hold(along, kmh, 90);
+            Assert.False(On(Hud.speedCapturedParent), $"pass {pass}: captured again on the way out");
+            Assert.False(On(Hud.tooSlowParent), $"pass {pass}: judged again on the way out");
+            Assert.Equal(pass, Preferences.GetInt(key, 0));
+            Assert.Equal(paid, Cash);
+            var next = Camera(index);
+            Assert.Equal((pass + 1).ToString(), next.eventLevel);
+            Assert.True(next.GetComponent<Collider>()!.enabled, "the next level's camera did not come on once the car was clear");
+        }
+    }
+
+    [Fact]
+    public void A_capture_takes_the_place_of_a_too_slow_panel_still_up()
+    {
+        Load();
+        for (var round = 1; round <= 2; round++)
+        {
+            var camera = Camera(0);
+            var required = camera.GetComponent<SpeedCameraKeeper>()!.requiredSpeed;
+            Approach(camera, required - 15f);
+            Assert.True(On(Hud.tooSlowParent), $"round {round}: no too-slow panel");
+            Assert.Equal(required.ToString("0"), Hud.tooSlowRequiredSpeedLabel!.text);
+            // Not closed: the player drives round and comes back fast enough.
+            Approach(camera, required + 40f);
+            Assert.True(On(Hud.speedCapturedParent), $"round {round}: no capture");
+            Assert.False(On(Hud.tooSlowParent), $"round {round}: the too-slow panel stays over the capture");
+            Frames(30);
+            Continue();
+            Assert.False(On(Hud.tooSlowParent) || On(Hud.speedCapturedParent));
+            Frames(30);
+        }
+    }
+}
