@@ -117,4 +117,61 @@ public class SceneEventTests : GameTest
             Frames(30);
         }
     }
+
+    [Fact]
+    public void An_accepted_invitation_shows_its_starter_on_the_minimap_at_the_rim_until_it_is_near()
+    {
+        Load();
+        Frames(60); // the opening fade is over
+        var minimap = Hud.GetComponentInChildren<MinimapHud>(true)!.map;
+        var items = new List<MinimapItem>();
+        for (var round = 1; round <= 2; round++)
+        {
+            // The farthest starter from the car is the one invited.
+            var starters = EngineObject.FindObjectOfType<GamePlayManager>()!.eventsParent!.transform;
+            var far = Enumerable.Range(0, starters.childCount).Where(n => EventStarter.FindRecord(starters.GetChild(n).gameObject)!.eventType != "SpeedCamera")
+                .OrderByDescending(n => Vector3.Distance(starters.GetChild(n).position, Car.transform.position)).First();
+            Hud.inviteRandom = new FixedDraw(far);
+            TheManager.noAskInviteTime = (TheManager.configData?.noAskInviteTime ?? 90f) + 1f;
+            Frames(2);
+            Assert.True(On(Hud.askTimerInviteParent), $"round {round}: no invitation");
+            Click(Hud.askTimerInviteParent!.transform.Find("AcceptButton")!.GetComponent<Button>()!);
+            Assert.False(On(Hud.askTimerInviteParent));
+
+            var record = EventStarter.FindRecord(starters.GetChild(far).gameObject)!;
+            var marker = record.GetComponent<MapMarker>()!;
+            Assert.True(Vector3.Distance(record.transform.position, Car.transform.position) > minimap.worldRadius);
+            minimap.CollectMarkers(items);
+            var shown = Assert.Single(items, i => i.marker == marker);
+            Assert.True(shown.atRim, $"round {round}: the far starter is not kept on the rim");
+            var way = Vector2.Normalize(minimap.WorldToMap(record.transform.position));
+            Assert.True(Vector2.Dot(way, shown.position) > 0.999f, $"round {round}: the rim marker does not point the way");
+
+            // Near it, it stands where it is; driving in opens the offer and puts the marker out.
+            DevPlacement.OnGround(record.transform.position - record.transform.forward * 60f, record.transform.rotation);
+            Frames(3);
+            minimap.CollectMarkers(items);
+            Assert.False(Assert.Single(items, i => i.marker == marker).atRim);
+            DevPlacement.OnGround(record.transform.position, record.transform.rotation);
+            Frames(3);
+            Assert.True(On(Hud.eventTriggerParent));
+            Click(Hud.eventTriggerParent!.transform.Find("AcceptButton")!.GetComponent<Button>()!);
+            Assert.False(marker.enabled);
+            minimap.CollectMarkers(items);
+            Assert.DoesNotContain(items, i => i.marker == marker);
+            // Straight back out of it: left from the pause menu once it is set up.
+            for (var f = 0; f < 600 && Hud.eventFlowState is not (EventFlowState.CountingDown or EventFlowState.Running); f++) Frames(1);
+            Hud.LeaveButton();
+            for (var f = 0; f < 600 && Hud.eventFlowState != EventFlowState.Idle; f++) Frames(1);
+            Assert.Equal(EventFlowState.Idle, Hud.eventFlowState);
+            DevPlacement.OnGround(record.transform.position + record.transform.forward * 60f, record.transform.rotation);
+            Frames(90);
+        }
+    }
+
+    /// <summary>A draw that always gives the same number.</summary>
+    private sealed class FixedDraw(int value) : Random
+    {
+        public override int Next(int maxValue) => Math.Min(value, maxValue - 1);
+    }
 }
