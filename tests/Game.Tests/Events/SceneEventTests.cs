@@ -174,4 +174,40 @@ public class SceneEventTests : GameTest
     {
         public override int Next(int maxValue) => Math.Min(value, maxValue - 1);
     }
+
+    [Theory]
+    [InlineData("TimeTrial", 0, 0f, 50f)]
+    [InlineData("TimeTrial", 0, 1f, 37f)]
+    [InlineData("TimeTrial", 0, -1f, 65f)]
+    [InlineData("TimeTrial", 4, 1f, 65f)]
+    [InlineData("TimeTrial", 4, -1f, 37f)]
+    [InlineData("Parkour", 0, 0f, 40f)]
+    [InlineData("DriftExtreme", 0, 1f, 50f)]
+    public void Every_checkpoint_of_a_course_counts_the_car_through_its_middle_or_along_its_edges(string kind, int index, float side, float kmh)
+    {
+        Load();
+        Frames(60);
+        var record = Placed().First(r => r.eventType == kind && r.eventNo == index.ToString());
+        DevPlacement.OnGround(record.transform.position, record.transform.rotation);
+        Frames(3);
+        Click(Hud.eventTriggerParent!.transform.Find("AcceptButton")!.GetComponent<Button>()!);
+        for (var f = 0; f < 900 && Hud.eventFlowState != EventFlowState.Running; f++) Frames(1);
+        Assert.Equal(EventFlowState.Running, Hud.eventFlowState);
+        var n = Hud.checkpoints.Count;
+        for (var c = 0; c < n; c++)
+        {
+            Assert.Equal(c, Hud.currentCheckpointNumber);
+            var gate = Hud.checkpointCollider!.transform;
+            var box = gate.GetComponent<BoxCollider>()!;
+            // Square on to the gate as it faces the camera, the car's side just inside the gate's side.
+            var along = Vector3.Normalize(new Vector3(gate.forward.X, 0f, gate.forward.Z));
+            var right = new Vector3(along.Z, 0f, -along.X);
+            var offset = side * (box.size.X * 0.5f + 0.6f);
+            DevPlacement.OnGround(gate.position - along * 8f + right * offset, Transform.LookRotation(along, Vector3.UnitY), along * (kmh / 3.6f));
+            Hold(along, kmh, 90, () => Hud.currentCheckpointNumber != c || Hud.eventFlowState != EventFlowState.Running);
+            Assert.True(Hud.currentCheckpointNumber != c || Hud.eventFlowState != EventFlowState.Running,
+                $"checkpoint {c} of {n} at {gate.position} did not count the car {offset:0.0} m off its middle (car at {Car.transform.position})");
+        }
+        Assert.NotEqual(EventFlowState.Running, Hud.eventFlowState);
+    }
 }
