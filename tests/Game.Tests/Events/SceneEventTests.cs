@@ -210,4 +210,17 @@ public class SceneEventTests : GameTest
         }
         Assert.NotEqual(EventFlowState.Running, Hud.eventFlowState);
     }
+
+    [Fact]
+    public void The_zero_gravity_label_lies_clear_of_the_score_popups_and_event_messages()
+    {
+        Load();
+        var caption = FreeroamHud.Find(Hud, FreeroamHud.GravityEffectName)!.transform.Find("Caption")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var popups = new[] { Hud.scorePopupParent, Hud.passingPopupParent, Hud.cashBonusParent, Hud.extraTimeParent, Hud.wrongWayParent, Hud.startLightParent, Hud.doubleDriftParent, Hud.tooSlowParent, Hud.askTimerInviteParent };
+        foreach (var popup in popups)
+        {
+            var r = popup!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(r.Overlaps(caption), $"{popup.name} at {r} covers the zero-gravity label at {caption}");
+        }
+    }
 }
