@@ -223,4 +223,30 @@ public class SceneEventTests : GameTest
             Assert.False(r.Overlaps(caption), $"{popup.name} at {r} covers the zero-gravity label at {caption}");
         }
     }
+
+    [Fact]
+    public void Development_moves_stand_the_car_on_the_ground_and_score_no_jump()
+    {
+        Load();
+        var cash = Cash;
+        var starters = Placed().Where(r => r.eventType != "SpeedCamera").ToList();
+        Assert.NotEmpty(starters);
+        foreach (var record in starters.Concat(starters))
+        {
+            // As the checkpoint run does: up out of the last trigger, then down on the next.
+            DevPlacement.Lifted(Car, Car.transform.position + new Vector3(0f, 30f, 0f), Car.transform.rotation);
+            Frames(2);
+            DevPlacement.OnGround(record.transform.position, record.transform.rotation);
+            Frames(5);
+            Assert.True(TheManager.carCollision!.grounded, $"the car is not on the ground at {record.eventType}{record.eventNo}");
+            Assert.InRange(Car.transform.position.Y - (record.transform.position.Y - 1f), -0.1f, 0.3f);
+            Frames(20);
+            if (On(Hud.eventTriggerParent)) DevPlacement.OnGround(record.transform.position + record.transform.forward * 30f, record.transform.rotation);
+            Frames(20);
+        }
+        Frames(60);
+        Assert.Equal(0f, Preferences.GetFloat("020BestJump", 0f));
+        Assert.Equal(0f, Hud.jumpKM);
+        Assert.Equal(cash, Cash);
+    }
 }
