@@ -15,13 +15,14 @@ public static class FreeroamEventPanels
     private static readonly Color Dim = new(1f, 1f, 1f, 0.62f);
     private static readonly Color Green = new(0.57f, 0.93f, 0.32f, 1f);
 
+    /// <summary>The cover's hints: true of every event, since the same cover goes up on the way in and on the way out.</summary>
     public static readonly string[] Hints =
     {
-        "Checkpoints turn red when the next one is the last.",
         "Use nitro on the straights: drifts and jumps refill it.",
-        "Drift points do not count while you drive the wrong way.",
-        "A Parkour has no clock: take the ramps at your own pace.",
         "Every completed event opens its next level.",
+        "Accept an invitation and follow its marker on the minimap.",
+        "Speed cameras pay when you pass them fast enough.",
+        "Drifts, jumps and fast passes all pay cash.",
     };
 
     private static AudioClip? beep, beepEnd, chime, checkpoint;
@@ -233,12 +234,13 @@ public static class FreeroamEventPanels
         cover.rectTransform.Stretch();
         cover.gameObject.AddComponent<Modal>();
         var c = cover.transform;
-        UIFactory.Label(c, "Title", "GET READY", 80, UIFactory.Centre, new Vector2(440f, 140f), new Vector2(800f, 100f), Color.white, bold: true);
+        var title = UIFactory.Label(c, "Title", "GET READY", 80, UIFactory.Centre, new Vector2(440f, 140f), new Vector2(800f, 100f), Color.white, bold: true);
         var bar = ShellLook.Bar(c, "Progress", UIFactory.Centre, new Vector2(440f, 0f), new Vector2(700f, 22f), Accent);
         var hint = UIFactory.Label(c, "Hint", "", 32, UIFactory.Centre, new Vector2(440f, -90f), new Vector2(800f, 100f), ShellLook.Muted);
         var loader = cover.gameObject.AddComponent<EventLoaderManager>();
         loader.progressBar = bar;
         loader.labelHint = hint.gameObject;
+        loader.titleLabel = title;
         loader.textHits = Hints;
         loader.loadingScreen = cover.gameObject;
         m.eventLoading = cover.gameObject;

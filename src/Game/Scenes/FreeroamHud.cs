@@ -36,7 +36,8 @@ public static class FreeroamHud
         var gravity = UIFactory.Panel(t, GravityEffectName, UIFactory.Centre, Vector2.Zero, Vector2.Zero, new Color(0.35f, 0.45f, 1f, 0.14f));
         gravity.rectTransform.Stretch();
         gravity.raycastTarget = false;
-        UIFactory.Label(gravity.transform, "Caption", "ZERO GRAVITY", 34, UIFactory.Top, new Vector2(0f, -150f), new Vector2(600f, 50f), new Color(0.75f, 0.85f, 1f, 0.9f), bold: true);
+        // Low, over the speedometer: the score popups, cash bonus and event messages at the top never cover it.
+        UIFactory.Label(gravity.transform, "Caption", "ZERO GRAVITY", 34, UIFactory.Bottom, new Vector2(0f, 236f), new Vector2(600f, 50f), new Color(0.75f, 0.85f, 1f, 0.9f), bold: true);
         gravity.gameObject.SetActive(false);
 
         var driving = UIFactory.Fill(t, "DrivingHud");

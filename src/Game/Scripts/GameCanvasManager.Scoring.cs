@@ -24,6 +24,8 @@ public partial class GameCanvasManager
     /// <summary>Seconds the nitro award label stays up.</summary>
     public const float ExtraNosShown = 1.5f;
     public const float SettledDriftShown = 0.6f, PassShown = 0.8f, PassSpeed = 100f;
+    /// <summary>Metres in the air above which a jump opens the score popup.</summary>
+    public const float JumpPopupMetres = 5f;
 
     [NonSerialized] private ScoreWatch? scoreWatch;
     [NonSerialized] private DriftScoring? drift;
@@ -55,7 +57,7 @@ public partial class GameCanvasManager
     /// <summary>Opens the score popup (larger in a drift event, and not while driving the wrong way there).</summary>
     public void StartedScore() => Drift.StartedScore();
 
-    /// <summary>One airborne frame of a jump: texts and bar from 10 m, and the jump's cash bonus.</summary>
+    /// <summary>One airborne frame of a jump: texts and bar once the popup opens, and the jump's cash bonus from 10 m.</summary>
     public void JumpedScore() => JumpPass.JumpedScore();
 
     /// <summary>Settles a jump at landing: cash bonus, totals, nitro and the car's best jump.</summary>

@@ -40,9 +40,30 @@ internal sealed class RaylibMinimapView : IMinimapView
             var c = item.marker.color;
             var colour = new RColor((byte)(Mathf.Clamp01(c.r) * 255f), (byte)(Mathf.Clamp01(c.g) * 255f), (byte)(Mathf.Clamp01(c.b) * 255f), (byte)255);
             var size = item.marker.icon == MapMarkerIcon.Dot ? 5f : 9f;
-            Raylib.DrawCircleV(ToScreen(item.position), size * scale, colour);
+            if (item.atRim) DrawRimArrow(ToScreen(item.position), new Vector2(item.position.X, -item.position.Y), size * 1.5f * scale, colour);
+            else Raylib.DrawCircleV(ToScreen(item.position), size * scale, colour);
         }
         var s = 10f * scale;
         Raylib.DrawTriangle(new Vector2(centre.X, centre.Y - s * 1.4f), new Vector2(centre.X - s, centre.Y + s), new Vector2(centre.X + s, centre.Y + s), new RColor(255, 255, 255, 255));
+    }
+
+    /// <summary>A marker beyond the map: an arrow on the rim pointing out along <paramref name="outward"/> (screen space), with a white edge.</summary>
+    private static void DrawRimArrow(Vector2 at, Vector2 outward, float size, RColor colour)
+    {
+        var d = Vector2.Normalize(outward);
+        var side = new Vector2(-d.Y, d.X);
+        var tip = at + d * size * 0.6f;
+        var back = at - d * size * 0.9f;
+        var edge = size * 0.35f;
+        Triangle(tip + d * edge, back + side * (size + edge) - d * edge * 0.5f, back - side * (size + edge) - d * edge * 0.5f, new RColor(255, 255, 255, 255));
+        Triangle(tip, back + side * size, back - side * size, colour);
+    }
+
+    /// <summary>A filled triangle whatever the winding of its corners.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor colour)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) Raylib.DrawTriangle(a, c, b, colour);
+        else Raylib.DrawTriangle(a, b, c, colour);
     }
 }

@@ -7,6 +7,8 @@ public sealed class MapMarker : MonoBehaviour
 {
     public MapMarkerIcon icon = MapMarkerIcon.Dot;
     public Color color = Color.white;
+    /// <summary>Beyond the map's edge the marker stays on it, at the rim in its direction (a way to head for).</summary>
+    public bool showAtRim;
 
     internal static readonly List<MapMarker> shown = new();
 

@@ -51,7 +51,10 @@ public sealed class Minimap
 
     public static bool IsInside(Vector2 mapPoint) => mapPoint.LengthSquared() <= 1f;
 
-    /// <summary>Fills <paramref name="into"/> with the shown markers that fall inside the map; returns how many.</summary>
+    /// <summary>
+    /// Fills <paramref name="into"/> with the shown markers that fall inside the map, and those beyond it that keep to
+    /// its rim (placed on the rim in their direction); returns how many.
+    /// </summary>
     public int CollectMarkers(List<MinimapItem> into)
     {
         into.Clear();
@@ -62,6 +65,7 @@ public sealed class Minimap
             if (!m.IsAlive() || !m.isActiveAndEnabled) continue;
             var p = WorldToMap(m.transform.position);
             if (IsInside(p)) into.Add(new MinimapItem { marker = m, position = p });
+            else if (m.showAtRim) into.Add(new MinimapItem { marker = m, position = Vector2.Normalize(p), atRim = true });
         }
         return into.Count;
     }

@@ -78,6 +78,23 @@ public class StarterPlacementTests : EventTest
         Assert.Single(Problems());
     }
 
+    [Theory]
+    [InlineData("", "KPH", 1f)]
+    [InlineData("Mile", "MPH", 0.621371f)]
+    public void Speed_camera_icons_show_their_speed_in_the_unit_also_on_a_first_visit(string stored, string unit, float factor)
+    {
+        if (stored != "") Preferences.SetString("DistanceUnit", stored);
+        Drive();
+        var cameras = Starters().Select(s => EventStarter.FindRecord(s)!).Where(r => r.eventType == "SpeedCamera").ToList();
+        Assert.NotEmpty(cameras);
+        foreach (var record in cameras)
+        {
+            var required = record.GetComponent<SpeedCameraKeeper>()!.requiredSpeed;
+            var label = record.GetComponentInChildren<EventIconKeeper>(true)!.eventPurposeLabel!.text;
+            Assert.Equal(MathF.Ceiling(required * factor).ToString("0") + " " + unit, label);
+        }
+    }
+
     [Fact]
     public void Every_placed_starter_has_its_trigger_marker_off_and_an_icon()
     {

@@ -60,13 +60,15 @@ public class ReadoutTests : HudTest
     [Theory]
     [InlineData("")]
     [InlineData("Miles")]
-    public void Any_other_unit_keeps_kilometres_and_leaves_the_hub_units_unset(string unit)
+    public void Any_other_unit_reads_kilometres_everywhere_and_stores_nothing(string unit)
     {
         Build(() => { if (unit != "") Preferences.SetString("DistanceUnit", unit); });
         Assert.Equal(1f, Hud.mileMultiplier);
-        Assert.Equal(0f, TheManager.mileMultiplier);
-        Assert.Equal("", TheManager.currentSpeedUnit);
+        Assert.Equal(1f, TheManager.mileMultiplier);
+        Assert.Equal("KPH", TheManager.currentSpeedUnit);
+        Assert.Equal("KM", TheManager.currentDistanceUnit);
         Assert.Equal("KPH", Hud.KMHLabels[0]!.text);
+        Assert.Equal(unit, Preferences.GetString("DistanceUnit", ""));
     }
 
     [Theory]

@@ -139,13 +139,16 @@ public class ScoringTimelineTests : ScoringTest
     }
 
     [Fact]
-    public void A_jump_of_8_m_opens_the_popup_without_its_texts_and_one_of_12_m_shows_REC_and_pays_120()
+    public void A_jump_of_8_m_opens_the_popup_with_its_own_texts_and_pays_nothing_and_one_of_12_m_shows_REC_and_pays_120()
     {
         BuildScripted();
+        // The popup's texts as the last drift left them.
+        Hud.scoreText!.text = "DRIFT";
+        Hud.scoreNumber!.text = "0";
         Fly(8f);
         Assert.True(Hud.scorePopupParent!.activeSelf);
-        Assert.Equal("DRIFT", Hud.scoreText!.text);
-        Assert.Equal("0", Hud.scoreNumber!.text);
+        Assert.Equal("JUMP", Hud.scoreText.text);
+        Assert.Equal("8 m", Hud.scoreNumber.text);
         Land();
         Assert.False(Hud.scorePopupParent.activeSelf);
         Assert.Equal(8f, Preferences.GetFloat("020BestJump", 0f), 2);

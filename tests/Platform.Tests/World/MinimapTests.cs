@@ -96,6 +96,28 @@ public class MinimapTests : EngineTest
         Assert.False(lit.isShown);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 500f, 0f, 1f)]       // straight ahead, far off: top of the rim
+    [InlineData(90f, 0f, 500f, -1f, 0f)]     // the player faces east: north is to the left
+    [InlineData(0f, -300f, -300f, -0.7071f, -0.7071f)]
+    public void A_marker_that_keeps_to_the_rim_points_the_way_from_beyond_the_map(float yaw, float x, float z, float mapX, float mapY)
+    {
+        var map = MapAround(Vector3.Zero, yaw, radius: 100f);
+        var far = Marker(new Vector3(x, 0f, z));
+        far.showAtRim = true;
+        Marker(new Vector3(x, 0f, z) * 1.01f);  // beyond the edge, not kept on the rim
+        var items = new List<MinimapItem>();
+        Assert.Equal(1, map.CollectMarkers(items));
+        Assert.Same(far, items[0].marker);
+        Assert.True(items[0].atRim);
+        Near(new Vector2(mapX, mapY), items[0].position);
+
+        // Once inside the map it is drawn where it stands.
+        map.player!.position = new Vector3(x, 0f, z) * 0.9f;
+        map.CollectMarkers(items);
+        Assert.False(items.Single(i => i.marker == far).atRim);
+    }
+
     [Fact]
     public void RoadsAreClippedToTheRoundMap()
     {

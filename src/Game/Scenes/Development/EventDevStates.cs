@@ -28,7 +28,7 @@ internal sealed class EventDevStates : MonoBehaviour
         var starter = m?.gpm?.eventsParent?.GetComponentsInChildren<EventProperties>(true)
             .FirstOrDefault(r => r.eventType == kind && r.eventNo == index);
         if (m is null || starter is null) { Log.Warning($"--event: no starter {kind}:{index} placed."); yield break; }
-        Put(starter.transform.position, starter.transform.rotation);
+        DevPlacement.OnGround(starter.transform.position, starter.transform.rotation);
         if (!dev.Accept) yield break;
         yield return Wait.RealSeconds(0.5f);
         m.eventTriggerParent?.transform.Find("AcceptButton")?.GetComponent<Button>()?.Press();
@@ -39,20 +39,13 @@ internal sealed class EventDevStates : MonoBehaviour
         {
             yield return Wait.RealSeconds(1.5f);
             var c = m.checkpointCollider!.transform;
-            Put(c.position + new Vector3(0f, 30f, 0f), TheManager.carObject!.transform.rotation);
+            // Up out of the trigger first, so the way back down is a fresh entry into it.
+            DevPlacement.Lifted(TheManager.carObject!, c.position + new Vector3(0f, 30f, 0f), TheManager.carObject!.transform.rotation);
             yield return Wait.FixedStep;
             yield return Wait.FixedStep;
             var target = m.currentCheckpointNumber < m.checkpoints.Count ? m.checkpoints[m.currentCheckpointNumber].transform : c;
-            Put(c.position, target.rotation);
+            DevPlacement.OnGround(c.position, target.rotation);
         }
-    }
-
-    private static void Put(Vector3 position, Quaternion rotation)
-    {
-        var car = TheManager.carObject;
-        if (car is null) return;
-        car.transform.SetPositionAndRotation(position, rotation);
-        if (car.GetComponent<Rigidbody>() is { } body) { body.velocity = Vector3.Zero; body.angularVelocity = Vector3.Zero; }
     }
 }
 #endif

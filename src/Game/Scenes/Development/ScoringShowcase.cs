@@ -87,8 +87,7 @@ public sealed class ScoringShowcase : MonoBehaviour
             return;
         }
         if (parts[0] != GameCanvasManager.Island) hud.CallVolumeOperation("Enable" + parts[0]);
-        Place(car, new Vector3(n[0], 1f, n[1]), 0f);
-        car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, n[2] * Mathf.Deg2Rad);
+        DevPlacement.OnGround(new Vector3(n[0], 1f, n[1]), Quaternion.CreateFromAxisAngle(Vector3.UnitY, n[2] * Mathf.Deg2Rad));
     }
 
     /// <summary>Whether what this showcase shows is on screen now.</summary>
@@ -114,14 +113,7 @@ public sealed class ScoringShowcase : MonoBehaviour
     /// <summary>The car heading east at <paramref name="kmh"/>; the move is a reset, not a jump.</summary>
     private static void Place(CarController car, Vector3 at, float kmh)
     {
-        if (TheManager.canvasManager is { } hud)
-        {
-            hud.resetingCar = true;
-            if (TheManager.currentSpeedUnit.Length == 0) hud.UseKM();
-        }
-        car.transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
-        if (car.Rigidbody is not { } body) return;
-        body.velocity = new Vector3(kmh / 3.6f, 0f, 0f);
-        body.angularVelocity = Vector3.Zero;
+        if (TheManager.canvasManager is { } hud && TheManager.currentSpeedUnit.Length == 0) hud.UseKM();
+        DevPlacement.OnGround(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), new Vector3(kmh / 3.6f, 0f, 0f));
     }
 }

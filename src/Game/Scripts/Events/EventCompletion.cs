@@ -23,6 +23,7 @@ public sealed class EventCompletion : EventPart
         DriveAds.Interstitial(TheManager.ActionAds.ChallengerFinish);
         gcm.gpm?.detailAreasParent?.SetActive(true);
         gcm.activateWrongWay = false;
+        gcm.Boosts.EndMessage();
         gcm.SaveEvent();
         PlaceNextLevel(record);
         gcm.gamePlayParent?.SetActive(false);
@@ -37,7 +38,9 @@ public sealed class EventCompletion : EventPart
                 gcm.timeTrialDashboardParent?.SetActive(false);
                 gcm.extraTimeTrialButton?.SetActive(false);
                 gcm.finishedScoreLabel?.SetText("YOUR TIME:");
-                gcm.finishedScore?.SetText(TimerText.Format(record.time - TimerText.ToSeconds(gcm.currentTimerLabel?.text ?? "")));
+                // The time driven: the allowed time and what boosts added, less the time left as last shown.
+                var allowed = record.time + (gcm.timerClass.IsAlive() ? gcm.timerClass!.secondsAdded : 0f);
+                gcm.finishedScore?.SetText(TimerText.Format(allowed - TimerText.ToSeconds(gcm.currentTimerLabel?.text ?? "")));
                 gcm.finishedRequireLabel?.SetText("REQUIRE:");
                 gcm.finishedRequire?.SetText(TimerText.Format(record.time));
                 break;
@@ -71,6 +74,7 @@ public sealed class EventCompletion : EventPart
         gcm.eventFlowState = EventFlowState.ResultFailed;
         // A drift boost bought for this run ends with it.
         gcm.Boosts.EndDoubleDrift();
+        gcm.Boosts.EndMessage();
         LogChallenge("challenge_failed", record);
         DriveAds.Interstitial(TheManager.ActionAds.ChallengerFalse);
         gcm.Result.Show(finished: false);
@@ -80,12 +84,12 @@ public sealed class EventCompletion : EventPart
     /// The next level's starter of a completed event, when its folder has one for the same zone. It joins the placed
     /// starters only while that zone's starters are the ones placed (the car may have crossed a gate since).
     /// </summary>
-    public void PlaceNextLevel(EventProperties record)
+    public GameObject? PlaceNextLevel(EventProperties record)
     {
         var gpm = gcm.gpm;
         var parent = gpm?.eventsParent;
-        if (parent is null || !int.TryParse(record.eventNo, out var index)) return;
-        if (gpm!.placedZone.Length > 0 && gpm.placedZone != record.eventParent) return;
-        EventStarter.Place(record.eventType, index, record.eventParent, parent.transform);
+        if (parent is null || !int.TryParse(record.eventNo, out var index)) return null;
+        if (gpm!.placedZone.Length > 0 && gpm.placedZone != record.eventParent) return null;
+        return EventStarter.Place(record.eventType, index, record.eventParent, parent.transform);
     }
 }

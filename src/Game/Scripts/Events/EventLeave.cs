@@ -58,7 +58,7 @@ public sealed class EventLeave : EventPart
             DriveAds.MRecToBanner();
             yield break;
         }
-        yield return LoadingCover(config?.sceneLoadingTime ?? 5f, unscaled: false);
+        yield return LoadingCover(config?.sceneLoadingTime ?? 5f, unscaled: false, CoverTitleOut);
     }
 
     /// <summary>The teardown of an event that is left: course, timer, trigger, panels, boosts, traffic and time.</summary>
@@ -108,6 +108,7 @@ public sealed class EventLeave : EventPart
                 break;
         }
         gcm.Boosts.EndDoubleDrift();
+        gcm.Boosts.EndMessage();
 
         if (gcm.carController is { } car)
         {

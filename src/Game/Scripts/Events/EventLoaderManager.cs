@@ -10,6 +10,8 @@ public class EventLoaderManager : MonoBehaviour
 {
     public Slider? progressBar;
     public GameObject? labelHint;
+    /// <summary>The cover's title; whoever shows the cover writes what it is for.</summary>
+    public Text? titleLabel;
     public string[] textHits = Array.Empty<string>();
     public bool genHint;
     public GameObject? loadingScreen;

@@ -82,15 +82,19 @@ public abstract class EventPart
 
     protected static void SetStartersShown(bool shown) => TheManager.currentEventParent?.SetActive(shown);
 
+    /// <summary>The loading cover's title on the way into an event and on the way back out of one.</summary>
+    public const string CoverTitleIn = "GET READY", CoverTitleOut = "BACK TO FREE ROAM";
+
     /// <summary>
-    /// The loading cover: music muted, car frozen and silent under the cover for <paramref name="seconds"/>, then all
-    /// given back.
+    /// The loading cover with <paramref name="title"/>: music muted, car frozen and silent under the cover for
+    /// <paramref name="seconds"/>, then all given back.
     /// </summary>
-    protected IEnumerator LoadingCover(float seconds, bool unscaled)
+    protected IEnumerator LoadingCover(float seconds, bool unscaled, string title)
     {
         if (gcm.musicAudioSource is not null) gcm.musicAudioSource.mute = true;
         gcm.EnableCarSounds(false);
         gcm.EnableFreezeAllCar(true);
+        gcm.eventLoading?.GetComponent<EventLoaderManager>()?.titleLabel?.SetText(title);
         gcm.eventLoading?.SetActive(true);
         yield return unscaled ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
         if (gcm.musicAudioSource is not null) gcm.musicAudioSource.mute = false;

@@ -156,7 +156,7 @@ public sealed class EventSetup : EventPart
     {
         if (!(TheManager.configData?.adLoadingEvent ?? true) || gcm.fromRetry) yield break;
         gcm.eventFlowState = EventFlowState.Covered;
-        yield return LoadingCover(TheManager.configData?.sceneLoadingTime ?? 5f, unscaled);
+        yield return LoadingCover(TheManager.configData?.sceneLoadingTime ?? 5f, unscaled, CoverTitleIn);
     }
 
     /// <summary>The countdown step with the kind's extras, the start lights, then the release.</summary>
@@ -207,6 +207,7 @@ public sealed class EventSetup : EventPart
         var timer = gcm.timerObject!.GetComponent<TimerObject>() ?? gcm.timerObject.AddComponent<TimerObject>();
         timer.gcm = gcm;
         timer.time = record.time;
+        timer.secondsAdded = 0f;
         gcm.timerClass = timer;
     }
 }

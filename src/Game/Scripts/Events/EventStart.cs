@@ -35,6 +35,7 @@ public sealed class EventStart : EventPart
         gcm.eventFinished = false;
         gcm.eventFlowState = EventFlowState.SettingUp;
         gcm.Boosts.EndDoubleDrift();
+        gcm.Boosts.EndMessage();
         StopRoutine(ref gcm.countdownCo);
         StopRoutine(ref gcm.eventCo);
         gcm.Lights.Hide();

@@ -98,6 +98,8 @@ public sealed class ResultScreen : EventPart
                 break;
             case EventKind.Parkour:
                 DestroyIfAlive(ref gcm.parkourParent);
+                // As leaving does: the car does not float on after the course is gone.
+                gcm.ExitNoGravityZone();
                 break;
             case EventKind.DriftExtreme:
                 DestroyTimer();

@@ -5,6 +5,8 @@ public class TimerObject : MonoBehaviour
 {
     /// <summary>Seconds left; never below 0.</summary>
     public float time;
+    /// <summary>Seconds boosts have added to this run's allowed time.</summary>
+    public float secondsAdded;
     public GameCanvasManager? gcm;
     public bool start;
 

@@ -14,6 +14,18 @@ internal static class DistanceUnits
     /// <summary>Miles: "MPH" and "MI", factor 0.621371, stored as "Mile".</summary>
     public static void UseMile(GameCanvasManager m) => Set(m, "MPH", "MI", MileFactor, "Mile");
 
+    /// <summary>
+    /// No unit chosen yet (or an unknown one): the drive reads kilometres, as the first garage visit would store them,
+    /// with the unit labels left as placed and nothing stored.
+    /// </summary>
+    public static void UseDefault(GameCanvasManager m)
+    {
+        TheManager.currentSpeedUnit = "KPH";
+        TheManager.currentDistanceUnit = "KM";
+        m.mileMultiplier = 1f;
+        TheManager.mileMultiplier = 1f;
+    }
+
     private static void Set(GameCanvasManager m, string speedUnit, string distanceUnit, float factor, string stored)
     {
         TheManager.currentSpeedUnit = speedUnit;

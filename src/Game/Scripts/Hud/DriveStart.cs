@@ -21,6 +21,7 @@ internal static class DriveStart
         var unit = DistanceUnits.Stored;
         if (unit == "KM") m.UseKM();
         else if (unit == "Mile") m.UseMile();
+        else DistanceUnits.UseDefault(m);
     }
 
     /// <summary>

@@ -16,12 +16,15 @@ internal sealed class JumpPassScoring
     private NumberTexts PassTexts => passTexts is not null && passUnit == TheManager.currentSpeedUnit
         ? passTexts : passTexts = new NumberTexts("", " " + (passUnit = TheManager.currentSpeedUnit));
 
-    /// <summary>One airborne frame of a jump: texts and bar from 10 m, and the jump's cash bonus.</summary>
+    /// <summary>
+    /// One airborne frame of a jump: its texts and bar from the height the popup opens at (so an opened popup never
+    /// shows an earlier drift's texts), and its cash bonus from 10 m.
+    /// </summary>
     public void JumpedScore()
     {
-        if (!(m.scoreToShow > 10f)) return;
+        if (!(m.scoreToShow > GameCanvasManager.JumpPopupMetres)) return;
         if (m.scoreText is not null) { m.scoreText.text = "JUMP"; m.scoreText.color = Color.white; }
-        if (!m.cashBonusActive && GameCanvasManager.Config.jumpCashFactor > 0f)
+        if (m.scoreToShow > 10f && !m.cashBonusActive && GameCanvasManager.Config.jumpCashFactor > 0f)
         {
             m.cashBonusActive = true;
             m.bonusStartedScore = m.scoreToShow;

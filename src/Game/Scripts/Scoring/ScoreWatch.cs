@@ -22,7 +22,7 @@ internal sealed class ScoreWatch
             m.JumpedScore();
             m.jumpActivated = true;
             m.scoreType = ScoreMath.Jump;
-            if (m.scoreToShow > 5f && !GameCanvasManager.Shown(m.scorePopupParent)) m.StartedScore();
+            if (m.scoreToShow > GameCanvasManager.JumpPopupMetres && !GameCanvasManager.Shown(m.scorePopupParent)) m.StartedScore();
         }
 
         if (m.jumpActivated && !m.driftActivated && collision is not null && collision.grounded)

@@ -16,6 +16,7 @@ public sealed class EventBoosts : EventPart
         if (!OnSale || gcm.timerClass is null) return;
         if (!EventWallet.TrySpendDiamonds(EventBoostRules.Price)) { gcm.OpenMarket(); return; }
         gcm.timerClass.time += EventBoostRules.ExtraSeconds;
+        gcm.timerClass.secondsAdded += EventBoostRules.ExtraSeconds;
         ShowMessage(EventBoostRules.ExtraTimeMessage);
     }
 
@@ -63,9 +64,27 @@ public sealed class EventBoosts : EventPart
         gcm.driftMultiplier = 1f;
     }
 
+    private Routine? messageCo;
+
+    /// <summary>The boost's message, up for its seconds of scaled time (a tap hides it sooner).</summary>
     private void ShowMessage(string message)
     {
         gcm.extraTimeParent?.SetActive(true);
         if (gcm.extraTimeLabel is not null) gcm.extraTimeLabel.text = message;
+        StartRoutine(ref messageCo, HideMessageLater());
+    }
+
+    private IEnumerator HideMessageLater()
+    {
+        yield return Wait.Seconds(EventBoostRules.MessageSeconds);
+        messageCo = null;
+        gcm.DisableExtraTimeParent();
+    }
+
+    /// <summary>The run the message spoke of is over (started again, completed, failed or left): it goes.</summary>
+    public void EndMessage()
+    {
+        StopRoutine(ref messageCo);
+        gcm.DisableExtraTimeParent();
     }
 }

@@ -37,8 +37,13 @@ public sealed class SpeedCameraCapture : EventPart
         CameraModes.Set(gcm, CarCameraMode.ThirdPerson);
         Time.timeScale = 0f;
         gcm.SaveEvent();
-        gcm.Completion.PlaceNextLevel(record);
+        // The next level's camera may stand where this one did: the pass that captured this one is not judged again there.
+        if (EventStarter.FindRecord(gcm.Completion.PlaceNextLevel(record))?.GetComponent<SpeedCameraKeeper>() is { } next
+            && TheManager.carObject is { } car)
+            next.HoldUntilClear(car);
         Beep(gcm.speedCapturedClip);
+        // One judgement at a time: the capture takes the place of a too-slow panel still up.
+        gcm.DisableTooSlow();
 
         gcm.speedCapturedParent?.SetActive(true);
         gcm.speedCapturedDoubleButton?.SetActive(true);
@@ -65,6 +70,7 @@ public sealed class SpeedCameraCapture : EventPart
 
     private void TooSlow()
     {
+        if (GameCanvasManager.Shown(gcm.speedCapturedParent)) return;
         Beep(gcm.speedCapturedClip);
         gcm.tooSlowParent?.SetActive(true);
         if (gcm.tooSlowRequiredSpeedLabel is not null)

@@ -1,0 +1,252 @@
+using GarageRoam.Scenes;
+using GarageRoam.Tests.Freeroam;
+
+namespace GarageRoam.Tests.Events;
+
+/// <summary>
+/// The game's own freeroam scene on the fixed clock: the car is driven through the placed event volumes and the
+/// panels are clicked through the pointer, as a new player meets them.
+/// </summary>
+public class SceneEventTests : GameTest
+{
+    private GameCanvasManager Hud => TheManager.canvasManager!;
+    private static GameObject Car => TheManager.carObject!;
+    private static Rigidbody Body => Car.GetComponent<Rigidbody>()!;
+    private static int Cash => Preferences.GetInt("Cash", 0);
+
+    private void Load()
+    {
+        LoadFreeroamScene(traffic: false);
+        Frames(1);
+        var router = TheManager.carCollision!;
+        for (var n = 0; n < 240 && !router.grounded; n++) Frames(1);
+        Assert.True(router.grounded, "the car never landed");
+        Frames(30);
+    }
+
+    private static List<EventProperties> Placed() =>
+        EngineObject.FindObjectOfType<GamePlayManager>()!.eventsParent!.transform.children
+            .Select(c => EventStarter.FindRecord(c.gameObject)!).ToList();
+
+    private static EventProperties Camera(int index) => Placed().Single(r => r.eventType == "SpeedCamera" && r.eventNo == index.ToString());
+
+    private static bool On(GameObject? o) => o is not null && o.activeSelf;
+
+    /// <summary>Holds the car at <paramref name="kmh"/> along <paramref name="along"/> for <paramref name="frames"/> frames, or until <paramref name="until"/>.</summary>
+    private static void Hold(Vector3 along, float kmh, int frames, Func<bool>? until = null)
+    {
+        for (var f = 0; f < frames && !(until?.Invoke() ?? false); f++)
+        {
+            if (Time.timeScale > 0f) Body.velocity = along * (kmh / 3.6f) + new Vector3(0f, Body.velocity.Y, 0f);
+            Frames(1);
+        }
+    }
+
+    /// <summary>Puts the car on the road 30 m before the camera, heading through it at <paramref name="kmh"/>, and drives until a panel shows.</summary>
+    private void Approach(EventProperties camera, float kmh)
+    {
+        var t = camera.transform;
+        var along = Vector3.Normalize(new Vector3(t.forward.X, 0f, t.forward.Z));
+        DevPlacement.OnGround(t.position - along * 30f, Transform.LookRotation(along, Vector3.UnitY), along * (kmh / 3.6f));
+        var slowBefore = On(Hud.tooSlowParent);
+        Hold(along, kmh, 300, () => On(Hud.speedCapturedParent) || (!slowBefore && On(Hud.tooSlowParent)));
+    }
+
+    private void Continue() => Click(Hud.speedCapturedParent!.transform.Find("Info/ContinueButton")!.GetComponent<Button>()!);
+
+    [Theory]
+    [InlineData(0, 180f)]
+    [InlineData(4, 71f)]
+    public void One_pass_through_a_camera_captures_one_level_and_the_next_needs_a_fresh_approach(int index, float kmh)
+    {
+        Load();
+        var camera = Camera(index);
+        var key = "SpeedCameraLevel" + index;
+        var along = Vector3.Normalize(new Vector3(camera.transform.forward.X, 0f, camera.transform.forward.Z));
+        for (var pass = 1; pass <= 2; pass++)
+        {
+            var record = Camera(index);
+            var cash = Cash;
+            var required = record.GetComponent<SpeedCameraKeeper>()!.requiredSpeed;
+            Approach(record, kmh);
+            if (required > kmh)
+            {
+                // The next level asks for more than this car brings: a fresh approach gets its own judgement.
+                Assert.True(On(Hud.tooSlowParent));
+                Assert.Equal(pass - 1, Preferences.GetInt(key, 0));
+                return;
+            }
+            Assert.True(On(Hud.speedCapturedParent), $"pass {pass}: no capture");
+            Assert.Equal(pass, Preferences.GetInt(key, 0));
+            Assert.Equal(cash + record.winCash, Cash);
+            var paid = Cash;
+
+            Frames(30);
+            Continue();
+            Assert.False(On(Hud.speedCapturedParent));
+            // Driving on out of the volume at the speed the capture froze: no second capture, no judgement at all.
+            Hold(along, kmh, 90);
+            Assert.False(On(Hud.speedCapturedParent), $"pass {pass}: captured again on the way out");
+            Assert.False(On(Hud.tooSlowParent), $"pass {pass}: judged again on the way out");
+            Assert.Equal(pass, Preferences.GetInt(key, 0));
+            Assert.Equal(paid, Cash);
+            var next = Camera(index);
+            Assert.Equal((pass + 1).ToString(), next.eventLevel);
+            Assert.True(next.GetComponent<Collider>()!.enabled, "the next level's camera did not come on once the car was clear");
+        }
+    }
+
+    [Fact]
+    public void A_capture_takes_the_place_of_a_too_slow_panel_still_up()
+    {
+        Load();
+        for (var round = 1; round <= 2; round++)
+        {
+            var camera = Camera(0);
+            var required = camera.GetComponent<SpeedCameraKeeper>()!.requiredSpeed;
+            Approach(camera, required - 15f);
+            Assert.True(On(Hud.tooSlowParent), $"round {round}: no too-slow panel");
+            Assert.Equal(required.ToString("0"), Hud.tooSlowRequiredSpeedLabel!.text);
+            // Not closed: the player drives round and comes back fast enough.
+            Approach(camera, required + 40f);
+            Assert.True(On(Hud.speedCapturedParent), $"round {round}: no capture");
+            Assert.False(On(Hud.tooSlowParent), $"round {round}: the too-slow panel stays over the capture");
+            Frames(30);
+            Continue();
+            Assert.False(On(Hud.tooSlowParent) || On(Hud.speedCapturedParent));
+            Frames(30);
+        }
+    }
+
+    [Fact]
+    public void An_accepted_invitation_shows_its_starter_on_the_minimap_at_the_rim_until_it_is_near()
+    {
+        Load();
+        Frames(60); // the opening fade is over
+        var minimap = Hud.GetComponentInChildren<MinimapHud>(true)!.map;
+        var items = new List<MinimapItem>();
+        for (var round = 1; round <= 2; round++)
+        {
+            // The farthest starter from the car is the one invited.
+            var starters = EngineObject.FindObjectOfType<GamePlayManager>()!.eventsParent!.transform;
+            var far = Enumerable.Range(0, starters.childCount).Where(n => EventStarter.FindRecord(starters.GetChild(n).gameObject)!.eventType != "SpeedCamera")
+                .OrderByDescending(n => Vector3.Distance(starters.GetChild(n).position, Car.transform.position)).First();
+            Hud.inviteRandom = new FixedDraw(far);
+            TheManager.noAskInviteTime = (TheManager.configData?.noAskInviteTime ?? 90f) + 1f;
+            Frames(2);
+            Assert.True(On(Hud.askTimerInviteParent), $"round {round}: no invitation");
+            Click(Hud.askTimerInviteParent!.transform.Find("AcceptButton")!.GetComponent<Button>()!);
+            Assert.False(On(Hud.askTimerInviteParent));
+
+            var record = EventStarter.FindRecord(starters.GetChild(far).gameObject)!;
+            var marker = record.GetComponent<MapMarker>()!;
+            Assert.True(Vector3.Distance(record.transform.position, Car.transform.position) > minimap.worldRadius);
+            minimap.CollectMarkers(items);
+            var shown = Assert.Single(items, i => i.marker == marker);
+            Assert.True(shown.atRim, $"round {round}: the far starter is not kept on the rim");
+            var way = Vector2.Normalize(minimap.WorldToMap(record.transform.position));
+            Assert.True(Vector2.Dot(way, shown.position) > 0.999f, $"round {round}: the rim marker does not point the way");
+
+            // Near it, it stands where it is; driving in opens the offer and puts the marker out.
+            DevPlacement.OnGround(record.transform.position - record.transform.forward * 60f, record.transform.rotation);
+            Frames(3);
+            minimap.CollectMarkers(items);
+            Assert.False(Assert.Single(items, i => i.marker == marker).atRim);
+            DevPlacement.OnGround(record.transform.position, record.transform.rotation);
+            Frames(3);
+            Assert.True(On(Hud.eventTriggerParent));
+            Click(Hud.eventTriggerParent!.transform.Find("AcceptButton")!.GetComponent<Button>()!);
+            Assert.False(marker.enabled);
+            minimap.CollectMarkers(items);
+            Assert.DoesNotContain(items, i => i.marker == marker);
+            // Straight back out of it: left from the pause menu once it is set up.
+            for (var f = 0; f < 600 && Hud.eventFlowState is not (EventFlowState.CountingDown or EventFlowState.Running); f++) Frames(1);
+            Hud.LeaveButton();
+            for (var f = 0; f < 600 && Hud.eventFlowState != EventFlowState.Idle; f++) Frames(1);
+            Assert.Equal(EventFlowState.Idle, Hud.eventFlowState);
+            DevPlacement.OnGround(record.transform.position + record.transform.forward * 60f, record.transform.rotation);
+            Frames(90);
+        }
+    }
+
+    /// <summary>A draw that always gives the same number.</summary>
+    private sealed class FixedDraw(int value) : Random
+    {
+        public override int Next(int maxValue) => Math.Min(value, maxValue - 1);
+    }
+
+    [Theory]
+    [InlineData("TimeTrial", 0, 0f, 50f)]
+    [InlineData("TimeTrial", 0, 1f, 37f)]
+    [InlineData("TimeTrial", 0, -1f, 65f)]
+    [InlineData("TimeTrial", 4, 1f, 65f)]
+    [InlineData("TimeTrial", 4, -1f, 37f)]
+    [InlineData("Parkour", 0, 0f, 40f)]
+    [InlineData("DriftExtreme", 0, 1f, 50f)]
+    public void Every_checkpoint_of_a_course_counts_the_car_through_its_middle_or_along_its_edges(string kind, int index, float side, float kmh)
+    {
+        Load();
+        Frames(60);
+        var record = Placed().First(r => r.eventType == kind && r.eventNo == index.ToString());
+        DevPlacement.OnGround(record.transform.position, record.transform.rotation);
+        Frames(3);
+        Click(Hud.eventTriggerParent!.transform.Find("AcceptButton")!.GetComponent<Button>()!);
+        for (var f = 0; f < 900 && Hud.eventFlowState != EventFlowState.Running; f++) Frames(1);
+        Assert.Equal(EventFlowState.Running, Hud.eventFlowState);
+        var n = Hud.checkpoints.Count;
+        for (var c = 0; c < n; c++)
+        {
+            Assert.Equal(c, Hud.currentCheckpointNumber);
+            var gate = Hud.checkpointCollider!.transform;
+            var box = gate.GetComponent<BoxCollider>()!;
+            // Square on to the gate as it faces the camera, the car's side just inside the gate's side.
+            var along = Vector3.Normalize(new Vector3(gate.forward.X, 0f, gate.forward.Z));
+            var right = new Vector3(along.Z, 0f, -along.X);
+            var offset = side * (box.size.X * 0.5f + 0.6f);
+            DevPlacement.OnGround(gate.position - along * 8f + right * offset, Transform.LookRotation(along, Vector3.UnitY), along * (kmh / 3.6f));
+            Hold(along, kmh, 90, () => Hud.currentCheckpointNumber != c || Hud.eventFlowState != EventFlowState.Running);
+            Assert.True(Hud.currentCheckpointNumber != c || Hud.eventFlowState != EventFlowState.Running,
+                $"checkpoint {c} of {n} at {gate.position} did not count the car {offset:0.0} m off its middle (car at {Car.transform.position})");
+        }
+        Assert.NotEqual(EventFlowState.Running, Hud.eventFlowState);
+    }
+
+    [Fact]
+    public void The_zero_gravity_label_lies_clear_of_the_score_popups_and_event_messages()
+    {
+        Load();
+        var caption = FreeroamHud.Find(Hud, FreeroamHud.GravityEffectName)!.transform.Find("Caption")!.GetComponent<RectTransform>()!.GetScreenRect();
+        var popups = new[] { Hud.scorePopupParent, Hud.passingPopupParent, Hud.cashBonusParent, Hud.extraTimeParent, Hud.wrongWayParent, Hud.startLightParent, Hud.doubleDriftParent, Hud.tooSlowParent, Hud.askTimerInviteParent };
+        foreach (var popup in popups)
+        {
+            var r = popup!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(r.Overlaps(caption), $"{popup.name} at {r} covers the zero-gravity label at {caption}");
+        }
+    }
+
+    [Fact]
+    public void Development_moves_stand_the_car_on_the_ground_and_score_no_jump()
+    {
+        Load();
+        var cash = Cash;
+        var starters = Placed().Where(r => r.eventType != "SpeedCamera").ToList();
+        Assert.NotEmpty(starters);
+        foreach (var record in starters.Concat(starters))
+        {
+            // As the checkpoint run does: up out of the last trigger, then down on the next.
+            DevPlacement.Lifted(Car, Car.transform.position + new Vector3(0f, 30f, 0f), Car.transform.rotation);
+            Frames(2);
+            DevPlacement.OnGround(record.transform.position, record.transform.rotation);
+            Frames(5);
+            Assert.True(TheManager.carCollision!.grounded, $"the car is not on the ground at {record.eventType}{record.eventNo}");
+            Assert.InRange(Car.transform.position.Y - (record.transform.position.Y - 1f), -0.1f, 0.3f);
+            Frames(20);
+            if (On(Hud.eventTriggerParent)) DevPlacement.OnGround(record.transform.position + record.transform.forward * 30f, record.transform.rotation);
+            Frames(20);
+        }
+        Frames(60);
+        Assert.Equal(0f, Preferences.GetFloat("020BestJump", 0f));
+        Assert.Equal(0f, Hud.jumpKM);
+        Assert.Equal(cash, Cash);
+    }
+}
