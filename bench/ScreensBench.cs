@@ -16,33 +16,26 @@ internal sealed class ScreensSection : IBenchSection
     // and be baked into its room (that bake allocates once). The freeroam states drive there first and take longer.
     private const int Warm = 240, Measured = 150;
 
-    // The freeroam and shell states exist in debug builds only: run this section without -c Release to measure them.
-    private static readonly (string Label, string Scene, int Warm, bool DebugOnly, string[] Args)[] Screens =
+    private static readonly (string Label, string Scene, int Warm, string[] Args)[] Screens =
     {
-        ("garage hub", GarageScene.Name, Warm, false, new[] { "--garage-panel", "hub" }),
-        ("garage shop", GarageScene.Name, Warm, false, new[] { "--garage-panel", "shop" }),
-        ("garage confirm", GarageScene.Name, Warm, false, new[] { "--garage-panel", "confirm" }),
-        ("garage purchased", GarageScene.Name, Warm, false, new[] { "--garage-panel", "purchased" }),
-        ("garage upgrade", GarageScene.Name, Warm, false, new[] { "--garage-panel", "upgrade" }),
-        ("garage settings", GarageScene.Name, Warm, false, new[] { "--garage-panel", "settings" }),
-        ("garage reward", GarageScene.Name, Warm, false, new[] { "--garage-panel", "reward" }),
-        ("garage store", GarageScene.Name, Warm, false, new[] { "--garage-panel", "store" }),
-        ("pause menu", SceneNames.Freeroam, 300, true, new[] { "--pause" }),
-        ("pause store", SceneNames.Freeroam, 300, true, new[] { "--store" }),
-        ("times up", SceneNames.Freeroam, 600, true, new[] { "--times-up" }),
-        ("event offer", SceneNames.Freeroam, 300, true, new[] { "--event", "TimeTrial" }),
-        ("event result", SceneNames.Freeroam, 1800, true, new[] { "--event", "TimeTrial", "--accept", "--run" }),
-        ("event failed", SceneNames.Freeroam, 400, true, new[] { "--event", "TimeTrial", "--accept", "--fail" }),
-        ("speed camera result", SceneNames.Freeroam, 600, true, new[] { "--speed-camera", "140" }),
-        ("shell rate", SceneNames.DevShell, Warm, true, new[] { "--show", "rate" }),
-        ("shell store", SceneNames.DevShell, Warm, true, new[] { "--show", "store" }),
+        ("garage hub", GarageScene.Name, Warm, new[] { "--garage-panel", "hub" }),
+        ("garage shop", GarageScene.Name, Warm, new[] { "--garage-panel", "shop" }),
+        ("garage confirm", GarageScene.Name, Warm, new[] { "--garage-panel", "confirm" }),
+        ("garage purchased", GarageScene.Name, Warm, new[] { "--garage-panel", "purchased" }),
+        ("garage upgrade", GarageScene.Name, Warm, new[] { "--garage-panel", "upgrade" }),
+        ("garage settings", GarageScene.Name, Warm, new[] { "--garage-panel", "settings" }),
+        ("garage reward", GarageScene.Name, Warm, new[] { "--garage-panel", "reward" }),
+        ("garage store", GarageScene.Name, Warm, new[] { "--garage-panel", "store" }),
+        ("pause menu", SceneNames.Freeroam, 300, new[] { "--pause" }),
+        ("pause store", SceneNames.Freeroam, 300, new[] { "--store" }),
+        ("times up", SceneNames.Freeroam, 600, new[] { "--times-up" }),
+        ("event offer", SceneNames.Freeroam, 300, new[] { "--event", "TimeTrial" }),
+        ("event result", SceneNames.Freeroam, 1800, new[] { "--event", "TimeTrial", "--accept", "--run" }),
+        ("event failed", SceneNames.Freeroam, 400, new[] { "--event", "TimeTrial", "--accept", "--fail" }),
+        ("speed camera result", SceneNames.Freeroam, 600, new[] { "--speed-camera", "140" }),
+        ("shell rate", SceneNames.DevShell, Warm, new[] { "--show", "rate" }),
+        ("shell store", SceneNames.DevShell, Warm, new[] { "--show", "store" }),
     };
-
-#if DEBUG
-    private const bool DebugBuild = true;
-#else
-    private const bool DebugBuild = false;
-#endif
 
     public void Run()
     {
@@ -50,10 +43,9 @@ internal sealed class ScreensSection : IBenchSection
         BenchScenes.InWindow(data =>
         {
             var n = 0;
-            foreach (var (label, scene, warm, debugOnly, args) in Screens)
+            foreach (var (label, scene, warm, args) in Screens)
             {
                 if (only is not null && !only.Contains(label)) continue;
-                if (debugOnly && !DebugBuild) { Console.WriteLine($"screen {label}: skipped, its development state is in debug builds only"); continue; }
                 Start(scene, args, Path.Combine(data, (n++).ToString(System.Globalization.CultureInfo.InvariantCulture)));
                 var (ms, bytes) = FrameMeter.Measure(warm + Measured, _ => BenchScenes.Window.RunFrames(1), warm);
                 Console.WriteLine($"screen {label}: {BenchScenes.Stats(ms)}, {bytes} B/frame (scene {SceneManager.GetActiveScene().name})");

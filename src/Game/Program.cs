@@ -15,6 +15,7 @@ public static class Program
         FirstScene = SceneRegistry.FirstScene,
         PrepareDirectStart = IntroScene.PrepareDirectStart,
         Options = DevelopmentOptions.Declared,
+        OptionsHeading = DevelopmentOptions.Heading,
         ReadOptions = DevelopmentOptions.Read,
         Register = () =>
         {

@@ -2,18 +2,21 @@ namespace GarageRoam.Content;
 
 /// <summary>
 /// Vinyl textures, made in code. Plain vinyls are white shapes the overlay colour tints; Colorful ones carry
-/// their own colours; Camouflage ones are blotch patterns. "Vinyls/Plain/000" is the empty vinyl.
+/// their own colours; Camouflage ones are blotch patterns. Every folder starts with its empty vinyl "000", which the
+/// editors show first.
 /// </summary>
 internal static class VinylContent
 {
     public const int Size = 256;
     public const int PerType = 10;
+    public const string Empty = "000";
+    public static readonly string[] Types = { "Plain", "Colorful", "Camouflage" };
 
     private delegate Color Pattern(float u, float v);
 
     public static void Register()
     {
-        Add("Plain", "000", (_, _) => Color.clear);
+        foreach (var type in Types) Add(type, Empty, (_, _) => Color.clear);
         var plain = new Pattern[]
         {
             (u, v) => Mask(MathF.Abs(v - 0.42f) < 0.05f || MathF.Abs(v - 0.58f) < 0.05f),             // twin stripes

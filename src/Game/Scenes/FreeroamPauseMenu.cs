@@ -23,10 +23,8 @@ public static class FreeroamPauseMenu
         BuildPauseMenu(m, canvas);
         BuildTopBar(m, canvas);
         BuildTimesUp(m, canvas);
-#if DEBUG
         if (PauseMenuDevStates.Wanted()) canvas.gameObject.AddComponent<PauseMenuDevStates>().canvasManager = m;
         if (EventDevStates.Wanted()) canvas.gameObject.AddComponent<EventDevStates>().canvasManager = m;
-#endif
     }
 
     // --- the driving HUD's store entry ---

@@ -65,7 +65,7 @@ internal static class GarageCustomisationMenus
         // Rim size: smaller, the bar, larger.
         var rimSize = UIFactory.Element(pt, "RimSizeSetter", UIFactory.Top, new Vector2(0, -80), new Vector2(496, 160)).gameObject;
         Label(rimSize.transform, "RimSizeCaption", "RIM SIZE", 24, UIFactory.TopLeft, new Vector2(32, 0), new Vector2(300, 30), Muted, bold: true);
-        var smaller = Button(rimSize.transform, "SmallerRimButton", "-", UIFactory.TopLeft, new Vector2(32, -44), new Vector2(84, 72), Grey, 44);
+        var smaller = Button(rimSize.transform, "SmallerRimButton", "-", UIFactory.TopLeft, new Vector2(32, -44), new Vector2(84, 72), Blue, 44);
         var larger = Button(rimSize.transform, "LargerRimButton", "+", UIFactory.TopRight, new Vector2(-32, -44), new Vector2(84, 72), Blue, 44);
         var rimBar = UIFactory.Slider(rimSize.transform, "RimSizeBar", UIFactory.Top, new Vector2(0, -68), new Vector2(240, 24));
         rimBar.interactable = false;

@@ -8,6 +8,6 @@ public static class SceneNames
     public const string Garage = "02.Garage";
     public const string SceneLoader = "03.SceneLoader";
     public const string Freeroam = "04.Freeroam";
-    /// <summary>Development scenes (debug builds).</summary>
+    /// <summary>Development scenes, reached only through --scene.</summary>
     public const string DevHud = "dev.Hud", DevShell = "dev.Shell";
 }

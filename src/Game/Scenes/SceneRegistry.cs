@@ -15,8 +15,6 @@ public static class SceneRegistry
         SceneManager.Register(IntroScene.Name, IntroScene.Build);
         SceneManager.Register(LoaderScene.Name, LoaderScene.Build);
         SceneManager.Register(GarageScene.Name, GarageScene.Build);
-#if DEBUG
         SceneManager.Register(ShellDevScene.Name, ShellDevScene.Build);
-#endif
     }
 }

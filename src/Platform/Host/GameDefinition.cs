@@ -22,6 +22,8 @@ public sealed class GameDefinition
     public Action? PrepareDirectStart { get; init; }
     /// <summary>The game's own command-line options (read from <see cref="HostOptions.Extra"/>); any other option is refused.</summary>
     public IReadOnlyList<GameOption> Options { get; init; } = Array.Empty<GameOption>();
+    /// <summary>The heading --help puts over the game's own options.</summary>
+    public string OptionsHeading { get; init; } = "Game options:";
     /// <summary>Reads the game's own options as given (<see cref="HostOptions.Extra"/>), once, before <see cref="Register"/>.</summary>
     public Action<IReadOnlyList<string>>? ReadOptions { get; init; }
 

@@ -21,7 +21,7 @@ public abstract partial class GameHost
         if (error is not null)
         {
             var usage = HostOptions.UsageFor(game.Options);
-            Console.Error.WriteLine(error == HostOptions.Usage ? usage : $"{error}. {usage}");
+            Console.Error.WriteLine(error == HostOptions.Usage ? HostOptions.HelpFor(game.Options, game.OptionsHeading) : $"{error}. {usage}");
             return error == HostOptions.Usage ? 0 : 2;
         }
         Options = options;

@@ -34,6 +34,18 @@ public sealed class HostOptions
         return Usage + " | " + string.Join(" | ", gameOptions.Select(o => o.TakesValue ? $"{o.Name} {o.ValueName}" : o.Name));
     }
 
+    /// <summary>What --help prints: the usage line, then each of the game's options with what it does under <paramref name="heading"/>.</summary>
+    public static string HelpFor(IReadOnlyList<GameOption>? gameOptions, string heading)
+    {
+        var usage = UsageFor(gameOptions);
+        if (gameOptions is not { Count: > 0 }) return usage;
+        var width = gameOptions.Max(o => Shown(o).Length);
+        return usage + Environment.NewLine + heading + Environment.NewLine +
+               string.Join(Environment.NewLine, gameOptions.Select(o => "  " + Shown(o).PadRight(width) + "  " + o.Help));
+
+        static string Shown(GameOption o) => o.TakesValue ? $"{o.Name} {o.ValueName}" : o.Name;
+    }
+
     /// <summary>Parses the host's options only; anything else is an error.</summary>
     public static HostOptions Parse(string[] args, out string? error) => Parse(args, null, out error);
 

@@ -97,7 +97,7 @@ public class ColorPicker : Selectable, IUIDrawable, IUIRaycastTarget, IDragHandl
     {
         var (sq, strip) = Parts(ctx.rect);
         var m = ctx.matrix;
-        var al = ctx.alpha * (IsInteractable() && ctx.groupInteractable ? 1f : 0.5f);
+        var al = ctx.alpha * (IsInteractable() && ctx.groupInteractable ? 1f : DisabledAlpha);
         var px = ctx.OnePixel;
         // Saturation across, value up: a grid of small gradient cells keeps the colours exact enough.
         const int n = 12;

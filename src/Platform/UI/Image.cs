@@ -94,10 +94,12 @@ public class Image : Graphic
         }
         if (outlineColor.a > 0f && outlineWidth > 0f)
         {
-            UIShapes.RoundedRect(list, ctx.matrix, shown, cornerRadius, outlineColor with { a = outlineColor.a * ctx.alpha }, px);
+            // The fill inside the outline, then the outline as a band round it: a see-through fill shows what is behind
+            // it, not the outline's colour.
             var ow = outlineWidth;
-            shown = Rect.MinMax(shown.xMin + ow, shown.yMin + ow, shown.xMax - ow, shown.yMax - ow);
-            UIShapes.RoundedRect(list, ctx.matrix, shown, MathF.Max(0, cornerRadius - ow), c, px, tex, shownUv);
+            var inside = Rect.MinMax(shown.xMin + ow, shown.yMin + ow, shown.xMax - ow, shown.yMax - ow);
+            UIShapes.RoundedRect(list, ctx.matrix, inside, MathF.Max(0, cornerRadius - ow), c, px, tex, shownUv);
+            UIShapes.RoundedRing(list, ctx.matrix, shown, cornerRadius, ow, outlineColor with { a = outlineColor.a * ctx.alpha }, px);
             return;
         }
         UIShapes.RoundedRect(list, ctx.matrix, shown, cornerRadius, c, tex is null || cornerRadius > 0 ? px : 0f, tex, shownUv);

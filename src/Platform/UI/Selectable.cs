@@ -7,6 +7,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 {
     [NonSerialized] internal static readonly List<Selectable> all = new();
 
+    /// <summary>A widget that takes no input is drawn at this alpha (a button with everything on it), so it looks switched off.</summary>
+    public const float DisabledAlpha = 0.5f;
+
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.defaultColorBlock;
     private bool interactableField = true;

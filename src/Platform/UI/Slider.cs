@@ -82,7 +82,7 @@ public class Slider : Selectable, IUIDrawable, IUIRaycastTarget, IDragHandler, I
     {
         if (!drawSelf) return;
         var r = ctx.rect;
-        var a = ctx.alpha * (IsInteractable() && ctx.groupInteractable ? 1f : 0.5f);
+        var a = ctx.alpha * (IsInteractable() && ctx.groupInteractable ? 1f : DisabledAlpha);
         var px = ctx.OnePixel;
         var trackH = MathF.Max(4f, r.height * 0.28f);
         var knobR = r.height * 0.5f;

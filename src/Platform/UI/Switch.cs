@@ -43,7 +43,7 @@ public class Switch : Selectable, IPointerClickHandler, IUIDrawable, IUIRaycastT
     {
         if (!drawSelf) return;
         var r = ctx.rect;
-        var a = ctx.alpha * (IsInteractable() && ctx.groupInteractable ? 1f : 0.5f);
+        var a = ctx.alpha * (IsInteractable() && ctx.groupInteractable ? 1f : DisabledAlpha);
         var k = knob < 0f ? (isOnField ? 1f : 0f) : knob;
         var eased = k * k * (3f - 2f * k);
         var track = Color.Lerp(offColor, onColor, eased);

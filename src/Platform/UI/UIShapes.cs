@@ -82,6 +82,55 @@ public static class UIShapes
         dl.AddTriangles(texture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tris));
     }
 
+    /// <summary>
+    /// The band <paramref name="width"/> local units wide inside a rounded rectangle's edge (an outline), leaving the inside
+    /// undrawn; its outer edge fades to clear over <paramref name="feather"/>.
+    /// </summary>
+    public static void RoundedRing(UIDrawList dl, in Matrix4x4 m, Rect r, float radius, float width, Color color, float feather)
+    {
+        if (r.width <= 0 || r.height <= 0 || color.a <= 0f || width <= 0f) return;
+        width = MathF.Min(width, MathF.Min(r.width, r.height) * 0.5f);
+        radius = MathF.Max(0f, MathF.Min(radius, MathF.Min(r.width, r.height) * 0.5f));
+        var innerRadius = MathF.Max(0f, radius - width);
+        var seg = radius <= 0.01f ? 1 : Math.Clamp((int)MathF.Ceiling(radius / 3f), 3, 12);
+        var tris = Scratch();
+        var clear = color with { a = 0f };
+        UIVertex prevIn = default, prevOut = default, prevFade = default, firstIn = default, firstOut = default, firstFade = default;
+        var first = true;
+        for (var k = 0; k < 4; k++)
+        {
+            // Corners as RoundedOutline walks them; the inner corner sits width further in, on the same angles.
+            var right = k is 0 or 1;
+            var top = k is 1 or 2;
+            var outerCentre = new Vector2(right ? r.xMax - radius : r.xMin + radius, top ? r.yMax - radius : r.yMin + radius);
+            var innerCentre = new Vector2(right ? r.xMax - width - innerRadius : r.xMin + width + innerRadius,
+                                          top ? r.yMax - width - innerRadius : r.yMin + width + innerRadius);
+            var start = -90f + 90f * k;
+            for (var i = 0; i <= seg; i++)
+            {
+                var a = (start + 90f * i / seg) * Mathf.Deg2Rad;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                var vin = new UIVertex(Apply(m, innerCentre + dir * innerRadius), Vector2.Zero, color);
+                var vout = new UIVertex(Apply(m, outerCentre + dir * radius), Vector2.Zero, color);
+                var vfade = new UIVertex(Apply(m, outerCentre + dir * (radius + feather)), Vector2.Zero, clear);
+                if (first) { firstIn = vin; firstOut = vout; firstFade = vfade; first = false; }
+                else Band(tris, prevIn, prevOut, prevFade, vin, vout, vfade, feather > 0f);
+                (prevIn, prevOut, prevFade) = (vin, vout, vfade);
+            }
+        }
+        Band(tris, prevIn, prevOut, prevFade, firstIn, firstOut, firstFade, feather > 0f);
+        dl.AddTriangles(null, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tris));
+    }
+
+    private static void Band(List<UIVertex> tris, UIVertex in0, UIVertex out0, UIVertex fade0, UIVertex in1, UIVertex out1, UIVertex fade1, bool fade)
+    {
+        tris.Add(in0); tris.Add(out0); tris.Add(out1);
+        tris.Add(in0); tris.Add(out1); tris.Add(in1);
+        if (!fade) return;
+        tris.Add(out0); tris.Add(fade0); tris.Add(fade1);
+        tris.Add(out0); tris.Add(fade1); tris.Add(out1);
+    }
+
     /// <summary>A soft drop shadow under a rounded rectangle.</summary>
     public static void Shadow(UIDrawList dl, in Matrix4x4 m, Rect r, float radius, Color color, float softness, Vector2 offset)
     {

@@ -186,12 +186,14 @@ public static class UISystem
         if (!go.activeInHierarchy) return;
         rt.Sync();
         Mask? mask = null;
+        Button? button = null;
         var modal = false;
         foreach (var c in go.components)
         {
             if (c.destroyed) continue;
             switch (c)
             {
+                case Button bt when bt.enabled: button = bt; break;
                 case CanvasGroup g when g.enabled:
                     if (g.ignoreParentGroups) { state.Alpha = 1f; state.Blocks = true; state.Interactable = true; }
                     state.Alpha *= Mathf.Clamp01(float.IsNaN(g.alpha) ? 1f : g.alpha);
@@ -203,6 +205,8 @@ public static class UISystem
             }
         }
         if (modal) { modalStart = targets.Count; modalSeen = true; }
+        // A button that takes no input fades with its caption and icons, not only its background.
+        if (button is not null && !(button.interactable && state.Interactable)) state.Alpha *= Selectable.DisabledAlpha;
         nodes[rt] = new NodeInfo(targets.Count, state.Blocks, state.Interactable);
 
         var matrix = rt.localToWorldMatrix;

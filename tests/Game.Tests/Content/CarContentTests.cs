@@ -177,9 +177,15 @@ public class CarContentTests : GameTest
         foreach (var size in new[] { "010", "020", "030", "040", "050", "060", "070" })
             Assert.NotNull(Assets.Load<GameObject>($"Wheels/Tires/Standard/{size}_Tire"));
         foreach (var type in new[] { "Plain", "Colorful", "Camouflage" })
-            Assert.InRange(Assets.LoadAll<Texture>($"Vinyls/{type}/").Length, 10, 11);
-        var empty = Assets.Load<Texture2D>("Vinyls/Plain/000")!;
-        Assert.Equal(0, empty.GetPixel(empty.width / 2, empty.height / 2).a);
+        {
+            // Each folder starts with its empty vinyl: the editors show index 0 untinted.
+            var folder = Assets.LoadAll<Texture2D>($"Vinyls/{type}/");
+            Assert.Equal(11, folder.Length);
+            Assert.Equal("000", folder[0].name);
+            Assert.All(new[] { (0, 0), (folder[0].width / 2, folder[0].height / 2), (folder[0].width - 1, folder[0].height - 1) },
+                p => Assert.Equal(0, folder[0].GetPixel(p.Item1, p.Item2).a));
+            Assert.All(folder.Skip(1), t => Assert.NotEqual("000", t.name));
+        }
         var striped = Assets.Load<Texture2D>("Vinyls/Plain/001")!;
         Assert.Contains(Enumerable.Range(0, striped.height), y => striped.GetPixel(10, y).a > 0.5f);
     }

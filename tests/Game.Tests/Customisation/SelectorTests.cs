@@ -95,6 +95,30 @@ public class SelectorTests : CustomisationTest
         Assert.False(mg.selectorUpArrow!.interactable);
     }
 
+    [Theory]
+    [InlineData("VinylCOLORFULButton")]
+    [InlineData("VinylCAMOUFLAGEButton")]
+    public void The_colorful_and_camouflage_editors_open_on_their_empty_vinyl_and_the_next_design_takes_a_tint(string opener)
+    {
+        var mg = EnterCustomise();
+        ClickAndSettle("VisualVINYLSButton");
+        ClickAndSettle(opener);
+
+        // The stock plain vinyl is not in this folder: the editor opens at its empty vinyl, on the car, without the picker.
+        Assert.Equal(0, mg.currentArrayNumber);
+        var shown = Assert.IsAssignableFrom<Texture2D>(Mat("carpaint_main").GetTexture("_OverlayMainTex"));
+        Assert.Equal("000", shown.name);
+        Assert.Equal(0, shown.GetPixel(shown.width / 2, shown.height / 2).a);
+        Assert.False(Shown("ColorSetter"));
+
+        Click("SelectorDownArrow");
+        Assert.Equal("001", Mat("carpaint_main").GetTexture("_OverlayMainTex")!.name);
+        Assert.True(Shown("ColorSetter"));
+        mg.tuningColorSetter!.color = HsvColor.FromRgb(new Color(0f, 0f, 1f, 1f));
+        mg.tuningColorSetter.ApplyColor();
+        Assert.Equal(new Color(0f, 0f, 1f, 1f), Mat("carpaint_roof").GetColor("_OverlayColor"));
+    }
+
     [Fact]
     public void Stepping_to_another_texture_resets_the_tint_to_white()
     {

@@ -67,5 +67,15 @@ public abstract class GarageTest : GameTest
         return doc.RootElement.GetProperty("values").EnumerateObject().Select(p => p.Name).ToHashSet();
     }
 
+    /// <summary>The most opaque vertex the UI draws inside the named widget's rectangle: under 1 when all of it is faded.</summary>
+    protected static float DrawnAlpha(string name)
+    {
+        UISystem.UpdateLayout();
+        var r = ((RectTransform)Object(name).transform).GetScreenRect();
+        var inside = UISystem.BuildDrawList().vertices.Where(v => r.Contains(v.position)).ToList();
+        Assert.NotEmpty(inside);
+        return inside.Max(v => v.color.a);
+    }
+
     protected static void Seconds(float s) => Frames((int)MathF.Round(s * 60f));
 }

@@ -144,11 +144,16 @@ public class ShowroomTests : GarageTest
         BrowseTo(mg, "010");
         Assert.False(mg.leftArrowCars!.interactable);
         Assert.True(mg.rightArrowCars!.interactable);
+        // A switched-off arrow looks it: its icon fades with its background.
+        Assert.True(DrawnAlpha("LeftArrow") <= Selectable.DisabledAlpha);
+        Assert.Equal(1f, DrawnAlpha("RightArrow"));
 
         BrowseTo(mg, GarageRoam.Content.CarCatalogue.Cars[^1].Id);
 
         Assert.False(mg.rightArrowCars.interactable);
         Assert.True(mg.leftArrowCars.interactable);
+        Assert.True(DrawnAlpha("RightArrow") <= Selectable.DisabledAlpha);
+        Assert.Equal(1f, DrawnAlpha("LeftArrow"));
         Press("RightArrow");
         Assert.Equal(GarageRoam.Content.CarCatalogue.Cars[^1].Id, mg.currentCarID);
     }

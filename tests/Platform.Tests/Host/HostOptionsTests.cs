@@ -52,6 +52,9 @@ public class HostOptionsTests
         Assert.Null(error);
         Assert.Equal(new[] { "--fly", "--view", "port" }, o.Extra);
         Assert.Contains("--view NAME", HostOptions.UsageFor(Game));
+        // --help lists each of them with what it does, under the game's heading.
+        var help = HostOptions.HelpFor(Game, "Extra options:").Split(Environment.NewLine);
+        Assert.Equal(new[] { HostOptions.UsageFor(Game), "Extra options:", "  --view NAME  a view", "  --fly        fly" }, help);
         // Without the game's list they are unknown.
         HostOptions.Parse(new[] { "--fly" }, out error);
         Assert.NotNull(error);

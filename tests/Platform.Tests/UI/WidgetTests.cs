@@ -128,6 +128,50 @@ public class WidgetTests
         if (float.IsNaN(fill) || fill <= 0) Assert.Empty(list.vertices);
     }
 
+    [Theory]
+    [InlineData(true, false, 1f)]
+    [InlineData(false, false, Selectable.DisabledAlpha)]
+    [InlineData(true, true, Selectable.DisabledAlpha)]   // under a group that takes no input
+    public void A_button_that_takes_no_input_fades_with_everything_on_it(bool interactable, bool groupOff, float alpha)
+    {
+        var canvas = UIKit.NewCanvas();
+        var holder = UIFactory.Element(canvas.transform, "Holder", UIFactory.Centre, Vector2.Zero, new Vector2(300, 300));
+        if (groupOff) holder.gameObject.AddComponent<CanvasGroup>().interactable = false;
+        var button = UIFactory.Button(holder, "B", "", UIFactory.Centre, Vector2.Zero, new Vector2(200, 100), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+        UIFactory.Panel(button.transform, "Icon", UIFactory.Centre, Vector2.Zero, new Vector2(40, 40), Color.white);
+        button.interactable = interactable;
+
+        var list = UISystem.BuildDrawList();
+
+        Assert.Equal(alpha, list.vertices.Max(v => v.color.a), 3);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void An_outline_round_a_see_through_fill_is_drawn_along_the_edge_only(float corner)
+    {
+        var canvas = UIKit.NewCanvas();
+        var outline = new Color(0f, 1f, 0f, 1f);
+        var img = UIFactory.Panel(canvas.transform, "Badge", UIFactory.Centre, Vector2.Zero, new Vector2(400, 100), new Color(1f, 1f, 1f, 0.08f), corner);
+        img.outlineColor = outline;
+        img.outlineWidth = 3f;
+        var r = img.rectTransform.GetScreenRect();
+
+        var list = UISystem.BuildDrawList();
+
+        var edge = list.vertices.Where(v => v.color.g == 1f && v.color.r == 0f && v.color.a > 0f).ToList();
+        Assert.NotEmpty(edge);
+        // Every vertex in the outline's colour lies within its width (and a pixel of soft edge) of the rounded border.
+        Assert.All(edge, v =>
+        {
+            var q = Vector2.Abs(v.position - r.center) - (r.size * 0.5f - new Vector2(corner));
+            var inset = -(Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - corner);
+            var p = v.position;
+            Assert.True(inset <= 4f, $"an outline vertex {inset:0.0} px inside the edge at {p}");
+        });
+    }
+
     [Fact]
     public void A_quarter_radial_fill_from_the_top_sweeps_clockwise_to_the_right_edge()
     {

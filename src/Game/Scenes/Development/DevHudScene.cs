@@ -1,17 +1,15 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace GarageRoam.Scenes;
 
 /// <summary>
-/// Development scene "dev.Hud" (debug builds only): a road on flat ground, a plain test car with a controller and the
+/// Development scene "dev.Hud": a road on flat ground, a plain test car with a controller and the
 /// follow camera, and the freeroam HUD over it. The car pulls away on its own for a few seconds so the instruments move.
 /// </summary>
 public static class DevHudScene
 {
     public const string Name = SceneNames.DevHud;
 
-    [Conditional("DEBUG")]
     public static void Register() => SceneManager.Register(Name, Build);
 
     public static void Build()

@@ -10,6 +10,9 @@ namespace GarageRoam.Scenes;
 /// </summary>
 public sealed class DevelopmentOptions
 {
+    /// <summary>What --help says over them: every build takes them, and a normal game needs none of them.</summary>
+    public const string Heading = "Development options (in every build, for screenshots and checks; a normal game needs none):";
+
     /// <summary>The options the host accepts for the game, with their usage.</summary>
     public static readonly IReadOnlyList<GameOption> Declared = new GameOption[]
     {
@@ -42,7 +45,7 @@ public sealed class DevelopmentOptions
         new("--invite", null, "freeroam: an invitation falls due"),
         new("--pause-event", null, "freeroam: pause the event once it runs"),
         new("--garage-panel", "PANEL", "garage: open one screen"),
-        new("--show", "POPUP", "shell scene: open one popup"),
+        new("--show", "POPUP", "with --scene dev.Shell: open one popup (store, rate, rewarded, loader)"),
     };
 
     /// <summary>What this run was started with: nothing asked for until <see cref="Read"/>.</summary>

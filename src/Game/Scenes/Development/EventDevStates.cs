@@ -1,4 +1,3 @@
-#if DEBUG
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -6,7 +5,7 @@ using System.Numerics;
 namespace GarageRoam.Scenes;
 
 /// <summary>
-/// Development states of the events for screenshots (debug builds): --event KIND[:INDEX] drives the car into that
+/// Development states of the events for screenshots: --event KIND[:INDEX] drives the car into that
 /// starter of the start zone after a second; --accept then starts it; --run then drives through a checkpoint every
 /// 1.5 s once the event runs; --fail ends it as failed instead.
 /// </summary>
@@ -48,4 +47,3 @@ internal sealed class EventDevStates : MonoBehaviour
         }
     }
 }
-#endif

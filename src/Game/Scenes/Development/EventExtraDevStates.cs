@@ -1,11 +1,10 @@
-#if DEBUG
 using System.Collections;
 using System.Numerics;
 
 namespace GarageRoam.Scenes;
 
 /// <summary>
-/// Development states for screenshots (debug builds), each after 60 frames of driving:
+/// Development states for screenshots, each after 60 frames of driving:
 /// --speed-camera KMH (a speed camera just ahead and the car sent through it at KMH, 108 by default),
 /// --double (then the capture's doubled reward, granted as a watched video would), --invite (the invitation
 /// falls due), --retry or --leave (pressed on the failed view once it shows), --double-event (the result's
@@ -80,4 +79,3 @@ internal sealed class EventExtraDevStates : MonoBehaviour
         trigger.AddComponent<SpeedCameraKeeper>().requiredSpeed = 80f;
     }
 }
-#endif

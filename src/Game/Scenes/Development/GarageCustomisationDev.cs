@@ -1,17 +1,47 @@
 namespace GarageRoam.Scenes;
 
-/// <summary>Development only: opens a customisation screen for a screenshot (--garage-panel showcase|custom|paint-menu|paint|metal|vinyl|locked|rims|stance|leds|tint|pay).</summary>
+/// <summary>
+/// Development only: opens a customisation screen for a screenshot (--garage-panel showcase|custom|paint-menu|paint|metal|
+/// vinyl|locked|rims|stance|leds|tint|pay, or one editor as it opens: paint-PART and metal-PART with PART one of full, hood,
+/// roof, spoiler, rims, calipers; vinyl-plain, vinyl-colorful, vinyl-camouflage).
+/// </summary>
 internal static class GarageCustomisationDev
 {
     private static readonly string[] Screens = { "showcase", "custom", "paint-menu", "paint", "pay", "metal", "vinyl", "locked", "rims", "stance", "leds", "tint" };
+    private static readonly string[] Parts = { "full", "hood", "roof", "spoiler", "rims", "calipers" };
+
+    /// <summary>The editors opened as they open, by name.</summary>
+    private static Action? Editor(GarageManager mg, string panel)
+    {
+        var dash = panel.IndexOf('-');
+        if (dash < 0) return null;
+        var (kind, which) = (panel[..dash], panel[(dash + 1)..]);
+        var part = Array.IndexOf(Parts, which);
+        switch (kind)
+        {
+            case "paint" when part >= 0:
+                var paint = new Action[] { mg.OpenFullPaint, mg.OpenHoodPaint, mg.OpenRoofPaint, mg.OpenSpoilerPaint, mg.OpenRimPaint, mg.OpenCaliperPaint };
+                return () => { mg.OpenPaint(); paint[part](); };
+            case "metal" when part >= 0:
+                var metal = new Action[] { mg.OpenFullMetal, mg.OpenHoodMetal, mg.OpenRoofMetal, mg.OpenSpoilerMetal, mg.OpenRimMetal, mg.OpenCaliperMetal };
+                return () => { mg.OpenMetal(); metal[part](); };
+            case "vinyl":
+                Action? vinyl = which switch { "plain" => mg.OpenPlainVinyls, "colorful" => mg.OpenColorfulVinyls, "camouflage" => mg.OpenCamouflageVinyls, _ => null };
+                return vinyl is null ? null : () => { mg.OpenVinyls(); vinyl(); };
+            default:
+                return null;
+        }
+    }
 
     public static void Open(GarageManager mg, string panel)
     {
-        if (Array.IndexOf(Screens, panel) < 0) return;
+        var editor = Editor(mg, panel);
+        if (editor is null && Array.IndexOf(Screens, panel) < 0) return;
         if (Preferences.GetInt(PrefKeys.Cash, 0) < 200_000) Preferences.SetInt(PrefKeys.Cash, 200_000);
         mg.UpdateMainLabels();
         if (panel != "locked") Preferences.SetInt(PrefKeys.UnlockCustomizeVinyls, 1);
         mg.OpenVisual();
+        if (editor is not null) { editor(); return; }
         switch (panel)
         {
             case "showcase":

@@ -1,6 +1,6 @@
 namespace GarageRoam.Scenes;
 
-/// <summary>Development only (--garage-panel hub|shop|confirm|purchased|upgrade|settings|reward|store|store-reward|view|drive|free, and the customisation screens): opens one screen after start, for screenshots.</summary>
+/// <summary>Development only (--garage-panel hub|shop|shop-last|confirm|purchased|upgrade|settings|reward|store|store-reward|view|drive|free, and the customisation screens): opens one screen after start, for screenshots.</summary>
 internal sealed class GarageDevPanel : MonoBehaviour
 {
     private GarageManager? mg;
@@ -33,6 +33,14 @@ internal sealed class GarageDevPanel : MonoBehaviour
                 mg.UpdateMainLabels();
                 mg.OpenUpgrade();
                 mg.UpgradeEngine(); mg.UpgradeEngine(); mg.UpgradeTurbo(); mg.UpgradeNitro();
+                break;
+            case "shop-last":
+                mg.OpenCars();
+                for (var n = 0; n < mg.cars.Count && mg.rightArrowCars is { interactable: true }; n++)
+                {
+                    mg.currentDirection = 1;
+                    mg.UpdateShowingCar();
+                }
                 break;
             case "settings":
                 mg.OpenSettings();

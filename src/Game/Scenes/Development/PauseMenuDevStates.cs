@@ -1,10 +1,9 @@
-#if DEBUG
 using System.Collections;
 
 namespace GarageRoam.Scenes;
 
 /// <summary>
-/// Development states for screenshots (debug builds): --pause, --store (over driving, or over the pause menu with
+/// Development states for screenshots: --pause, --store (over driving, or over the pause menu with
 /// --pause), --times-up (a 50 m trial), --garage (the pause menu's garage button), --press A,B (pause, then press these pause-menu
 /// buttons or the unit switch by name, 0.3 s apart). Each after a second and a half of driving.
 /// </summary>
@@ -50,4 +49,3 @@ internal sealed class PauseMenuDevStates : MonoBehaviour
         m!.pauseFreeroamParent?.transform.Find("GarageButton")?.GetComponent<Button>()?.Press();
     }
 }
-#endif

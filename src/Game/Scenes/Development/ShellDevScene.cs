@@ -1,4 +1,3 @@
-#if DEBUG
 using System.Collections;
 using System.Numerics;
 using GarageRoam.Content;
@@ -64,4 +63,3 @@ public static class ShellDevScene
         }
     }
 }
-#endif
