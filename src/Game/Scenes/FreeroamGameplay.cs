@@ -16,7 +16,7 @@ public static class FreeroamGameplay
     public const string RestartPositionName = "RestartPosition";
 
     /// <summary>The drive on the world the world builder made.</summary>
-    public static GamePlayManager Build(BuiltWorld world)
+    public static GamePlayManager Build(BuiltWorld world, DayNightSky? sky = null)
     {
         var layout = world.Layout;
         var volumes = new List<(GameObject, FreeroamVolume)>();
@@ -47,6 +47,7 @@ public static class FreeroamGameplay
             SpawnPoint = world.SpawnPoint,
             BuiltVolumes = volumes,
             ZoneSpawns = spawns,
+            Sky = sky,
         });
     }
 
@@ -58,9 +59,9 @@ public static class FreeroamGameplay
         holder.SetActive(false);
         var h = holder.transform;
 
-        // The world scene may bring its own sky and sun; the drive takes them over. Its look-around camera
-        // gives way to the car's follow camera.
-        var sky = EngineObject.FindObjectOfType<DayNightSky>() ?? Child("Sky", h).AddComponent<DayNightSky>();
+        // The world scene may bring its own sky and sun; the drive takes them over (handed over, not searched for:
+        // a scene being built is not yet searchable). Its look-around camera gives way to the car's follow camera.
+        var sky = world.Sky.AliveOrNull() ?? Child("Sky", h).AddComponent<DayNightSky>();
         var sun = sky.sunLight.AliveOrNull() ?? Child("Directional Light", h).AddComponent<Light>();
         sun.type = LightType.Directional;
         sky.sunLight = sun;

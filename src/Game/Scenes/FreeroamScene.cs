@@ -44,14 +44,14 @@ public static class FreeroamScene
 
         // The car's follow camera is the view; the look-around camera is only for the development views.
         if (dev.LookAround) LookAroundViews.AddCamera(dev);
-        FreeroamGameplay.Build(world);
+        FreeroamGameplay.Build(world, sky);
     }
 
     /// <summary>Development look of day and night: the building atlas and shader, night objects, dark sky.</summary>
     private static void ApplyLook(BuiltWorld world, bool night)
     {
         world.Materials.ApplyBuildingLook(night);
-        foreach (Transform t in world.NightObjects.transform.Children) t.gameObject.SetActive(night);
+        world.SetNight(night);
         // Fog fades into the horizon, so the far clip does not show.
         RenderSettings.fogColor = RenderSettings.skyHorizonColor;
     }

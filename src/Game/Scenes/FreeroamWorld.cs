@@ -21,6 +21,8 @@ public sealed class FreeroamWorld
     public GameObject? IslandTerrain { get; init; }
     public GameObject? AudioReverbZone { get; init; }
     public Material? BuildingMaterial { get; init; }
+    /// <summary>The world scene's own sky (with its sun), which the drive takes over; made here when the world has none.</summary>
+    public DayNightSky? Sky { get; init; }
     /// <summary>The lanes traffic drives.</summary>
     public TrafficNetwork? Lanes { get; init; }
     /// <summary>The spawn point object; made here when the world has none.</summary>

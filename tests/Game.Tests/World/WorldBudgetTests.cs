@@ -20,7 +20,7 @@ public class WorldBudgetTests
     public void A_frame_from_the_road_stays_in_the_draw_budget(string view, bool allZones, bool night)
     {
         var world = WorldFixture.Fresh(allZones);
-        foreach (Transform t in world.NightObjects.transform.children) t.gameObject.SetActive(night);
+        world.SetNight(night);
         world.Materials.ApplyBuildingLook(night);
         EngineObject.Instantiate(Assets.Load<GameObject>(WorldNames.CarParents(2))!, Vector3.Zero, Quaternion.Identity, null);
         WorldFixture.CameraAt(view);

@@ -84,14 +84,13 @@ public class WorldBuildTests
     }
 
     [Fact]
-    public void Night_objects_are_tagged_no_and_found_at_creation()
+    public void Night_objects_are_tagged_no_and_each_zones_glows_stand_in_that_zone()
     {
-        var world = WorldFixture.Fresh(allZones: false);
+        var world = WorldFixture.Fresh();
         var found = GameObject.FindGameObjectsWithTag(TagNight);
-        Assert.NotEmpty(found);
-        Assert.All(found, go => Assert.Same(world.NightObjects.transform, go.transform.parent));
-        foreach (var zone in Zones) Assert.Contains(found, go => go.name == $"{zone} lights");
-        Assert.Contains(found, go => go.GetComponent<LampLights>() is not null);
+        Assert.Equal(world.NightGroups.OrderBy(g => g.name), found.OrderBy(g => g.name));
+        foreach (var zone in Zones) Assert.Same(world.Zones[zone].transform, found.Single(go => go.name == $"{zone} lights").transform.parent);
+        Assert.Same(world.NightObjects.transform, found.Single(go => go.GetComponent<LampLights>() is not null).transform.parent);
     }
 
     [Fact]

@@ -18,8 +18,19 @@ public sealed class BuiltWorld
     public required IReadOnlyList<GameObject> DetailAreas { get; init; }
     public required GameObject IslandTerrain { get; init; }
     public required GameObject AudioReverbZone { get; init; }
-    /// <summary>Holder of the night-only objects (each tagged "no").</summary>
+    /// <summary>Holder of the night-only objects that belong to no zone (the lamp lights).</summary>
     public required GameObject NightObjects { get; init; }
+    /// <summary>
+    /// Every night-only object (each tagged "no"): the lamp lights, and each zone's and connection's glows as a child
+    /// of that zone or connection, so a hidden zone shows none.
+    /// </summary>
+    public required IReadOnlyList<GameObject> NightGroups { get; init; }
+
+    /// <summary>Every night-only object shown (<paramref name="night"/>) or hidden.</summary>
+    public void SetNight(bool night)
+    {
+        foreach (var o in NightGroups) o.SetActive(night);
+    }
     /// <summary>Every trigger volume object, in the layout's order.</summary>
     public required IReadOnlyList<GameObject> Volumes { get; init; }
     public required IReadOnlyList<GameObject> Props { get; init; }

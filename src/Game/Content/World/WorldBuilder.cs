@@ -69,11 +69,12 @@ internal sealed partial class WorldBuild
         return connections.TryGetValue(name, out var c) ? c.transform : zones[name].transform;
     }
 
+    // Under the zone or connection the lights belong to, so a hidden zone shows none of them at night.
     private Transform NightGroup(string owner)
     {
         if (!nightGroups.TryGetValue(owner, out var g))
         {
-            g = Child(nightObjects, $"{owner} lights");
+            g = Child(OwnerTransform(owner).gameObject, $"{owner} lights");
             g.tag = TagNight;
             nightGroups[owner] = g;
         }
@@ -109,7 +110,8 @@ internal sealed partial class WorldBuild
         {
             Root = root, Layout = layout, Materials = mats, Colliders = colliders, Zones = zones, IslandDetails = islandDetails,
             CityDetails = cityDetails, Connections = connections, DetailAreasParent = detailAreasParent, DetailAreas = detailAreas,
-            IslandTerrain = islandTerrain, AudioReverbZone = reverbZone, NightObjects = nightObjects, Volumes = volumes, Props = props,
+            IslandTerrain = islandTerrain, AudioReverbZone = reverbZone, NightObjects = nightObjects,
+            NightGroups = nightObjects.transform.Children.Select(t => t.gameObject).Concat(nightGroups.Values).ToList(), Volumes = volumes, Props = props,
             Diamonds = diamonds, SpawnPoint = spawn,
         };
     }
