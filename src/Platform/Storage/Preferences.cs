@@ -21,7 +21,7 @@ public static class Preferences
     internal const string DamagedSuffix = ".damaged-";
 
     /// <summary>How long quitting waits for the last write before giving up on it.</summary>
-    public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(10);
+    public static TimeSpan FlushTimeout { get; internal set; } = TimeSpan.FromSeconds(10);
 
     private static readonly Lock gate = new();
     private static readonly Lock openGate = new();

@@ -137,7 +137,7 @@ internal sealed class PreferencesWriter
                 PreferencesFormat.Serialize(working, buffer, ref json);
                 // The reader refuses a larger file: writing one would lose the whole store at the next start.
                 if (buffer.WrittenCount > PreferencesFormat.MaxFileBytes)
-                    error = $"the store has grown to {buffer.WrittenCount >> 20} MiB, more than the {PreferencesFormat.MaxFileBytes >> 20} MiB a store may hold";
+                    error = $"the store takes {buffer.WrittenCount:n0} bytes, more than the {PreferencesFormat.MaxFileBytes >> 20} MiB a store may hold";
                 else WriteFile(folder, buffer.WrittenSpan, keepBackup);
             }
             catch (Exception e) { error = e.Message; }
