@@ -90,8 +90,9 @@ public sealed class RemoteConfigService
         {
             SetStatus(LastFetchStatus.Throttled);
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or JsonException or IOException or InvalidDataException)
+        catch (Exception e)
         {
+            // Whatever went wrong (network, document, text), the fetch ends as failed with the reason.
             Log.Warning($"Remote configuration fetch failed: {LogText.Printable(e.Message)}");
             SetStatus(LastFetchStatus.Failure);
         }
@@ -123,8 +124,15 @@ public sealed class RemoteConfigService
         using var doc = JsonDocument.Parse(body);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the remote document is not a JSON object");
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var p in doc.RootElement.EnumerateObject())
-            values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() ?? "" : p.Value.GetRawText();
+        try
+        {
+            foreach (var p in doc.RootElement.EnumerateObject())
+                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() ?? "" : p.Value.GetRawText();
+        }
+        catch (InvalidOperationException) // an escape such as \ud800 that is half of a character
+        {
+            throw new InvalidDataException("the remote document holds text that is not valid Unicode");
+        }
         return values;
     }
 
@@ -137,6 +145,10 @@ public sealed class RemoteConfigService
         if ((int)response.StatusCode is >= 300 and < 400)
             throw new HttpRequestException($"the server redirected to '{LogText.Printable(response.Headers.Location?.ToString(), 120)}'; redirects are not followed", null, response.StatusCode);
         if (!response.IsSuccessStatusCode) throw new HttpRequestException($"the server answered {(int)response.StatusCode}", null, response.StatusCode);
-        return await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+        try { return await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false); }
+        catch (InvalidOperationException e) // a character set the runtime does not know
+        {
+            throw new InvalidDataException($"the document's character set '{LogText.Printable(response.Content.Headers.ContentType?.CharSet, 40)}' cannot be read", e);
+        }
     }
 }

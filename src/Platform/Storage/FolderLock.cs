@@ -27,7 +27,8 @@ internal sealed class FolderLock : IDisposable
         {
             // No sharing: .NET takes the lock (flock on Unix); it is taken again explicitly below in case
             // the runtime was told to skip its own locking.
-            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // No buffer: nothing is left to write when the file is closed, whatever went wrong before.
+            fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             if (!DiskSync.TryLockExclusive(fs.SafeFileHandle))
             {
                 fs.Dispose();
@@ -35,11 +36,14 @@ internal sealed class FolderLock : IDisposable
                 problem = "another copy of the game is using it";
                 return null;
             }
-            // Who holds it, for whoever looks at the folder.
-            fs.SetLength(0);
-            var id = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
-            fs.Write(id);
-            fs.Flush();
+            // Who holds it, for whoever looks at the folder. Only a note: on a full disk the lock holds without it.
+            try
+            {
+                fs.SetLength(0);
+                var id = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
+                DiskSync.Write(fs.SafeFileHandle, id, 0, path);
+            }
+            catch (IOException) { }
             return new FolderLock(fs);
         }
         catch (IOException e) when (e.HResult is SharingViolation or WouldBlock)

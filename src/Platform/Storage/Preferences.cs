@@ -21,12 +21,13 @@ public static class Preferences
     internal const string DamagedSuffix = ".damaged-";
 
     /// <summary>How long quitting waits for the last write before giving up on it.</summary>
-    public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(10);
+    public static TimeSpan FlushTimeout { get; internal set; } = TimeSpan.FromSeconds(10);
 
     private static readonly Lock gate = new();
     private static readonly Lock openGate = new();
     private static readonly Dictionary<string, PrefEntry> values = new(StringComparer.Ordinal);
     private static readonly HashSet<string> typeWarned = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> nonFiniteWarned = new(StringComparer.Ordinal);
     private static readonly PreferencesWriter writer = new();
 
     private static string? folder;
@@ -168,7 +169,19 @@ public static class Preferences
     // --- writes ---
 
     public static void SetInt(string key, int value) => Put(key, new PrefEntry(PrefKind.Int, value, null));
-    public static void SetFloat(string key, float value) => Put(key, new PrefEntry(PrefKind.Float, BitConverter.SingleToInt32Bits(value), null));
+    /// <summary>Sets a float. A value that is not finite is refused (one line per key): once stored it would stay
+    /// for good, as every sum with it is not finite either; the key keeps what it held.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            bool first;
+            lock (gate) first = key is not null && nonFiniteWarned.Add(key);
+            if (first) Log.Warning($"Preferences: \"{LogText.Printable(key)}\" was set to {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which is not a finite number; it keeps the value it had.");
+            return;
+        }
+        Put(key, new PrefEntry(PrefKind.Float, BitConverter.SingleToInt32Bits(value), null));
+    }
     public static void SetString(string key, string value) => Put(key, new PrefEntry(PrefKind.String, 0, value ?? ""));
 
     private static void Put(string key, in PrefEntry entry)
@@ -209,14 +222,19 @@ public static class Preferences
         lock (gate)
         {
             if (folder is null) return;
-            var (written, _) = writer.State(folder);
-            if (written == changes) return;
+            var (written, failed) = writer.State(folder);
             version = changes;
-            writer.Submit(folder, version, values);
-            submitted = version;
+            // Handed over once: a second copy of the same snapshot would be one more write to wait for.
+            // One that failed is tried again.
+            if (written != version && (submitted != version || failed >= version))
+            {
+                writer.Submit(folder, version, values);
+                submitted = version;
+            }
         }
+        // Also when this version is written already: a write still under way must not be cut off by the exit.
         if (!writer.WaitFor(version, FlushTimeout))
-            Log.Error($"Preferences: the last save did not finish within {FlushTimeout.TotalSeconds:0} seconds; the file keeps the previous save.");
+            Log.Error($"Preferences: the last save has not finished after {FlushTimeout.TotalSeconds:0} seconds; not waiting for it any longer.");
     }
 
     /// <summary>The end-of-frame step: hands a snapshot to the writer when something changed since the last one; never waits for the disk.</summary>
@@ -255,6 +273,7 @@ public static class Preferences
             {
                 values.Clear();
                 typeWarned.Clear();
+                nonFiniteWarned.Clear();
                 folder = null;
                 changes = 0;
                 submitted = -1;

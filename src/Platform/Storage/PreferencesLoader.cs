@@ -27,9 +27,11 @@ internal static class PreferencesLoader
 
         // A temp file is a write that never finished, unless the kill came between the two renames:
         // then prefs.json is missing and the temp file is the newest whole save.
-        if (File.Exists(temp))
+        // Only a regular file is ours to finish: the store's own writes never leave anything else.
+        var tempKind = DataFile.KindOf(temp);
+        if (tempKind != FileKind.Missing)
         {
-            if (state == FileState.Missing && TryRead(temp, out var tempData, out _, out var tempDropped) == FileState.Good && tempDropped.Count == 0)
+            if (state == FileState.Missing && tempKind == FileKind.File && TryRead(temp, out var tempData, out _, out var tempDropped) == FileState.Good && tempDropped.Count == 0)
             {
                 try
                 {
@@ -56,15 +58,15 @@ internal static class PreferencesLoader
         }
 
         string? movedTo = null;
-        if (state == FileState.Damaged) movedTo = MoveAside(main);
+        if (state != FileState.Missing) movedTo = MoveAside(main);
 
         var backupState = TryRead(backup, out var backupData, out var backupProblem, out var backupDropped);
         if (backupState == FileState.Good)
         {
             needsWrite = true; // put a good main file back at the next flush
-            Log.Warning(state == FileState.Damaged
-                ? $"Preferences: {main} is damaged ({problem}); moved it to {movedTo ?? "(could not move)"} and loaded the backup {backup}."
-                : $"Preferences: {main} is missing; loaded the backup {backup}.");
+            Log.Warning(state == FileState.Missing
+                ? $"Preferences: {main} is missing; loaded the backup {backup}."
+                : $"Preferences: {main} {What(state, problem)}; moved it to {movedTo ?? "(could not move)"} and loaded the backup {backup}.");
             foreach (var (key, reason) in backupDropped) Log.Warning($"Preferences: dropped the entry \"{LogText.Printable(key)}\" of {backup} ({reason}); kept the rest.");
             return backupData;
         }
@@ -72,9 +74,9 @@ internal static class PreferencesLoader
         if (state == FileState.Missing && backupState == FileState.Missing) return data; // first run
 
         string? backupMovedTo = null;
-        if (backupState == FileState.Damaged) backupMovedTo = MoveAside(backup);
-        var mainPart = state == FileState.Damaged ? $"{main} is damaged ({problem}), moved to {movedTo ?? "(could not move)"}" : $"{main} is missing";
-        var backupPart = backupState == FileState.Damaged ? $"the backup is damaged ({backupProblem}), moved to {backupMovedTo ?? "(could not move)"}" : "there is no backup";
+        if (backupState != FileState.Missing) backupMovedTo = MoveAside(backup);
+        var mainPart = state != FileState.Missing ? $"{main} {What(state, problem)}, moved to {movedTo ?? "(could not move)"}" : $"{main} is missing";
+        var backupPart = backupState != FileState.Missing ? $"the backup {What(backupState, backupProblem)}, moved to {backupMovedTo ?? "(could not move)"}" : "there is no backup";
         Log.Error($"Preferences: {mainPart}, and {backupPart}; starting with empty preferences.");
         return new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
     }
@@ -96,13 +98,22 @@ internal static class PreferencesLoader
         }
     }
 
-    /// <summary>Renames a damaged file out of the way so nothing overwrites it; returns the new path or null.</summary>
+    // "is damaged (why)" for a file that does not read, "is a directory, not a file" for what is no file at all.
+    private static string What(FileState state, string problem) =>
+        state == FileState.NotAFile ? $"is {problem}" : $"is damaged ({problem})";
+
+    /// <summary>Renames a damaged file (or whatever stands under its name) out of the way so nothing overwrites it; returns the new path or null.</summary>
     private static string? MoveAside(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = path + Preferences.DamagedSuffix + stamp;
         for (var n = 1; File.Exists(target); n++) target = $"{path}{Preferences.DamagedSuffix}{stamp}-{n}";
-        try { File.Move(path, target); return target; }
+        try
+        {
+            if (DataFile.KindOf(path) == FileKind.Directory) Directory.Move(path, target);
+            else File.Move(path, target); // a link or a pipe is renamed itself, never followed
+            return target;
+        }
         catch (Exception) { return null; }
     }
 }

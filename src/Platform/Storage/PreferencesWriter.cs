@@ -21,7 +21,7 @@ internal sealed class PreferencesWriter
 
     private bool hasPending, busy;
     private string? pendingDir;
-    private long pendingVersion;
+    private long pendingVersion, busyVersion;
     // The folder the written versions below belong to; results for another folder are ignored.
     private string? dir;
     private long written = -1, failed = -1;
@@ -69,16 +69,21 @@ internal sealed class PreferencesWriter
         lock (sync) return dir == folder ? (written, failed) : (-1, -1);
     }
 
-    /// <summary>Waits until <paramref name="version"/> (or a later one) was written or failed; false on time-out.</summary>
+    /// <summary>
+    /// Waits until <paramref name="version"/> (or a later one) was written or failed, and no write of that
+    /// version or an earlier one is still waiting or under way (a process that ends then leaves no write
+    /// half done); false on time-out.
+    /// </summary>
     public bool WaitFor(long version, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         lock (sync)
         {
-            while (written < version && failed < version)
+            while (written < version && failed < version || busy && busyVersion <= version || hasPending && pendingVersion <= version)
             {
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || !hasPending && !busy) return written >= version || failed >= version;
+                if (left <= TimeSpan.Zero) return false;
+                if (!hasPending && !busy) return written >= version || failed >= version;
                 Monitor.Wait(sync, left);
             }
             return true;
@@ -122,16 +127,20 @@ internal sealed class PreferencesWriter
                 busy = true;
                 folder = pendingDir!;
                 version = pendingVersion;
+                busyVersion = version;
                 keepBackup = mainGood && dir == folder;
             }
 
-            Exception? error = null;
+            string? error = null;
             try
             {
                 PreferencesFormat.Serialize(working, buffer, ref json);
-                WriteFile(folder, buffer.WrittenSpan, keepBackup);
+                // The reader refuses a larger file: writing one would lose the whole store at the next start.
+                if (buffer.WrittenCount > PreferencesFormat.MaxFileBytes)
+                    error = $"the store takes {buffer.WrittenCount:n0} bytes, more than the {PreferencesFormat.MaxFileBytes >> 20} MiB a store may hold";
+                else WriteFile(folder, buffer.WrittenSpan, keepBackup);
             }
-            catch (Exception e) { error = e; }
+            catch (Exception e) { error = e.Message; }
             working.Clear();
 
             lock (sync)
@@ -149,7 +158,7 @@ internal sealed class PreferencesWriter
                     else
                     {
                         failed = Math.Max(failed, version);
-                        if (!failing) Log.Error($"Preferences: could not save to {folder} ({error.Message}); keeping changes in memory and trying again on the next change.");
+                        if (!failing) Log.Error($"Preferences: could not save to {folder} ({error}); keeping changes in memory and trying again at the next save.");
                         failing = true;
                     }
                 }
@@ -164,17 +173,27 @@ internal sealed class PreferencesWriter
         Directory.CreateDirectory(dir);
         var main = Path.Combine(dir, Preferences.FileName);
         var temp = main + Preferences.TempSuffix;
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A new file under the temporary name: whatever stood there (a link included) is removed, never written through.
+        File.Delete(temp);
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            using var file = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            DiskSync.Write(file, bytes, 0, temp);
+            RandomAccess.FlushToDisk(file);
+        }
+        catch
+        {
+            // A full disk gets its space back; the next save starts over.
+            try { File.Delete(temp); } catch (Exception) { }
+            throw;
         }
         // Rotation by rename, never a copy. The good file gets a second name (a hard link) that is renamed over
         // the backup, then the new file is renamed over prefs.json: prefs.json is there at every moment.
         // Where there are no hard links prefs.json itself is renamed to the backup; a kill between the two
         // renames then leaves the new file whole under the temporary name, which loading takes.
-        // A damaged main that could not be moved aside must not overwrite the backup we loaded from.
-        if (keepBackup && File.Exists(main))
+        // A damaged main that could not be moved aside must not overwrite the backup we loaded from, and a
+        // prefs.json that is a link to a file elsewhere is replaced, never made the backup.
+        if (keepBackup && DiskSync.KindOf(main) == FileKind.File)
         {
             var backup = main + Preferences.BackupSuffix;
             var linked = backup + Preferences.TempSuffix;

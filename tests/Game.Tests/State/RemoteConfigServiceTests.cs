@@ -31,6 +31,44 @@ public class RemoteConfigServiceTests : GameTest
         Assert.Equal(LastFetchStatus.Failure, service.lastFetchStatus);
     }
 
+    [Theory]
+    [InlineData("{\"configuration_prod\": \"\\ud800\"}")]
+    [InlineData("{\"configuration_prod\": \"{}\", \"\\udc00x\": 1}")]
+    public async Task Text_that_is_not_valid_unicode_fails_the_fetch_with_one_line_naming_it(string body)
+    {
+        var service = new RemoteConfigService(_ => Task.FromResult(body));
+        await service.FetchAsync(TimeSpan.Zero);
+        Assert.Equal(LastFetchStatus.Failure, service.lastFetchStatus);
+        Assert.Contains("not valid Unicode", Assert.Single(Problems()));
+        Assert.False(await service.ActivateAsync());
+    }
+
+    [Fact]
+    public async Task A_document_in_an_unknown_character_set_fails_the_fetch_with_one_line_naming_it()
+    {
+        var port = FreePort();
+        using var listener = new HttpListener();
+        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+        listener.Start();
+        var serving = Task.Run(async () =>
+        {
+            var ctx = await listener.GetContextAsync();
+            var bytes = Encoding.UTF8.GetBytes("{\"configuration_prod\": \"{}\"}");
+            ctx.Response.ContentType = "application/json; charset=x-martian";
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        });
+
+        var service = new RemoteConfigService($"http://127.0.0.1:{port}/params");
+        await service.FetchAsync(TimeSpan.Zero);
+        await serving;
+
+        Assert.Equal(LastFetchStatus.Failure, service.lastFetchStatus);
+        var line = Assert.Single(Problems());
+        Assert.Contains("character set 'x-martian", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
     [Fact]
     public async Task A_server_that_does_not_answer_in_time_fails_the_fetch()
     {

@@ -53,6 +53,7 @@ public class RemoteConfigTests : GameTest
         { "no production parameter", null, Dev, 12, 2f, "configuration_prod is empty" },
         { "no gameVersion", "{" + Prod + "}", Dev, 13, 5f, "gameVersion '' or the application version '1.0.0' is not a valid version" },
         { "invalid gameVersion", "{\"gameVersion\": \"1.0.x\", " + Prod + "}", Dev, 13, 5f, "gameVersion '1.0.x'" },
+        { "half a character in the production document", "{\"gameVersion\": \"\\ud800\", " + Prod + "}", Dev, 12, 2f, "configuration_prod is not a valid configuration document" },
     };
 
     [Theory]

@@ -120,6 +120,9 @@ public class PreferencesFileTests : StorageTest
         Assert.Empty(Problems());
     }
 
+    // One value nested far deeper than a JSON reader allows by default (64).
+    private const string Deep = "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]";
+
     [Theory]
     [InlineData("Cash", "100")]
     [InlineData("Cash", "{\"t\":\"i\",\"v\":\"lots\"}")]
@@ -129,6 +132,12 @@ public class PreferencesFileTests : StorageTest
     [InlineData("Speed", "{\"t\":\"f\",\"v\":\"fast\"}")]
     [InlineData("Speed", "{\"t\":\"f\",\"v\":1e39}")]
     [InlineData("Speed", "{\"t\":\"f\",\"v\":-1e39}")]
+    [InlineData("Speed", "{\"t\":\"f\",\"v\":\"NaN\"}")]
+    [InlineData("Speed", "{\"t\":\"f\",\"v\":\"-Infinity\"}")]
+    [InlineData("Speed", "{\"t\":\"f\",\"v\":[0.5]}")]
+    [InlineData("Car", "{\"t\":\"s\",\"v\":\"\\ud800\"}")] // a lone surrogate
+    [InlineData("Car", "{\"t\":\"s\",\"v\":" + Deep + "}")]
+    [InlineData("Car", Deep)]
     [InlineData("Car", "{\"t\":\"s\",\"v\":20}")]
     [InlineData("Car", "{\"v\":\"020\"}")]
     public void OneBadEntryWithoutABackupIsDroppedAndTheRestKept(string badKey, string badJson)
@@ -234,14 +243,12 @@ public class PreferencesFileTests : StorageTest
         WriteMain("\uFEFF" + FileWith(
             ("Cash", "i", "100"),
             ("Volume", "f", "0.75"),
-            ("Glow", "f", "\"Infinity\""),
             ("Car", "s", "\"020_Car\"")));
 
         Open();
 
         Assert.Equal(100, Preferences.GetInt("Cash"));
         Assert.Equal(0.75f, Preferences.GetFloat("Volume"));
-        Assert.Equal(float.PositiveInfinity, Preferences.GetFloat("Glow"));
         Assert.Equal("020_Car", Preferences.GetString("Car"));
         Assert.Empty(Problems());
     }

@@ -105,10 +105,6 @@ public class PreferencesValueTests : StorageTest
     [InlineData(0x3EAAAAABu)] // 1/3f
     [InlineData(0x4B800001u)] // 16777218, past exact integers
     [InlineData(0xC2F6E979u)] // -123.456f
-    [InlineData(0x7F800000u)] // +infinity
-    [InlineData(0xFF800000u)] // -infinity
-    [InlineData(0x7FC00000u)] // NaN
-    [InlineData(0xFFC00001u)] // NaN with a payload
     public void FloatSurvivesTheFileBitForBit(uint bits)
     {
         var value = BitConverter.UInt32BitsToSingle(bits);
@@ -117,10 +113,29 @@ public class PreferencesValueTests : StorageTest
         Preferences.Flush();
         Restart();
 
-        var back = Preferences.GetFloat("Value", 42f);
-        if (float.IsNaN(value)) Assert.True(float.IsNaN(back), $"expected NaN, got {back}");
-        else Assert.Equal(bits, BitConverter.SingleToUInt32Bits(back));
+        Assert.Equal(bits, BitConverter.SingleToUInt32Bits(Preferences.GetFloat("Value", 42f)));
         Assert.Empty(Problems());
+    }
+
+    [Theory]
+    [InlineData(0x7F800000u)] // +infinity
+    [InlineData(0xFF800000u)] // -infinity
+    [InlineData(0x7FC00000u)] // NaN
+    [InlineData(0xFFC00001u)] // NaN with a payload
+    public void AFloatThatIsNotFiniteIsRefusedWithOneLineAndTheKeyKeepsItsValue(uint bits)
+    {
+        Open();
+        Preferences.SetFloat("DriveKM", 12.5f);
+        for (var i = 0; i < 3; i++) Preferences.SetFloat("DriveKM", Preferences.GetFloat("DriveKM") + BitConverter.UInt32BitsToSingle(bits));
+        Preferences.SetFloat("Fresh", BitConverter.UInt32BitsToSingle(bits));
+
+        Assert.Equal(12.5f, Preferences.GetFloat("DriveKM"));
+        Assert.False(Preferences.HasKey("Fresh"));
+        Assert.Equal(2, Problems().Count); // once per key
+        Assert.Contains(Problems(), p => p.Text.Contains("\"DriveKM\"", StringComparison.Ordinal));
+        Preferences.Flush();
+        Restart();
+        Assert.Equal(12.5f, Preferences.GetFloat("DriveKM"));
     }
 
     [Theory]
