@@ -275,11 +275,11 @@ public static class SceneRenderer
         item.distance = Vector3.Distance(bounds.center, plan.cameraPosition);
         PickLamps(plan, ref item, bounds);
         if (bake && item.lightCount > 0 && LightBaker.Enabled && !IsTransparent(item.material) && ShaderLibrary.IndexOf(item.material.shader) is 0 or 1
-            && LightBaker.For(item.mesh, plan.LightIndices, item.lightStart, item.lightCount, Lamps) is { } baked)
+            && LightBaker.For(item.mesh, plan.LightIndices, item.lightStart, item.lightCount, Lamps, out var bakedTriangles) is { } baked)
         {
             item.unbaked = item.mesh;
             item.mesh = baked;
-            item.triangles = baked.GetTriangles(0).Length / 3;
+            item.triangles = bakedTriangles;
             plan.LightIndices.RemoveRange(item.lightStart, item.lightCount);
             item.lightCount = 0;
         }

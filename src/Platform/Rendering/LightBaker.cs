@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using GarageRoam.Platform.Core;
 using GarageRoam.Platform.Resources;
 
@@ -8,6 +10,9 @@ namespace GarageRoam.Platform.Rendering;
 /// Static light baked into merged static geometry: where every lamp reaching a merged mesh has stood still for a
 /// while, the mesh is drawn from a copy cut into pieces of about a metre whose vertices carry the lamps' diffuse
 /// light, and the draw takes no lamps (the pixels skip the lamp loop). Moving lamps (headlights) are never baked.
+/// A bake runs a slice at a time over the frames that plan (a frame gives it a small budget), one mesh after
+/// another, in working lists kept for the run; until its bake is done a mesh is lit per pixel. A mesh baked again
+/// (a lamp settled somewhere else) is written into the arrays of its last bake, so bakes after the first make no garbage.
 /// </summary>
 internal static class LightBaker
 {
@@ -17,36 +22,77 @@ internal static class LightBaker
     public const float PieceSize = 0.8f;
     /// <summary>A mesh that would need more triangles than this keeps lighting per pixel.</summary>
     public const int MaxTriangles = 20000;
+    /// <summary>Steps (a piece cut or kept, a vertex lit) every planned frame gives a bake, however long they take.</summary>
+    public const int StepsPerFrame = 3000;
+    /// <summary>Beyond <see cref="StepsPerFrame"/>, a frame bakes until it has spent this long on it.</summary>
+    internal static double MillisecondsPerFrame { get; set; } = 1.5;
+
+    private const int MaxVertices = 65535;
 
     private sealed class Entry
     {
-        public long key;
+        /// <summary>The lamps <see cref="baked"/> holds (long.MinValue: none yet).</summary>
+        public long key = long.MinValue;
+        /// <summary>Whether the bake for <see cref="key"/> gave a mesh (false: too big to bake).</summary>
+        public bool ready;
         public Mesh? baked;
+        /// <summary>Triangles of <see cref="baked"/> that are drawn (its arrays may be longer; the rest is degenerate).</summary>
+        public int triangles;
         public int lastUsed;
     }
 
     private static readonly Dictionary<Mesh, Entry> cache = new(ReferenceEqualityComparer.Instance);
     private static readonly List<Mesh> drop = new();
+    private static readonly List<Entry> spareEntries = new();
     private static int frame;
+    private static int stepsThisFrame;
+    private static long ticksThisFrame;
 
     /// <summary>Baking on (off: every draw lights per pixel).</summary>
     public static bool Enabled { get; set; } = true;
 
-    public static void Clear() => cache.Clear();
+    /// <summary>Whether a bake is under way.</summary>
+    internal static bool Baking => Job.entry is not null;
 
-    /// <summary>Called once per planned frame: forgets bakes nothing asked for in a while.</summary>
+    public static void Clear()
+    {
+        cache.Clear();
+        spareEntries.Clear();
+        Job.Cancel();
+    }
+
+    /// <summary>Frames a bake nothing asked for is kept; then its mesh and arrays serve the next mesh to bake.</summary>
+    public const int KeepFrames = 120;
+
+    /// <summary>Called once per planned frame: the frame's budget, the bake under way, and letting go of bakes nothing asked for in a while.</summary>
     public static void BeginFrame()
     {
         frame++;
-        if (frame % 600 != 0) return;
+        stepsThisFrame = 0;
+        ticksThisFrame = 0;
+        if (Job.entry is { } baking && frame - baking.lastUsed > 2) Job.Cancel(); // its mesh went out of view
+        Advance();
+        if (frame % 60 != 0) return;
         drop.Clear();
-        foreach (var kv in cache) if (frame - kv.Value.lastUsed > 600) drop.Add(kv.Key);
-        foreach (var m in drop) cache.Remove(m);
+        foreach (var kv in cache) if (frame - kv.Value.lastUsed > KeepFrames) drop.Add(kv.Key);
+        foreach (var m in drop)
+        {
+            var e = cache[m];
+            cache.Remove(m);
+            if (Job.entry == e) Job.Cancel();
+            e.key = long.MinValue;
+            e.ready = false;
+            spareEntries.Add(e);
+        }
     }
 
-    /// <summary>The baked form of <paramref name="source"/> lit by the given lamps, or null to light it per pixel.</summary>
-    public static Mesh? For(Mesh source, List<int> lampIndices, int start, int count, List<LampInfo> lamps)
+    /// <summary>
+    /// The baked form of <paramref name="source"/> lit by the given lamps, or null to light it per pixel (lamps not
+    /// settled, a bake still under way, or a mesh too big to bake). <paramref name="triangles"/>: the baked triangles drawn.
+    /// </summary>
+    public static Mesh? For(Mesh source, List<int> lampIndices, int start, int count, List<LampInfo> lamps, out int triangles)
     {
+        triangles = 0;
         var key = (long)source.version * 7919;
         for (var i = 0; i < count; i++)
         {
@@ -54,83 +100,209 @@ internal static class LightBaker
             if (!lamp.settled) return null;
             key = key * 1000003 + lamp.key;
         }
-        if (cache.TryGetValue(source, out var e) && e.key == key)
+        if (!cache.TryGetValue(source, out var e))
         {
-            e.lastUsed = frame;
+            if (spareEntries.Count > 0) { e = spareEntries[^1]; spareEntries.RemoveAt(spareEntries.Count - 1); }
+            else e = new Entry();
+            cache[source] = e;
+        }
+        e.lastUsed = frame;
+        if (e.key == key)
+        {
+            if (!e.ready) return null;
+            triangles = e.triangles;
             return e.baked;
         }
-        e ??= new Entry();
-        e.key = key;
-        e.lastUsed = frame;
-        e.baked = Bake(source, lampIndices, start, count, lamps);
-        cache[source] = e;
-        return e.baked;
+        if (Job.entry is null || (Job.entry == e && Job.key != key))
+        {
+            Job.Begin(e, source, key, lampIndices, start, count, lamps);
+            Advance();
+            if (e.key == key && e.ready) { triangles = e.triangles; return e.baked; }
+        }
+        return null;
     }
 
-    private static Mesh? Bake(Mesh source, List<int> lampIndices, int start, int count, List<LampInfo> lamps)
+    // Works on the bake under way while the frame's budget lasts.
+    private static void Advance()
     {
-        if (source.subMeshCount != 1) return null;
-        var tris = source.GetTriangles(0);
-        var v = source.vertices; var n = source.normals; var uv = source.uv; var col = source.colors;
-        var outPos = new List<Vector3>(); var outNormal = new List<Vector3>(); var outUv = new List<Vector2>(); var outCol = new List<Color>();
-        var outIndex = new List<int>();
-        var shared = new Dictionary<Corner, int>();
-        var stack = new Stack<(Corner A, Corner B, Corner C)>();
-        Corner At(int i) => new(v[i], i < n.Length ? n[i] : Vector3.UnitY, i < uv.Length ? uv[i] : Vector2.Zero, i < col.Length ? col[i] : Color.white);
-        void Emit(Corner k)
+        if (Job.entry is null) return;
+        var t0 = Stopwatch.GetTimestamp();
+        var budgetTicks = (long)(MillisecondsPerFrame * Stopwatch.Frequency / 1000.0);
+        while (Job.entry is not null)
         {
-            if (!shared.TryGetValue(k, out var index))
-            {
-                index = outPos.Count;
-                shared[k] = index;
-                outPos.Add(k.P); outNormal.Add(k.N); outUv.Add(k.T); outCol.Add(k.C);
-            }
-            outIndex.Add(index);
+            Job.Step();
+            stepsThisFrame++;
+            if (stepsThisFrame >= StepsPerFrame && (stepsThisFrame & 63) == 0 && ticksThisFrame + (Stopwatch.GetTimestamp() - t0) >= budgetTicks) break;
         }
-        for (var t = 0; t + 2 < tris.Length; t += 3)
+        ticksThisFrame += Stopwatch.GetTimestamp() - t0;
+    }
+
+    /// <summary>The one bake under way, and the working lists every bake reuses.</summary>
+    private static class Job
+    {
+        public static Entry? entry;
+        public static long key;
+        private static Mesh source = null!;
+        private static readonly LampInfo[] lamps = new LampInfo[SceneRenderer.MaxLampsPerDraw];
+        private static int lampCount;
+        private static bool cutting;
+        private static bool tooBig;
+        private static int nextTriangle, nextVertex;
+
+        private static readonly List<Vector3> pos = new(), normal = new();
+        private static readonly List<Vector2> uv = new();
+        private static readonly List<Color> colour = new(), light = new();
+        private static readonly List<int> index = new();
+        private static readonly Dictionary<Corner, int> shared = new();
+        private static readonly Stack<(Corner A, Corner B, Corner C)> pieces = new();
+
+        public static void Begin(Entry e, Mesh mesh, long lampsKey, List<int> lampIndices, int start, int count, List<LampInfo> all)
         {
-            stack.Push((At(tris[t]), At(tris[t + 1]), At(tris[t + 2])));
-            while (stack.Count > 0)
+            entry = e;
+            key = lampsKey;
+            source = mesh;
+            lampCount = count;
+            for (var i = 0; i < count; i++) lamps[i] = all[lampIndices[start + i]];
+            cutting = true;
+            tooBig = mesh.subMeshCount != 1;
+            nextTriangle = 0;
+            nextVertex = 0;
+            pos.Clear(); normal.Clear(); uv.Clear(); colour.Clear(); light.Clear(); index.Clear();
+            shared.Clear();
+            pieces.Clear();
+        }
+
+        public static void Cancel()
+        {
+            entry = null;
+            source = null!;
+        }
+
+        public static void Step()
+        {
+            if (tooBig) { Finish(); return; }
+            if (cutting) Cut();
+            else if (nextVertex < pos.Count)
             {
-                var (a, b, c) = stack.Pop();
-                float ab = Vector3.DistanceSquared(a.P, b.P), bc = Vector3.DistanceSquared(b.P, c.P), ca = Vector3.DistanceSquared(c.P, a.P);
-                var longest = MathF.Max(ab, MathF.Max(bc, ca));
-                // Small enough, or a piece no lamp can light: it stays whole.
-                if (longest <= PieceSize * PieceSize || !Reached(a, b, c, lampIndices, start, count, lamps))
+                light.Add(Diffuse(pos[nextVertex], normal[nextVertex], lamps.AsSpan(0, lampCount)));
+                nextVertex++;
+            }
+            else Finish();
+        }
+
+        // One piece: kept whole when small enough or out of every lamp's reach, else halved along its longest edge.
+        private static void Cut()
+        {
+            if (pieces.Count == 0)
+            {
+                var tris = source.GetTriangles(0);
+                if (nextTriangle + 2 >= tris.Length)
                 {
-                    if (outIndex.Count / 3 >= MaxTriangles) return null;
-                    Emit(a); Emit(b); Emit(c);
-                    continue;
+                    cutting = false;
+                    if (pos.Count > MaxVertices) tooBig = true;
+                    return;
                 }
-                // Halve the longest edge; the winding stays as it was.
-                if (longest == ab) { var m = Corner.Mid(a, b); stack.Push((a, m, c)); stack.Push((m, b, c)); }
-                else if (longest == bc) { var m = Corner.Mid(b, c); stack.Push((a, b, m)); stack.Push((a, m, c)); }
-                else { var m = Corner.Mid(c, a); stack.Push((a, b, m)); stack.Push((m, b, c)); }
+                pieces.Push((At(tris[nextTriangle]), At(tris[nextTriangle + 1]), At(tris[nextTriangle + 2])));
+                nextTriangle += 3;
+            }
+            var (a, b, c) = pieces.Pop();
+            float ab = Vector3.DistanceSquared(a.P, b.P), bc = Vector3.DistanceSquared(b.P, c.P), ca = Vector3.DistanceSquared(c.P, a.P);
+            var longest = MathF.Max(ab, MathF.Max(bc, ca));
+            if (longest <= PieceSize * PieceSize || !Reached(a, b, c, lamps.AsSpan(0, lampCount)))
+            {
+                if (index.Count / 3 >= MaxTriangles) { tooBig = true; return; }
+                Emit(a); Emit(b); Emit(c);
+                return;
+            }
+            // Halve the longest edge; the winding stays as it was.
+            if (longest == ab) { var m = Corner.Mid(a, b); pieces.Push((a, m, c)); pieces.Push((m, b, c)); }
+            else if (longest == bc) { var m = Corner.Mid(b, c); pieces.Push((a, b, m)); pieces.Push((a, m, c)); }
+            else { var m = Corner.Mid(c, a); pieces.Push((a, b, m)); pieces.Push((m, b, c)); }
+        }
+
+        private static Corner At(int i)
+        {
+            var v = source.vertices; var n = source.normals; var t = source.uv; var col = source.colors;
+            return new(v[i], i < n.Length ? n[i] : Vector3.UnitY, i < t.Length ? t[i] : Vector2.Zero, i < col.Length ? col[i] : Color.white);
+        }
+
+        private static void Emit(in Corner k)
+        {
+            if (!shared.TryGetValue(k, out var i))
+            {
+                i = pos.Count;
+                shared[k] = i;
+                pos.Add(k.P); normal.Add(k.N); uv.Add(k.T); colour.Add(k.C);
+            }
+            index.Add(i);
+        }
+
+        // The bake goes into the entry's mesh, in the arrays of its last bake when they are long enough; the slots
+        // past this bake's end are degenerate (a copy of the first vertex, triangles of one corner).
+        private static void Finish()
+        {
+            var e = entry!;
+            e.key = key;
+            e.ready = !tooBig && index.Count > 0;
+            if (e.ready)
+            {
+                var n = pos.Count;
+                if (!Fits(e.baked, n, index.Count)) TakeSpareMesh(e, n, index.Count);
+                var mesh = e.baked ??= new Mesh { name = "Baked light", isStatic = true };
+                if (mesh.vertices.Length < n)
+                {
+                    var size = Math.Min(MaxVertices, n + n / 4);
+                    mesh.normals = new Vector3[size];
+                    mesh.uv = new Vector2[size];
+                    mesh.colors = new Color[size];
+                    mesh.bakedLight = new Color[size];
+                    mesh.vertices = new Vector3[size];
+                }
+                var vertices = mesh.vertices;
+                Fill(pos, vertices, pos[0]);
+                Fill(normal, mesh.normals, Vector3.UnitY);
+                Fill(uv, mesh.uv, Vector2.Zero);
+                Fill(colour, mesh.colors, Color.white);
+                Fill(light, mesh.bakedLight, Color.black);
+                var tris = mesh.GetTriangles(0);
+                if (tris.Length < index.Count) tris = new int[index.Count + index.Count / 4 / 3 * 3];
+                Fill(index, tris, 0);
+                mesh.vertices = vertices; // new contents: bounds and version
+                mesh.SetTriangles(tris, 0);
+                e.triangles = index.Count / 3;
+            }
+            Cancel();
+        }
+
+        private static bool Fits(Mesh? m, int vertices, int indices) =>
+            m is not null && m.vertices.Length >= vertices && m.GetTriangles(0).Length >= indices;
+
+        // A let-go bake whose arrays are long enough trades meshes with this one, so no new arrays are made.
+        private static void TakeSpareMesh(Entry e, int vertices, int indices)
+        {
+            foreach (var spare in spareEntries)
+            {
+                if (!Fits(spare.baked, vertices, indices)) continue;
+                (spare.baked, e.baked) = (e.baked, spare.baked);
+                return;
             }
         }
-        if (outPos.Count > 65535) return null;
-        var light = new Color[outPos.Count];
-        for (var i = 0; i < light.Length; i++) light[i] = Diffuse(outPos[i], outNormal[i], lampIndices, start, count, lamps);
-        var indices = outIndex.ToArray();
-        var mesh = new Mesh { name = source.name + " baked", isStatic = true };
-        mesh.vertices = outPos.ToArray();
-        mesh.normals = outNormal.ToArray();
-        mesh.uv = outUv.ToArray();
-        mesh.colors = outCol.ToArray();
-        mesh.bakedLight = light;
-        mesh.triangles = indices;
-        return mesh;
+
+        private static void Fill<T>(List<T> from, T[] to, T rest)
+        {
+            CollectionsMarshal.AsSpan(from).CopyTo(to);
+            to.AsSpan(from.Count).Fill(rest);
+        }
     }
 
     // Whether any lamp's range reaches the triangle with the lamp on its front side.
-    private static bool Reached(in Corner a, in Corner b, in Corner c, List<int> lampIndices, int start, int count, List<LampInfo> lamps)
+    private static bool Reached(in Corner a, in Corner b, in Corner c, ReadOnlySpan<LampInfo> lamps)
     {
         var min = Vector3.Min(a.P, Vector3.Min(b.P, c.P));
         var max = Vector3.Max(a.P, Vector3.Max(b.P, c.P));
         var normal = Vector3.Cross(b.P - a.P, c.P - a.P);
-        for (var i = 0; i < count; i++)
+        foreach (ref readonly var lamp in lamps)
         {
-            var lamp = lamps[lampIndices[start + i]];
             var gap = Vector3.Max(Vector3.Max(min - lamp.position, lamp.position - max), Vector3.Zero);
             if (gap.LengthSquared() >= lamp.range * lamp.range) continue;
             // Front faces are clockwise seen from the front, so the cross product points away from the viewer; use the
@@ -143,13 +315,12 @@ internal static class LightBaker
     }
 
     /// <summary>The lamps' diffuse light at a point, as the lit shaders add it up (without highlights).</summary>
-    internal static Color Diffuse(Vector3 p, Vector3 normal, List<int> lampIndices, int start, int count, List<LampInfo> lamps)
+    internal static Color Diffuse(Vector3 p, Vector3 normal, ReadOnlySpan<LampInfo> lamps)
     {
         var nl = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
         var sum = Vector3.Zero;
-        for (var i = 0; i < count; i++)
+        foreach (ref readonly var lamp in lamps)
         {
-            var lamp = lamps[lampIndices[start + i]];
             var d = lamp.position - p;
             var dist2 = d.LengthSquared();
             var att = 1f - dist2 / (lamp.range * lamp.range);

@@ -52,7 +52,7 @@ public class LightBakingTests
         Assert.True(LightNear(new Vector3(-5f, 0f, 0f)) > 0.1f);
         Assert.Equal(0f, LightNear(new Vector3(8f, 0f, 8f)));
         // What the vertex carries is what the shaders' diffuse light would be there.
-        var expected = LightBaker.Diffuse(new Vector3(-5f, 0f, 0f), Vector3.UnitY, new List<int> { 0 }, 0, 1, SceneRenderer.Lamps);
+        var expected = LightBaker.Diffuse(new Vector3(-5f, 0f, 0f), Vector3.UnitY, SceneRenderer.Lamps.ToArray());
         Assert.InRange(LightNear(new Vector3(-5f, 0f, 0f)), expected.r * 0.8f, expected.r * 1.01f);
     }
 
@@ -85,5 +85,63 @@ public class LightBakingTests
         var mesh = FloorDraw().mesh;
         Assert.Equal(0, FloorDraw().lightCount);
         Assert.Contains(Enumerable.Range(0, mesh.vertexCount), i => mesh.vertices[i].X > 3f && mesh.bakedLight[i].r > 0.1f);
+    }
+
+    // Frames until the floor is drawn baked (or -1 when the limit is reached); itself allocates nothing.
+    private static int FramesUntilBaked(int limit)
+    {
+        for (var i = 1; i <= limit; i++)
+        {
+            SceneRenderer.PrepareFrame();
+            if (SceneRenderer.Plans[0].Opaque[0].unbaked is not null) return i;
+        }
+        return -1;
+    }
+
+    [Fact]
+    public void A_light_bake_allocates_nothing_after_its_first()
+    {
+        Floor();
+        var lamp = Lamp(new Vector3(-5f, 2f, 0f), 6f);
+        Assert.True(FramesUntilBaked(LightBaker.SettleFrames + 2) > 0);
+
+        // The lamp settles elsewhere, twice: each time the floor is baked again, into the arrays of the first bake.
+        foreach (var x in new[] { 5f, -3f })
+        {
+            lamp.transform.position = new Vector3(x, 2f, 1f);
+            SceneRenderer.PrepareFrame();
+            Assert.Null(FloorDraw().unbaked);
+            var frames = 0;
+            var bytes = FrameMeter.Allocated(() => frames = FramesUntilBaked(LightBaker.SettleFrames + 2));
+            Assert.True(frames > 0, "baked again once the lamp settled");
+            Assert.Equal(0, bytes);
+            var mesh = FloorDraw().mesh;
+            Assert.Contains(Enumerable.Range(0, mesh.vertexCount), i => MathF.Abs(mesh.vertices[i].X - x) < 1f && mesh.bakedLight[i].r > 0.1f);
+        }
+    }
+
+    [Fact]
+    public void A_bake_too_big_for_one_frame_is_spread_over_frames_and_lit_per_pixel_until_done()
+    {
+        // A 40 x 40 m floor under eight lamps: thousands of pieces, more than one frame's share of steps (the frames
+        // here get that share and no time on top, so the count of frames does not depend on the machine).
+        RenderScene.Camera(new Vector3(0f, 60f, 0f), new Vector3(90f, 0f, 0f));
+        var go = new GameObject("Floor");
+        go.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(40f, 40f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = RenderScene.Lit(Color.gray);
+        r.isStatic = true;
+        for (var i = 0; i < SceneRenderer.MaxLampsPerDraw; i++) Lamp(new Vector3(-17.5f + i * 5f, 2f, (i % 2) * 20f - 10f), 9f);
+        for (var i = 0; i < LightBaker.SettleFrames; i++) SceneRenderer.PrepareFrame();
+
+        var budget = LightBaker.MillisecondsPerFrame;
+        LightBaker.MillisecondsPerFrame = 0;
+        int frames;
+        try { frames = FramesUntilBaked(400); }
+        finally { LightBaker.MillisecondsPerFrame = budget; }
+        Assert.True(frames > 1, $"the bake took {frames} frame(s)");
+        var draw = FloorDraw();
+        Assert.Equal(0, draw.lightCount);
+        Assert.True(draw.triangles > LightBaker.StepsPerFrame, "more pieces than one frame's share of steps");
     }
 }
