@@ -43,6 +43,7 @@ public static class Program
     {
         Log.Echo = false;
         if (args.Length == 2 && args[0] == "--kill-child") return KillSection.Child(args[1]);
+        if (args.Length == 3 && args[0] == StartSection.ChildOption) return StartSection.Child(args[1], args[2]);
         if (args.SkipWhile(a => a != "--kills").Skip(1).FirstOrDefault() is { } kills) KillSection.Kills = int.Parse(kills, System.Globalization.CultureInfo.InvariantCulture);
         Args = args;
         var only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
@@ -137,6 +138,16 @@ internal static class BenchScenes
             WindowHost.Close();
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>This bench in a fresh process with <paramref name="args"/>, its output read by the caller.</summary>
+    public static ProcessStartInfo Child(params string[] args)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Run through the host when we were started through it, else the app host itself.
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") psi.ArgumentList.Add(typeof(BenchScenes).Assembly.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
     }
 
     /// <summary>Runs <paramref name="body"/> on a throw-away data folder and forgets the scenes afterwards.</summary>

@@ -86,12 +86,7 @@ internal sealed class KillSection : IBenchSection
         {
             for (var k = 0; k < Kills; k++)
             {
-                var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-                // Run through the host when we were started through it, else the app host itself.
-                if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") psi.ArgumentList.Add(typeof(KillSection).Assembly.Location);
-                psi.ArgumentList.Add("--kill-child");
-                psi.ArgumentList.Add(dir);
-                using var child = Process.Start(psi)!;
+                using var child = Process.Start(BenchScenes.Child("--kill-child", dir))!;
                 long confirmed = -1, count = 0;
                 var started = new ManualResetEventSlim();
                 var reader = new Thread(() =>
