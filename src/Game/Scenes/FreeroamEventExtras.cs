@@ -98,7 +98,8 @@ public static class FreeroamEventExtras
     /// <summary>The boost message (a tap hides it) and the drift boost's draining bar, on the driving HUD.</summary>
     public static void BuildBoosts(GameCanvasManager m, Transform driving)
     {
-        var message = UIFactory.Panel(driving, "BoostMessage", UIFactory.Top, new Vector2(0f, -300f), new Vector2(640f, 80f), Card, 24f, shadow: true);
+        // Both under the score popup and its cash bonus.
+        var message = UIFactory.Panel(driving, "BoostMessage", UIFactory.Top, new Vector2(0f, -262f), new Vector2(640f, 80f), Card, 24f, shadow: true);
         message.outlineColor = Gold with { a = 0.8f };
         message.outlineWidth = 2f;
         message.gameObject.AddComponent<Button>().onClick.AddListener(m.DisableExtraTimeParent);
@@ -106,7 +107,7 @@ public static class FreeroamEventExtras
         m.extraTimeParent = message.gameObject;
         message.gameObject.SetActive(false);
 
-        var bar = UIFactory.Panel(driving, "DoubleDriftBar", UIFactory.Top, new Vector2(0f, -206f), new Vector2(420f, 64f), Card, 20f);
+        var bar = UIFactory.Panel(driving, "DoubleDriftBar", UIFactory.Top, new Vector2(0f, -262f), new Vector2(420f, 64f), Card, 20f);
         bar.raycastTarget = false;
         UIFactory.Label(bar.transform, "Caption", "DRIFT x2", 24, UIFactory.Left, new Vector2(16f, 0f), new Vector2(130f, 40f), Gold, TextAnchor.MiddleLeft, bold: true);
         var slider = UIFactory.Slider(bar.transform, "Slider", UIFactory.Right, new Vector2(-16f, 0f), new Vector2(250f, 22f), 0f, 1f, 1f);

@@ -293,7 +293,8 @@ public static class FreeroamHud
         m.diamondCollectParent = diamond.gameObject;
         diamond.gameObject.SetActive(false);
 
-        var wrong = UIFactory.Label(driving, "WrongWay", "", 56, UIFactory.Top, new Vector2(0f, -220f), new Vector2(700f, 80f), new Color(1f, 0.3f, 0.25f, 1f), bold: true);
+        // Under the score popup, its cash bonus and a drift run's boost bar, so none of them covers it.
+        var wrong = UIFactory.Label(driving, "WrongWay", "", 56, UIFactory.Top, new Vector2(0f, -336f), new Vector2(700f, 80f), new Color(1f, 0.3f, 0.25f, 1f), bold: true);
         m.wrongWayParent = wrong.gameObject;
         wrong.gameObject.SetActive(false);
 

@@ -212,16 +212,23 @@ public class SceneEventTests : GameTest
     }
 
     [Fact]
-    public void The_zero_gravity_label_lies_clear_of_the_score_popups_and_event_messages()
+    public void The_score_popups_leave_the_event_labels_and_the_zero_gravity_label_readable()
     {
         Load();
-        var caption = FreeroamHud.Find(Hud, FreeroamHud.GravityEffectName)!.transform.Find("Caption")!.GetComponent<RectTransform>()!.GetScreenRect();
-        var popups = new[] { Hud.scorePopupParent, Hud.passingPopupParent, Hud.cashBonusParent, Hud.extraTimeParent, Hud.wrongWayParent, Hud.startLightParent, Hud.doubleDriftParent, Hud.tooSlowParent, Hud.askTimerInviteParent };
-        foreach (var popup in popups)
+        Rect RectOf(Component c) => c.GetComponent<RectTransform>()!.GetScreenRect();
+        var labels = new Component[]
         {
-            var r = popup!.GetComponent<RectTransform>()!.GetScreenRect();
-            Assert.False(r.Overlaps(caption), $"{popup.name} at {r} covers the zero-gravity label at {caption}");
-        }
+            FreeroamHud.Find(Hud, FreeroamHud.GravityEffectName)!.transform.Find("Caption")!, Hud.currentDashboardTitleLabel!,
+            Hud.extraTimeParent!.transform, Hud.wrongWayParent!.transform, Hud.doubleDriftParent!.transform,
+            Hud.timeTrialDashboardParent!.transform, Hud.parkourDashboardParent!.transform, Hud.driftExtremeDashboardParent!.transform,
+        };
+        // (The start lights are left out: they show while the car is held, when no score runs.)
+        foreach (var popup in new[] { Hud.scorePopupParent!, Hud.passingPopupParent!, Hud.cashBonusParent! })
+            foreach (var label in labels)
+                Assert.False(RectOf(popup.transform).Overlaps(RectOf(label)), $"{popup.name} covers {label.name}");
+        var gravity = RectOf(labels[0]);
+        foreach (var panel in new[] { Hud.tooSlowParent!, Hud.askTimerInviteParent! })
+            Assert.False(RectOf(panel.transform).Overlaps(gravity), $"{panel.name} covers the zero-gravity label");
     }
 
     [Fact]

@@ -125,7 +125,7 @@ internal static class EventStarters
         marker.color = colour;
         marker.enabled = false;
         // A lit starter (an accepted invitation) keeps to the map's rim while it is farther than the map shows.
-        marker.showAtRim = !camera;
+        marker.showAtRim = true;
         trigger.AddComponent<EventIconSpawner>().iconNameToSpawn = EventContent.IconName(slot.Kind);
         if (camera) trigger.AddComponent<SpeedCameraKeeper>().requiredSpeed = plan.RequiredSpeed;
         return root;
