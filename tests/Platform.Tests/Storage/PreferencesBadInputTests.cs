@@ -139,6 +139,22 @@ public class PreferencesBadInputTests : StorageTest
         Assert.Equal(99, CashIn(outside));
     }
 
+    [Fact]
+    public void ALockFileThatIsALinkLocksTheFolderWithoutWritingThroughIt()
+    {
+        var outside = Path.Combine(Root, "notes.txt");
+        File.WriteAllText(outside, "mine");
+        Directory.CreateDirectory(Dir);
+        File.CreateSymbolicLink(Path.Combine(Dir, FolderLock.FileName), outside);
+
+        Assert.True(Preferences.Open(Dir));
+
+        Assert.Null(FolderLock.TryTake(Dir, out _, out var held));
+        Assert.True(held);
+        Engine.Reset();
+        Assert.Equal("mine", File.ReadAllText(outside));
+    }
+
     // Every write into the data folder fails as on a full file system, until it is lifted.
     private IDisposable FullDisk()
     {
