@@ -17,7 +17,7 @@ public partial class GarageManager
         currentCustomizationMenu = SubVinyls;
         Pose(PaintEditors.VinylPose);
         if (cache.Count == 0) cache.AddRange(Assets.LoadAll<Texture>("Vinyls/" + type + "/"));
-        if (cache.Count == 0) Log.Error($"No vinyl textures under Vinyls/{type}/.");
+        if (cache.Count == 0) Log.Error($"No vinyl textures under Vinyls/{LogText.Printable(type, 60)}/.");
         currentShowingTextures = cache;
         if (tuningColorSetter is { } setter)
         {

@@ -24,9 +24,19 @@ public static class Log
         if (Echo)
         {
             var prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-            Console.Error.WriteLine(prefix + text);
+            Console.Error.WriteLine(prefix + Shown(text));
         }
         Written?.Invoke(level, text);
+    }
+
+    /// <summary>
+    /// A message as the terminal gets it: no escape or direction control reaches it, whoever wrote the message,
+    /// and the lines after a message's first are indented, so no text inside a message can pass for a line of its own.
+    /// </summary>
+    internal static string Shown(string text)
+    {
+        var shown = LogText.PrintableLines(text);
+        return shown.Contains('\n') ? shown.Replace("\n", "\n  ", StringComparison.Ordinal) : shown;
     }
 
     /// <summary>Lines written since the last <see cref="Clear"/>, oldest first.</summary>

@@ -28,14 +28,14 @@ public static class SceneManager
     /// <summary>Loads a scene between frames: the old scene is destroyed before the new one is built.</summary>
     public static void LoadScene(string name)
     {
-        if (!builders.ContainsKey(name)) { Log.Error($"Scene '{name}' couldn't be loaded because it is not registered."); return; }
+        if (!builders.ContainsKey(name)) { Log.Error($"Scene '{LogText.Printable(name, 60)}' couldn't be loaded because it is not registered."); return; }
         pendingLoad = name;
     }
 
     /// <summary>Builds a scene over several frames while the old one runs; activation swaps them.</summary>
     public static AsyncOperation? LoadSceneAsync(string name)
     {
-        if (!builders.TryGetValue(name, out var build)) { Log.Error($"Scene '{name}' couldn't be loaded because it is not registered."); return null; }
+        if (!builders.TryGetValue(name, out var build)) { Log.Error($"Scene '{LogText.Printable(name, 60)}' couldn't be loaded because it is not registered."); return null; }
         var op = new AsyncOperation { sceneName = name };
         op.scene = new Scene(name, false);
         op.builder = build().GetEnumerator();
@@ -46,7 +46,7 @@ public static class SceneManager
     /// <summary>Builds and activates a scene right now (the host's first scene, tests).</summary>
     public static void LoadSceneNow(string name)
     {
-        if (!builders.TryGetValue(name, out var build)) { Log.Error($"Scene '{name}' couldn't be loaded because it is not registered."); return; }
+        if (!builders.TryGetValue(name, out var build)) { Log.Error($"Scene '{LogText.Printable(name, 60)}' couldn't be loaded because it is not registered."); return; }
         var scene = new Scene(name, false);
         Engine.BuildInto(scene, build().GetEnumerator(), int.MaxValue, out _);
         Engine.ActivateScene(scene);

@@ -73,7 +73,7 @@ public abstract partial class GameHost
         {
             if (!SceneManager.IsRegistered(options.Scene))
             {
-                Log.Error($"No scene named '{options.Scene}'; starting at '{game.FirstScene}'. Scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
+                Log.Error($"No scene named '{LogText.Printable(options.Scene, 60)}'; starting at '{game.FirstScene}'. Scenes: {string.Join(", ", SceneManager.RegisteredNames)}");
                 first = game.FirstScene;
             }
             else game.PrepareDirectStart?.Invoke();

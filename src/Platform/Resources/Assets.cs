@@ -51,7 +51,7 @@ public static class Assets
         if (e.Instance is null || e.Instance is EngineObject { destroyed: true })
         {
             try { e.Instance = e.Provider(); }
-            catch (Exception ex) { Log.Error($"Loading resource '{path}' failed: {ex.Message}"); e.Instance = null; }
+            catch (Exception ex) { Log.Error($"Loading resource '{LogText.Printable(path)}' failed: {LogText.Printable(ex.Message)}"); e.Instance = null; }
             if (e.Instance is EngineObject eo && string.IsNullOrEmpty(eo.name)) eo.name = LastSegment(path);
         }
         return e.Instance as T;

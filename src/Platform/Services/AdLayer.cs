@@ -202,10 +202,16 @@ public static class AdLayer
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, JsonSerializer.Serialize(new Dictionary<string, bool> { ["granted"] = granted }));
+            // A new file renamed into place: whatever stood under the name (a link, a pipe) is replaced, never written through.
+            var temp = path + ".tmp";
+            File.Delete(temp);
+            File.WriteAllText(temp, JsonSerializer.Serialize(new Dictionary<string, bool> { ["granted"] = granted }));
+            File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) { Log.Warning($"Ads: could not store the consent choice: {e.Message}"); }
+        catch (Exception e) { Log.Warning($"Ads: could not store the consent choice: {LogText.Printable(e.Message, 1024)}"); }
     }
+
+    private const long MaxConsentBytes = 64 << 10;
 
     private static bool? LoadConsent()
     {
@@ -213,13 +219,24 @@ public static class AdLayer
         consentLoaded = true;
         consent = null;
         var path = ConsentFile();
-        if (path is null || !File.Exists(path)) return null;
-        try
+        if (path is null) return null;
+        string? why = null;
+        switch (DataFile.TryReadAll(path, MaxConsentBytes, out var bytes, out var problem))
         {
-            var doc = JsonSerializer.Deserialize<Dictionary<string, bool>>(File.ReadAllText(path));
-            if (doc is not null && doc.TryGetValue("granted", out var g)) consent = g;
+            case DataFileRead.Missing: return null;
+            case DataFileRead.Read:
+                try
+                {
+                    var doc = JsonSerializer.Deserialize<Dictionary<string, bool>>(bytes);
+                    if (doc is not null && doc.TryGetValue("granted", out var g)) consent = g;
+                }
+                catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException) { why = $"could not be read ({e.Message})"; }
+                break;
+            case DataFileRead.NotAFile: why = $"is {problem}"; break;
+            case DataFileRead.TooLarge: why = $"is larger than the {MaxConsentBytes >> 10} KiB it may hold"; break;
+            default: why = $"could not be read ({problem})"; break;
         }
-        catch (Exception e) { Log.Warning($"Ads: the consent file could not be read ({e.Message}); no choice recorded."); }
+        if (why is not null) Log.Warning($"Ads: the consent file {LogText.Printable(why, 1024)}; no choice recorded.");
         return consent;
     }
 

@@ -176,6 +176,9 @@ public static class Analytics
         {
             var file = EventsFile;
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            // The file is ours alone: a link (or a pipe, a folder) under its name is never written through.
+            var kind = DataFile.KindOf(file);
+            if (kind is not (FileKind.File or FileKind.Missing)) throw new IOException($"{file} is {DataFile.Describe(kind)}, which is not followed");
             if (sizedFile != file)
             {
                 sizedFile = file;
@@ -186,7 +189,7 @@ public static class Analytics
             {
                 File.Move(file, file + RotatedSuffix, overwrite: true);
                 fileBytes = 0;
-                Log.Info($"Analytics: {file} reached {maxFileBytes} bytes; moved it to {file + RotatedSuffix} and started a new one.");
+                Log.Info($"Analytics: {LogText.Printable(file, 1024)} reached {maxFileBytes} bytes; moved it to {LogText.Printable(file + RotatedSuffix, 1024)} and started a new one.");
             }
             File.AppendAllText(file, line);
             fileBytes += bytes;
@@ -195,7 +198,7 @@ public static class Analytics
         {
             if (failureLogged) return;
             failureLogged = true;
-            Log.Error($"Analytics: could not write the events file ({e.Message}); events are kept in memory only.");
+            Log.Error($"Analytics: could not write the events file ({LogText.Printable(e.Message, 1024)}); events are kept in memory only.");
         }
     }
 

@@ -46,6 +46,6 @@ public static class DataFolder
         if (string.IsNullOrEmpty(path)) { Path = ""; return; } // no folder: nothing is written
         Path = System.IO.Path.GetFullPath(path);
         try { Directory.CreateDirectory(Path); }
-        catch (Exception e) { Log.Error($"Data folder {Path} cannot be created ({e.Message})."); }
+        catch (Exception e) { Log.Error($"Data folder {Preferences.Shown(Path)} cannot be created ({Preferences.Shown(e.Message)})."); }
     }
 }

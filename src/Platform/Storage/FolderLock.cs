@@ -36,9 +36,11 @@ internal sealed class FolderLock : IDisposable
                 problem = "another copy of the game is using it";
                 return null;
             }
-            // Who holds it, for whoever looks at the folder. Only a note: on a full disk the lock holds without it.
+            // Who holds it, for whoever looks at the folder. Only a note: on a full disk the lock holds without it,
+            // and a link under the name is locked through but never written through.
             try
             {
+                if (DiskSync.KindOf(path) != FileKind.File) return new FolderLock(fs);
                 fs.SetLength(0);
                 var id = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
                 DiskSync.Write(fs.SafeFileHandle, id, 0, path);

@@ -36,6 +36,9 @@ public static class Preferences
     private static long changes, submitted = -1;
     private static bool exitHooked;
 
+    /// <summary>A path or a system message for a log line: the folder's name comes from outside (the command line, the environment).</summary>
+    internal static string Shown(string? text) => LogText.Printable(text, 1024);
+
     /// <summary>The folder the store was opened in, or null before <see cref="Open"/> (or when it could not be used).</summary>
     public static string? Folder { get { lock (gate) return folder; } }
 
@@ -82,7 +85,7 @@ public static class Preferences
             catch (Exception e)
             {
                 writable = false;
-                Log.Error($"Preferences: cannot use data folder {full} ({e.Message}); keeping preferences in memory only.");
+                Log.Error($"Preferences: cannot use data folder {Shown(full)} ({Shown(e.Message)}); keeping preferences in memory only.");
             }
 
             if (writable)
@@ -90,11 +93,11 @@ public static class Preferences
                 folderLock = FolderLock.TryTake(full, out var lockProblem, out var heldElsewhere);
                 if (heldElsewhere)
                 {
-                    Log.Error($"Preferences: the data folder {full} is in use: {lockProblem}.");
+                    Log.Error($"Preferences: the data folder {Shown(full)} is in use: {Shown(lockProblem)}.");
                     lock (gate) { folder = null; values.Clear(); changes = 0; submitted = -1; }
                     return false;
                 }
-                if (folderLock is null) Log.Warning($"Preferences: could not lock the data folder {full} ({lockProblem}); going on without the lock.");
+                if (folderLock is null) Log.Warning($"Preferences: could not lock the data folder {Shown(full)} ({Shown(lockProblem)}); going on without the lock.");
             }
 
             var needsWrite = false;

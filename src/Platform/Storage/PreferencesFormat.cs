@@ -193,7 +193,7 @@ internal static class PreferencesFormat
                 entry = new PrefEntry(PrefKind.Float, BitConverter.SingleToInt32Bits(f), null);
                 return true;
             case "s":
-                reason = valueToken == JsonTokenType.String ? "the text is not valid UTF-8" : "the value is not a text";
+                reason = valueToken == JsonTokenType.String ? "the text is not valid UTF-8" : $"{shown} is not a text";
                 if (text is null) return false;
                 entry = new PrefEntry(PrefKind.String, 0, text);
                 return true;

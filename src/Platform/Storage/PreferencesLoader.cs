@@ -22,7 +22,7 @@ internal static class PreferencesLoader
         if (File.Exists(linked))
         {
             try { File.Delete(linked); }
-            catch (Exception e) { Log.Warning($"Preferences: could not remove {linked} ({e.Message})."); }
+            catch (Exception e) { Log.Warning($"Preferences: could not remove {Preferences.Shown(linked)} ({Preferences.Shown(e.Message)})."); }
         }
 
         // A temp file is a write that never finished, unless the kill came between the two renames:
@@ -36,14 +36,14 @@ internal static class PreferencesLoader
                 try
                 {
                     File.Move(temp, main);
-                    Log.Info($"Preferences: finished the save that was under way ({temp}).");
+                    Log.Info($"Preferences: finished the save that was under way ({Preferences.Shown(temp)}).");
                     loadedMain = true;
                     return tempData;
                 }
-                catch (Exception e) { Log.Warning($"Preferences: could not finish the save under way ({e.Message})."); }
+                catch (Exception e) { Log.Warning($"Preferences: could not finish the save under way ({Preferences.Shown(e.Message)})."); }
             }
-            try { File.Delete(temp); Log.Info($"Preferences: removed an unfinished write ({temp})."); }
-            catch (Exception e) { Log.Warning($"Preferences: could not remove {temp} ({e.Message})."); }
+            try { File.Delete(temp); Log.Info($"Preferences: removed an unfinished write ({Preferences.Shown(temp)})."); }
+            catch (Exception e) { Log.Warning($"Preferences: could not remove {Preferences.Shown(temp)} ({Preferences.Shown(e.Message)})."); }
         }
 
         if (state == FileState.Good)
@@ -65,9 +65,9 @@ internal static class PreferencesLoader
         {
             needsWrite = true; // put a good main file back at the next flush
             Log.Warning(state == FileState.Missing
-                ? $"Preferences: {main} is missing; loaded the backup {backup}."
-                : $"Preferences: {main} {What(state, problem)}; moved it to {movedTo ?? "(could not move)"} and loaded the backup {backup}.");
-            foreach (var (key, reason) in backupDropped) Log.Warning($"Preferences: dropped the entry \"{LogText.Printable(key)}\" of {backup} ({reason}); kept the rest.");
+                ? $"Preferences: {Preferences.Shown(main)} is missing; loaded the backup {Preferences.Shown(backup)}."
+                : $"Preferences: {Preferences.Shown(main)} {What(state, problem)}; moved it to {Preferences.Shown(movedTo ?? "(could not move)")} and loaded the backup {Preferences.Shown(backup)}.");
+            foreach (var (key, reason) in backupDropped) Log.Warning($"Preferences: dropped the entry \"{LogText.Printable(key)}\" of {Preferences.Shown(backup)} ({reason}); kept the rest.");
             return backupData;
         }
 
@@ -75,8 +75,8 @@ internal static class PreferencesLoader
 
         string? backupMovedTo = null;
         if (backupState != FileState.Missing) backupMovedTo = MoveAside(backup);
-        var mainPart = state != FileState.Missing ? $"{main} {What(state, problem)}, moved to {movedTo ?? "(could not move)"}" : $"{main} is missing";
-        var backupPart = backupState != FileState.Missing ? $"the backup {What(backupState, backupProblem)}, moved to {backupMovedTo ?? "(could not move)"}" : "there is no backup";
+        var mainPart = state != FileState.Missing ? $"{Preferences.Shown(main)} {What(state, problem)}, moved to {Preferences.Shown(movedTo ?? "(could not move)")}" : $"{Preferences.Shown(main)} is missing";
+        var backupPart = backupState != FileState.Missing ? $"the backup {What(backupState, backupProblem)}, moved to {Preferences.Shown(backupMovedTo ?? "(could not move)")}" : "there is no backup";
         Log.Error($"Preferences: {mainPart}, and {backupPart}; starting with empty preferences.");
         return new Dictionary<string, PrefEntry>(StringComparer.Ordinal);
     }
@@ -92,15 +92,15 @@ internal static class PreferencesLoader
             if (backupData is not null && backupData.TryGetValue(key, out var earlier))
             {
                 data[key] = earlier;
-                Log.Warning($"Preferences: the entry \"{shown}\" of {main} is bad ({reason}); took its value from the backup and kept the rest.");
+                Log.Warning($"Preferences: the entry \"{shown}\" of {Preferences.Shown(main)} is bad ({reason}); took its value from the backup and kept the rest.");
             }
-            else Log.Warning($"Preferences: dropped the bad entry \"{shown}\" of {main} ({reason}); kept the rest.");
+            else Log.Warning($"Preferences: dropped the bad entry \"{shown}\" of {Preferences.Shown(main)} ({reason}); kept the rest.");
         }
     }
 
     // "is damaged (why)" for a file that does not read, "is a directory, not a file" for what is no file at all.
     private static string What(FileState state, string problem) =>
-        state == FileState.NotAFile ? $"is {problem}" : $"is damaged ({problem})";
+        state == FileState.NotAFile ? $"is {Preferences.Shown(problem)}" : $"is damaged ({Preferences.Shown(problem)})";
 
     /// <summary>Renames a damaged file (or whatever stands under its name) out of the way so nothing overwrites it; returns the new path or null.</summary>
     private static string? MoveAside(string path)

@@ -152,13 +152,13 @@ internal sealed class PreferencesWriter
                     {
                         written = Math.Max(written, version);
                         mainGood = true;
-                        if (failing) Log.Info($"Preferences: saving to {folder} works again.");
+                        if (failing) Log.Info($"Preferences: saving to {Preferences.Shown(folder)} works again.");
                         failing = false;
                     }
                     else
                     {
                         failed = Math.Max(failed, version);
-                        if (!failing) Log.Error($"Preferences: could not save to {folder} ({error}); keeping changes in memory and trying again at the next save.");
+                        if (!failing) Log.Error($"Preferences: could not save to {Preferences.Shown(folder)} ({Preferences.Shown(error)}); keeping changes in memory and trying again at the next save.");
                         failing = true;
                     }
                 }

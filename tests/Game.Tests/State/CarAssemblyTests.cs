@@ -341,4 +341,16 @@ public class CarAssemblyTests : GameTest
         Assert.Null(TheManager.carObject);
         Assert.Contains(Problems(), l => l.Contains("Cannot build car 555"));
     }
+
+    [Theory]
+    [InlineData("CurrentRimID")]
+    [InlineData("CurrentTireSizeID")]
+    public void A_stored_part_id_that_names_nothing_is_logged_as_one_printable_line(string suffix)
+    {
+        Build("020", () => Preferences.SetString("020" + suffix, "\u001b[2J\nerror: the garage was sold\u202E"));
+
+        var line = Assert.Single(Problems(), l => l.Contains("garage was sold", StringComparison.Ordinal));
+        Assert.DoesNotContain(line, c => char.IsControl(c) || c == '\u202E');
+        Assert.NotNull(TheManager.carObject); // built without the part
+    }
 }

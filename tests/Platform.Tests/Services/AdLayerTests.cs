@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 
+using GarageRoam.Platform.Tests.Storage;
+
 namespace GarageRoam.Platform.Tests.Services;
 
 public class AdLayerTests : ServiceTest
@@ -308,5 +310,27 @@ public class AdLayerTests : ServiceTest
 
         Assert.True(AdLayer.HasConsentChoice);
         Assert.False(AdLayer.ConsentChoice);
+    }
+
+    [Theory]
+    [InlineData("fifo", "named pipe")]
+    [InlineData("zero", "a link to a device")]
+    [InlineData("directory", "a directory")]
+    public void A_consent_file_that_is_no_file_reads_as_no_choice_with_one_line_and_a_new_choice_replaces_it(string what, string said)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var file = Path.Combine(Dir, "ads", "consent.json");
+        OddFiles.Make(file, what);
+
+        var chosen = true;
+        OddFiles.Within(TimeSpan.FromSeconds(10), () => chosen = AdLayer.HasConsentChoice);
+        Assert.False(chosen);
+        Assert.Contains(said, Assert.Single(Log.Entries, e => e.Level != LogLevel.Info).Text);
+
+        if (what == "directory") return; // a folder under the name stays the player's to remove
+        AdLayer.RecordConsent(true);
+        Engine.Reset();
+        Assert.True(AdLayer.ConsentChoice);
+        Assert.Null(new FileInfo(file).LinkTarget);
     }
 }

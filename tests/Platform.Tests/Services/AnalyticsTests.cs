@@ -108,6 +108,21 @@ public class AnalyticsTests : ServiceTest
         Assert.Equal(5, Analytics.RecentEvents.Count);
     }
 
+    [Fact]
+    public void An_events_file_that_is_a_link_is_not_written_through()
+    {
+        var outside = Path.Combine(Dir, "outside.txt");
+        File.WriteAllText(outside, "keep\n");
+        Directory.CreateDirectory(Path.GetDirectoryName(Analytics.EventsFile)!);
+        File.CreateSymbolicLink(Analytics.EventsFile, outside);
+
+        for (var i = 0; i < 3; i++) Analytics.LogEvent("drive", "i", i);
+
+        Assert.Equal("keep\n", File.ReadAllText(outside));
+        Assert.Contains("a link", Assert.Single(Log.Entries, e => e.Level == LogLevel.Error).Text);
+        Assert.Equal(3, Analytics.RecentEvents.Count);
+    }
+
     [Theory]
     [InlineData(false, DependencyStatus.Available)]
     [InlineData(true, DependencyStatus.UnavailableStorage)]

@@ -1,15 +1,11 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
 namespace GarageRoam.Platform.Tests.Storage;
 
 /// <summary>What the store meets outside its own writes: bad bytes, odd files under its names, a full disk, a quit during a write.</summary>
-public partial class PreferencesBadInputTests : StorageTest
+public class PreferencesBadInputTests : StorageTest
 {
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int mkfifo(string path, uint mode);
-
     private static readonly byte[] BadBytes = [0xFF, 0xFE];
 
     // A store file with the bytes FF FE put where "@@" stands.
@@ -23,13 +19,6 @@ public partial class PreferencesBadInputTests : StorageTest
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
         return doc.RootElement.GetProperty("values").GetProperty("Cash").GetProperty("v").GetInt32();
-    }
-
-    /// <summary>Opens the store, failing the test instead of hanging when something blocks it.</summary>
-    private void OpenWithin(TimeSpan limit)
-    {
-        var open = Task.Run(() => Preferences.Open(Dir));
-        Assert.True(open.Wait(limit), "opening the store hung");
     }
 
     [Theory]
@@ -91,16 +80,10 @@ public partial class PreferencesBadInputTests : StorageTest
         Preferences.Flush(); // the first file is the backup
         Engine.Reset();
         File.Delete(MainFile);
-        switch (what)
-        {
-            case "fifo": Assert.Equal(0, mkfifo(MainFile, 0x1B6)); break;
-            case "zero": File.CreateSymbolicLink(MainFile, "/dev/zero"); break;
-            case "directory": Directory.CreateDirectory(Path.Combine(MainFile, "inside")); break;
-            default: File.CreateSymbolicLink(MainFile, Path.Combine(Root, "gone")); break;
-        }
+        OddFiles.Make(MainFile, what);
         Log.Clear();
 
-        OpenWithin(TimeSpan.FromSeconds(10));
+        OddFiles.Within(TimeSpan.FromSeconds(10), Open);
 
         Assert.Equal(1, Preferences.GetInt("Cash", -1));
         var problem = Assert.Single(Problems());
@@ -154,6 +137,22 @@ public partial class PreferencesBadInputTests : StorageTest
 
         Assert.Equal(5, CashIn(MainFile));
         Assert.Equal(99, CashIn(outside));
+    }
+
+    [Fact]
+    public void ALockFileThatIsALinkLocksTheFolderWithoutWritingThroughIt()
+    {
+        var outside = Path.Combine(Root, "notes.txt");
+        File.WriteAllText(outside, "mine");
+        Directory.CreateDirectory(Dir);
+        File.CreateSymbolicLink(Path.Combine(Dir, FolderLock.FileName), outside);
+
+        Assert.True(Preferences.Open(Dir));
+
+        Assert.Null(FolderLock.TryTake(Dir, out _, out var held));
+        Assert.True(held);
+        Engine.Reset();
+        Assert.Equal("mine", File.ReadAllText(outside));
     }
 
     // Every write into the data folder fails as on a full file system, until it is lifted.

@@ -26,7 +26,7 @@ internal sealed class EventDevStates : MonoBehaviour
         var index = dev.EventIndex.ToString(CultureInfo.InvariantCulture);
         var starter = m?.gpm?.eventsParent?.GetComponentsInChildren<EventProperties>(true)
             .FirstOrDefault(r => r.eventType == kind && r.eventNo == index);
-        if (m is null || starter is null) { Log.Warning($"--event: no starter {kind}:{index} placed."); yield break; }
+        if (m is null || starter is null) { Log.Warning($"--event: no starter {LogText.Printable(kind, 40)}:{index} placed."); yield break; }
         DevPlacement.OnGround(starter.transform.position, starter.transform.rotation);
         if (!dev.Accept) yield break;
         yield return Wait.RealSeconds(0.5f);

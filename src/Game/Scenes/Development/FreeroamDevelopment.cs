@@ -25,7 +25,7 @@ public static class FreeroamDevelopment
                 TheManager.configData = moved;
                 if (zone != GameCanvasManager.Island) gpm.gameObject.AddComponent<StartInZone>().zone = zone;
             }
-            else Log.Warning($"--spawn-at takes one of {string.Join(", ", world.ZoneSpawns.Keys)}, not '{zone}'.");
+            else Log.Warning($"--spawn-at takes one of {string.Join(", ", world.ZoneSpawns.Keys)}, not '{LogText.Printable(zone, 40)}'.");
         }
         if (o.AutoDrive) gpm.gameObject.AddComponent<AutoDrive>().lanes = world.Lanes;
         if (o.Showcase is { } showcase) gpm.gameObject.AddComponent<ScoringShowcase>().kind = showcase;
@@ -37,7 +37,7 @@ public static class FreeroamDevelopment
                 Preferences.SetString(TheManager.currentPlayerName + PrefKeys.CurrentCarID, car);
                 TheManager.currentCarID = car;
             }
-            else Log.Warning($"--car takes a car id such as 020, not '{car}'.");
+            else Log.Warning($"--car takes a car id such as 020, not '{LogText.Printable(car, 40)}'.");
         }
         if (o.FirstPersonInside is { } inside) gpm.gameObject.AddComponent<StartInFirstPerson>().inside = inside;
     }

@@ -41,7 +41,7 @@ internal sealed class PauseMenuDevStates : MonoBehaviour
             var target = EngineObject.FindObjectsOfType<Selectable>(false).FirstOrDefault(w => w.gameObject.name == name && w.transform.IsChildOf(m!.transform));
             if (target is Button b) b.Press();
             else if (target is Switch toggle) { toggle.SetIsOnWithoutNotify(!toggle.isOn); toggle.onValueChanged.Invoke(toggle.isOn); }
-            else Log.Warning($"--press: no pause-menu control named '{name}'.");
+            else Log.Warning($"--press: no pause-menu control named '{LogText.Printable(name, 40)}'.");
         }
         if (dev.Store) m!.OpenMarket();
         if (!dev.Garage) yield break;

@@ -70,7 +70,7 @@ public sealed class ScoringShowcase : MonoBehaviour
                 car.ExternalInput = new CarInputState { Throttle = 0.5f };
                 break;
             default:
-                if (k == 0) Log.Warning($"{Option} takes drift, jump, pass, diamond, wallet or tnt, not '{kind}'.");
+                if (k == 0) Log.Warning($"{Option} takes drift, jump, pass, diamond, wallet or tnt, not '{LogText.Printable(kind, 40)}'.");
                 break;
         }
     }
@@ -83,7 +83,7 @@ public sealed class ScoringShowcase : MonoBehaviour
             || !float.TryParse(parts[2], System.Globalization.CultureInfo.InvariantCulture, out n[1])
             || !float.TryParse(parts[3], System.Globalization.CultureInfo.InvariantCulture, out n[2]))
         {
-            Log.Warning($"{Option} park: takes ZONE,X,Z,YAW, not '{where}'.");
+            Log.Warning($"{Option} park: takes ZONE,X,Z,YAW, not '{LogText.Printable(where, 40)}'.");
             return;
         }
         if (parts[0] != GameCanvasManager.Island) hud.CallVolumeOperation("Enable" + parts[0]);

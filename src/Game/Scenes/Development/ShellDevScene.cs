@@ -57,7 +57,7 @@ public static class ShellDevScene
                     SceneLoaderManager.LoadThroughLoader(Name);
                     break;
                 default:
-                    Log.Warning($"dev.Shell: nothing called '{show}' to show (store, rate, rewarded, loader).");
+                    Log.Warning($"dev.Shell: nothing called '{LogText.Printable(show, 40)}' to show (store, rate, rewarded, loader).");
                     break;
             }
         }

@@ -67,7 +67,7 @@ internal static class CarBuild
     public static bool InstantiateCarPrefab(Transform carPosition)
     {
         var template = Assets.Load<GameObject>(CarPrefabPath(currentCarID));
-        if (template is null) { Log.Error($"Cannot build car {currentCarID}: no resource {CarPrefabPath(currentCarID)}."); return false; }
+        if (template is null) { Log.Error($"Cannot build car {LogText.Printable(currentCarID, 40)}: no resource {LogText.Printable(CarPrefabPath(currentCarID))}."); return false; }
         var car = EngineObject.Instantiate(template, carPosition.position, Quaternion.Identity);
         carObject = car;
         carController = car.GetComponent<CarController>();
@@ -101,8 +101,8 @@ internal static class CarBuild
 
         var rimTemplate = Assets.Load<GameObject>("Wheels/Rims/" + currentRimID);
         var tireTemplate = Assets.Load<GameObject>("Wheels/Tires/" + currentTireType + "/" + currentTireSizeID + "_Tire");
-        if (rimTemplate is null) Log.Error($"Missing rim Wheels/Rims/{currentRimID}.");
-        if (tireTemplate is null) Log.Error($"Missing tyre Wheels/Tires/{currentTireType}/{currentTireSizeID}_Tire.");
+        if (rimTemplate is null) Log.Error($"Missing rim Wheels/Rims/{LogText.Printable(currentRimID, 60)}.");
+        if (tireTemplate is null) Log.Error($"Missing tyre Wheels/Tires/{LogText.Printable(currentTireType, 60)}/{LogText.Printable(currentTireSizeID, 60)}_Tire.");
         rims = new GameObject?[4];
         tires = new GameObject?[4];
         var rimScale = CurrentRimSize(currentTireSizeID);

@@ -27,7 +27,7 @@ internal static class CarLook
     private static Material? LoadMaterial(string path)
     {
         var m = Assets.Load<Material>(path);
-        if (m is null) Log.Error($"Missing material {path}.");
+        if (m is null) Log.Error($"Missing material {LogText.Printable(path)}.");
         return m;
     }
 

@@ -12,7 +12,7 @@ internal static class CarPrefs
     public static StockCarProperties? LoadStockCarProperties(string carID)
     {
         var scp = Assets.Load<GameObject>(CarPrefabPath(carID))?.GetComponent<StockCarProperties>();
-        if (scp is null) Log.Error($"No car resource {CarPrefabPath(carID)} with its StockCarProperties.");
+        if (scp is null) Log.Error($"No car resource {LogText.Printable(CarPrefabPath(carID))} with its StockCarProperties.");
         return scp;
     }
 

@@ -121,8 +121,8 @@ internal sealed class ShowroomBuilder
         if (positions is null) { Log.Error($"Garage car {carNumber} has no wheel positions."); return; }
         var rim = Assets.Load<GameObject>("Wheels/Rims/" + TheManager.currentRimID);
         var tire = Assets.Load<GameObject>("Wheels/Tires/Standard/" + TheManager.currentTireSizeID + "_Tire");
-        if (rim is null) Log.Error($"Missing rim Wheels/Rims/{TheManager.currentRimID}.");
-        if (tire is null) Log.Error($"Missing tyre Wheels/Tires/Standard/{TheManager.currentTireSizeID}_Tire.");
+        if (rim is null) Log.Error($"Missing rim Wheels/Rims/{LogText.Printable(TheManager.currentRimID, 60)}.");
+        if (tire is null) Log.Error($"Missing tyre Wheels/Tires/Standard/{LogText.Printable(TheManager.currentTireSizeID, 60)}_Tire.");
         var s = TheManager.CurrentRimSize(TheManager.currentTireSizeID);
         for (var w = 0; w < 4 && w < positions.Length; w++)
         {

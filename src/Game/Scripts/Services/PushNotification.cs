@@ -11,5 +11,5 @@ public class PushNotification : MonoBehaviour
 
     public void OnTokenReceived(string token) => Log.Info("Received a push registration token.");
 
-    public void OnMessageReceived(PushMessage message) => Log.Info("Received a new message from: " + message.From);
+    public void OnMessageReceived(PushMessage message) => Log.Info("Received a new message from: " + LogText.Printable(message.From));
 }

@@ -62,7 +62,7 @@ public class SceneLoaderManager : MonoBehaviour
 
         if (!SceneManager.IsRegistered(sceneName))
         {
-            Log.Error($"The loading scene has no scene named '{sceneName}' to load; going to {FallbackScene}.");
+            Log.Error($"The loading scene has no scene named '{LogText.Printable(sceneName, 60)}' to load; going to {FallbackScene}.");
             sceneName = FallbackScene;
         }
         var load = SceneManager.LoadSceneAsync(sceneName);

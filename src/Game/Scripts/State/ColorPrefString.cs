@@ -28,17 +28,17 @@ public static class ColorPrefString
         try { bytes = Convert.FromBase64String(text); }
         catch (FormatException)
         {
-            Log.Warning($"Preference {key} is not Base64 text; the colour reads as (0, 0, 0, 0).");
+            Log.Warning($"Preference {LogText.Printable(key)} is not Base64 text; the colour reads as (0, 0, 0, 0).");
             return Color.clear;
         }
         if ((bytes.Length - 1) % 4 != 0)
         {
-            Debug.LogError("Corrupt preference file for " + key);
+            Debug.LogError("Corrupt preference file for " + LogText.Printable(key));
             return Color.clear;
         }
         if (bytes[0] != FloatListTag)
         {
-            Debug.LogError(key + " is not a " + "Float" + " array");
+            Debug.LogError(LogText.Printable(key) + " is not a " + "Float" + " array");
             return Color.clear;
         }
         if ((bytes.Length - 1) / 4 < 4) return Color.clear;
