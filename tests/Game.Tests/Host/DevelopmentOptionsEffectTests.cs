@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using GarageRoam.Scenes;
 
 namespace GarageRoam.Tests.Host;
@@ -111,6 +113,14 @@ public class DevelopmentOptionsEffectTests : GameTest, IDisposable
                 break;
         }
         Assert.DoesNotContain(Problems(), p => p.StartsWith("--", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void In_CI_the_game_these_tests_run_is_an_optimised_release_build()
+    {
+        if (Environment.GetEnvironmentVariable("CI") != "true") return;
+        var debuggable = typeof(Program).Assembly.GetCustomAttribute<DebuggableAttribute>();
+        Assert.False(debuggable?.IsJITOptimizerDisabled ?? false, "the game was built without optimisation (a Debug build)");
     }
 
     [Fact]
