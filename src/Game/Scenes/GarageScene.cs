@@ -58,6 +58,15 @@ public static partial class GarageScene
             new GameObject("GarageDevPanel").AddComponent<GarageDevPanel>().Setup(mg, panel);
     }
 
+    /// <summary>
+    /// The garage camera: the customisation close-ups are framed for this field of view, and the picture sits left of
+    /// the screen's middle so the car stands clear of the editor card on the right.
+    /// </summary>
+    public const float FieldOfView = 66f;
+    public static readonly Vector2 LensShift = new(-0.12f, 0.02f);
+    /// <summary>The camera's distance behind the pivot in the showroom (its local z).</summary>
+    public const float StartDistance = -4.8f;
+
     /// <summary>The room, the sky and the camera rig around the showroom spot.</summary>
     private static void BuildRoom(GarageManager mg)
     {
@@ -72,10 +81,11 @@ public static partial class GarageScene
         var cameraController = pivot.AddComponent<CameraController>();
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.transform.SetParent(pivot.transform, false);
-        cameraObject.transform.localPosition = new Vector3(0f, 0f, -8.0f);
+        cameraObject.transform.localPosition = new Vector3(0f, 0f, StartDistance);
         cameraObject.transform.localEulerAngles = new Vector3(6f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 38f;
+        camera.fieldOfView = FieldOfView;
+        camera.lensShift = LensShift;
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 800f;
 

@@ -23,10 +23,7 @@ public partial class GarageManager
     /// <summary>The window stickers' menu entry: no editor behind it.</summary>
     public void OpenWindowStickers() { }
 
-    /// <summary>The garage camera's field of view is narrow, so the editors' poses stand further back by this factor.</summary>
-    public const float PoseDistanceScale = 1.5f;
-
-    private void Pose(CameraPose p) => TweenCamera(p.RotationY, p.Z * PoseDistanceScale, p.Y, p.X, p.RotationX);
+    private void Pose(CameraPose p) => TweenCamera(p.RotationY, p.Z, p.Y, p.X, p.RotationX);
 
     private float SavedFloat(string suffix) => Preferences.GetFloat(CarPrefKey.Of(TheManager.currentCarID, suffix), 0f);
 

@@ -8,6 +8,11 @@ namespace GarageRoam.Platform.Rendering;
 public sealed class Camera : Behaviour
 {
     public float fieldOfView = 60f;
+    /// <summary>
+    /// Moves the picture across the screen without turning the camera, in fractions of the screen from its middle:
+    /// (-0.1, 0) draws what lies straight ahead a tenth of the screen's width left of the middle.
+    /// </summary>
+    public Vector2 lensShift;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
@@ -48,7 +53,17 @@ public sealed class Camera : Behaviour
     public Matrix4x4 worldToCameraMatrix => transform.worldToLocalMatrix;
 
     /// <summary>Eye to clip space in OpenGL's convention (see <see cref="GlSpace"/>).</summary>
-    public Matrix4x4 projectionMatrix => GlSpace.Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            var m = GlSpace.Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+            // Off-centre: clip x and y gain a share of w (the eye distance), a fixed offset once divided by it.
+            m.M31 = -2f * lensShift.X;
+            m.M32 = -2f * lensShift.Y;
+            return m;
+        }
+    }
 
     /// <summary>World to clip space: the renderer's view (with the Z mirror) times the projection.</summary>
     public Matrix4x4 worldToClipMatrix => GlSpace.ViewMatrix(worldToCameraMatrix) * projectionMatrix;
@@ -59,8 +74,8 @@ public sealed class Camera : Behaviour
         var local = transform.InverseTransformPoint(world);
         var f = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
         if (MathF.Abs(local.Z) < 1e-6f) local.Z = 1e-6f;
-        var ndcX = local.X * f / aspect / local.Z;
-        var ndcY = local.Y * f / local.Z;
+        var ndcX = local.X * f / aspect / local.Z + 2f * lensShift.X;
+        var ndcY = local.Y * f / local.Z + 2f * lensShift.Y;
         return new Vector3((ndcX + 1f) * 0.5f * Screen.width, (ndcY + 1f) * 0.5f * Screen.height, local.Z);
     }
 }

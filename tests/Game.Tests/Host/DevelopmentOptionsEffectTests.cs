@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using GarageRoam.Scenes;
 
 namespace GarageRoam.Tests.Host;
@@ -47,6 +49,12 @@ public class DevelopmentOptionsEffectTests : GameTest, IDisposable
     [InlineData("--event TimeTrial --accept --run")]
     [InlineData("--speed-camera 140")]
     [InlineData("--times-up")]
+    [InlineData("--garage")]
+    [InlineData("--invite")]
+    [InlineData("--event TimeTrial --accept --pause-event")]
+    [InlineData("--event TimeTrial --accept --fail --retry")]
+    [InlineData("--event TimeTrial --accept --fail --leave")]
+    [InlineData("--speed-camera 140 --double")]
     public void A_freeroam_development_option_takes_effect(string line)
     {
         StartWith("--scene " + FreeroamScene.Name + " " + line);
@@ -75,12 +83,44 @@ public class DevelopmentOptionsEffectTests : GameTest, IDisposable
                 break;
             case "--speed-camera 140":
                 Until("the capture", () => Shown(m.speedCapturedParent));
+                HeadlessHost.Frames(180, GameHost.HeadlessFrameTime);
+                Assert.Equal(1_500, Preferences.GetInt(PrefKeys.Cash, 0));
                 break;
             case "--times-up":
                 Until("the trial stopped at its limit", () => TheManager.tryCar && TheManager.limitTryCarDriveKM == 0.05f);
                 break;
+            case "--garage":
+                Until("the way back to the garage", () => SceneLoaderManager.sceneNameToLoad == GarageScene.Name);
+                break;
+            case "--invite":
+                Until("the invitation", () => Shown(m.askTimerInviteParent));
+                break;
+            case "--event TimeTrial --accept --pause-event":
+                Until("the paused event", () => m.paused && m.eventFlowState == EventFlowState.Running && Time.timeScale == 0f, 60f);
+                break;
+            case "--event TimeTrial --accept --fail --retry":
+                Until("the failed view", () => m.eventFlowState == EventFlowState.ResultFailed, 60f);
+                Until("the event set up again", () => m.eventFlowState is EventFlowState.SettingUp or EventFlowState.Covered or EventFlowState.CountingDown or EventFlowState.Running, 60f);
+                break;
+            case "--event TimeTrial --accept --fail --leave":
+                Until("the failed view", () => m.eventFlowState == EventFlowState.ResultFailed, 60f);
+                Until("free driving again", () => m.eventFlowState == EventFlowState.Idle && !Shown(m.finishedParent), 60f);
+                break;
+            case "--speed-camera 140 --double":
+                Until("the capture", () => Shown(m.speedCapturedParent));
+                // The staged camera pays 1,500; the doubled grant pays it once more.
+                Until("the doubled reward", () => Preferences.GetInt(PrefKeys.Cash, 0) == 3_000);
+                break;
         }
         Assert.DoesNotContain(Problems(), p => p.StartsWith("--", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void In_CI_the_game_these_tests_run_is_an_optimised_release_build()
+    {
+        if (Environment.GetEnvironmentVariable("CI") != "true") return;
+        var debuggable = typeof(Program).Assembly.GetCustomAttribute<DebuggableAttribute>();
+        Assert.False(debuggable?.IsJITOptimizerDisabled ?? false, "the game was built without optimisation (a Debug build)");
     }
 
     [Fact]

@@ -49,6 +49,29 @@ public class SpaceConversionTests
         Assert.True(Depth(5f) < Depth(50f));
     }
 
+    [Theory]
+    [InlineData(-0.1f, 0f)]
+    [InlineData(0.2f, -0.05f)]
+    public void A_lens_shift_moves_the_picture_by_its_share_of_the_screen_in_both_projections(float sx, float sy)
+    {
+        var cam = RenderScene.Camera(new Vector3(1f, 2f, 3f), new Vector3(10f, 30f, 0f));
+        var ahead = cam.transform.position + cam.transform.forward * 7f;
+        var aside = ahead + cam.transform.right * 1.5f + cam.transform.up * 0.5f;
+        var before = cam.WorldToScreenPoint(aside);
+        cam.lensShift = new Vector2(sx, sy);
+
+        foreach (var screen in new[] { cam.WorldToScreenPoint(ahead), ThroughProjection(cam, ahead) })
+        {
+            Assert.Equal((0.5f + sx) * Screen.width, screen.X, 2f);
+            Assert.Equal((0.5f + sy) * Screen.height, screen.Y, 2f);
+        }
+        // Everything moves by the same amount: the picture slides, it does not turn.
+        var after = ThroughProjection(cam, aside);
+        Assert.Equal(before.X + sx * Screen.width, after.X, 2f);
+        Assert.Equal(before.Y + sy * Screen.height, after.Y, 2f);
+        Assert.Equal(before.Z, after.Z, 3f);
+    }
+
     [Fact]
     public void The_front_face_of_a_box_is_clockwise_on_screen()
     {
