@@ -42,11 +42,11 @@ public partial class GarageManager
         currentCustomizationName = itemName;
         Show(customizationPanel, true);
         SetText(installTextLabel, "PAINT");
-        // The install button and the price appear once the selector leaves the installed texture.
-        var installed = currentArrayNumber == currentArrayNumberToRemember;
-        Show(installButton, !installed);
-        Show(customizationCostParent, !installed);
-        Show(installedSprite, installed);
+        // The install button and the price appear only once the selector moves (an empty vinyl of another
+        // folder is not offered for sale on opening).
+        Show(installButton, false);
+        Show(customizationCostParent, false);
+        Show(installedSprite, currentArrayNumber == currentArrayNumberToRemember);
         DisableSelectorArrow();
         CheckUnlockCustomizeVinyls();
     }

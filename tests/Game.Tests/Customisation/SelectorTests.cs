@@ -110,6 +110,9 @@ public class SelectorTests : CustomisationTest
         Assert.Equal("000", shown.name);
         Assert.Equal(0, shown.GetPixel(shown.width / 2, shown.height / 2).a);
         Assert.False(Shown("ColorSetter"));
+        // Nothing is offered until the selector moves.
+        Assert.False(Shown("InstallButton"));
+        Assert.False(Shown("CustomizationCost"));
 
         Click("SelectorDownArrow");
         Assert.Equal("001", Mat("carpaint_main").GetTexture("_OverlayMainTex")!.name);
