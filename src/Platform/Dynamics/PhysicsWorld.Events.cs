@@ -152,7 +152,7 @@ internal sealed partial class PhysicsWorld
             for (var t = 0; t < triggers.Count; t++)
             {
                 var trig = triggers[t];
-                var shape = trig.queryShape;
+                var shape = QueryShapeOf(trig);
                 if (shape is null) continue;
                 var tt = trig.transform;
                 JVector tp = tt.TransformPoint(trig.center);
@@ -182,6 +182,18 @@ internal sealed partial class PhysicsWorld
         }
         (pairs, currentPairs) = (currentPairs, pairs);
         (pairSet, currentSet) = (currentSet, pairSet);
+    }
+
+    /// <summary>The trigger's shape at the scale its transform (and its parents) have now.</summary>
+    private static RigidBodyShape? QueryShapeOf(Collider trig)
+    {
+        var t = trig.transform;
+        if (t.version != trig.syncedVersion)
+        {
+            trig.queryShape = trig.Convex(Vector3.Abs(t.lossyScale));
+            trig.syncedVersion = t.version;
+        }
+        return trig.queryShape;
     }
 
     private static JBoundingBox BoxOf(Rigidbody rb)

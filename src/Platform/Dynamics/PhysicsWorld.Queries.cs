@@ -95,12 +95,12 @@ internal sealed partial class PhysicsWorld
         }
         foreach (var trig in triggers)
         {
-            if (trig.queryShape is null || ((1 << (trig.gameObject.layer & 31)) & layerMask) == 0) continue;
+            if (((1 << (trig.gameObject.layer & 31)) & layerMask) == 0 || QueryShapeOf(trig) is not { } shape) continue;
             JVector tp = trig.transform.TransformPoint(trig.center);
             JQuaternion tq = trig.transform.rotation;
-            trig.queryShape.CalculateBoundingBox(tq, tp, out var tbox);
+            shape.CalculateBoundingBox(tq, tp, out var tbox);
             if (JBoundingBox.Disjoint(box, tbox)) continue;
-            if (NarrowPhase.Overlap(query, trig.queryShape, q, tq, p, tp)) results.Add(trig);
+            if (NarrowPhase.Overlap(query, shape, q, tq, p, tp)) results.Add(trig);
         }
     }
 }

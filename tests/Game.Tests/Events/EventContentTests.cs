@@ -58,6 +58,29 @@ public class EventContentTests : GameTest
         foreach (var kind in EventKind.All) Assert.NotNull(Assets.Load<Texture2D>("Events/Icons/ICO-" + kind.Name));
     }
 
+    [Theory]
+    [InlineData("Events/CheckpointCollider")]
+    [InlineData("Events/CheckpointColliderParkour")]
+    [InlineData("Events/CheckpointColliderDrift")]
+    public void Every_part_of_a_gate_the_player_sees_lies_inside_its_trigger(string path)
+    {
+        var gate = EngineObject.Instantiate(Assets.Load<GameObject>(path)!);
+        gate.transform.SetPositionAndRotation(new Vector3(40f, 3f, -20f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f));
+        var box = gate.GetComponent<BoxCollider>()!;
+        var half = box.size * 0.5f;
+        var filters = gate.GetComponentsInChildren<MeshFilter>();
+        Assert.NotEmpty(filters);
+        foreach (var filter in filters)
+            foreach (var v in filter.sharedMesh!.vertices)
+            {
+                var local = gate.transform.InverseTransformPoint(filter.transform.TransformPoint(v)) - box.center;
+                Assert.True(MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z,
+                    $"{filter.gameObject.name} reaches {local + box.center} outside the trigger of {box.size} at {box.center}");
+            }
+        // Room for a car on the road under the gate's point, 2 m down.
+        Assert.True(box.center.Y - half.Y <= -3f);
+    }
+
     [Fact]
     public void Courses_get_harder_with_each_level()
     {

@@ -91,6 +91,46 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "enter Body" }, triggerLog.Events);
     }
 
+    public enum Arrival { MovedOnto, TurnedOnto, SwitchedOn, ScaledUp, ParentScaledUp }
+
+    /// <summary>
+    /// A resting body that only the far corner of an 18 x 8 x 6 volume reaches, turned a third of a turn: however the
+    /// volume comes to hold it (moved or turned there, switched on, grown by its own scale or a parent's), one enter.
+    /// </summary>
+    [Theory]
+    [InlineData(Arrival.MovedOnto)]
+    [InlineData(Arrival.TurnedOnto)]
+    [InlineData(Arrival.SwitchedOn)]
+    [InlineData(Arrival.ScaledUp)]
+    [InlineData(Arrival.ParentScaledUp)]
+    public void A_volume_that_comes_to_hold_a_resting_body_at_its_corner_sends_enter_once(Arrival how)
+    {
+        Kit.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+        var rb = Kit.ThreePartBody(new Vector3(20f, 0.3f, 0f), kinematic: false);
+        Kit.Run(2f);
+        var log = rb.gameObject.AddComponent<EventLog>();
+        var size = new Vector3(18f, 8f, 6f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 3f);
+        var centre = rb.transform.position - Vector3.Transform(new Vector3(8.6f, 0f, 2.6f), turn);
+        var parent = new GameObject("Parent");
+        var volume = Kit.Box("Volume", Vector3.Zero, how is Arrival.ScaledUp or Arrival.ParentScaledUp ? Vector3.One : size, trigger: true);
+        volume.transform.SetParent(parent.transform, false);
+        parent.transform.SetPositionAndRotation(how == Arrival.MovedOnto ? centre + new Vector3(0f, 30f, 0f) : centre, how == Arrival.TurnedOnto ? Quaternion.Identity : turn);
+        if (how == Arrival.SwitchedOn) volume.SetActive(false);
+        Kit.Run(0.2f);
+        Assert.Empty(log.Events);
+        switch (how)
+        {
+            case Arrival.MovedOnto: parent.transform.position = centre; break;
+            case Arrival.TurnedOnto: parent.transform.rotation = turn; break;
+            case Arrival.SwitchedOn: volume.SetActive(true); break;
+            case Arrival.ScaledUp: volume.transform.localScale = size; break;
+            case Arrival.ParentScaledUp: parent.transform.localScale = size; break;
+        }
+        Kit.Run(0.5f);
+        Assert.Equal(new[] { "enter Volume" }, log.Events);
+    }
+
     [Fact]
     public void A_body_appearing_inside_a_trigger_sends_enter_and_leaving_by_teleport_sends_exit()
     {

@@ -63,28 +63,40 @@ internal static class EventCourses
         box.size = new Vector3(width, 0.3f, length);
     }
 
-    /// <summary>A gate the car drives through: a trigger tagged "checkpoint", two posts, a bar and a see-through panel that take the tint.</summary>
+    // The gate's frame about its point (2 m over the road): two posts standing from the road and a bar across their tops.
+    private const float PostX = 8.5f, PostSide = 0.5f, FrameFoot = -2f, PostHeight = 7f, BarY = 5.2f, PanelWidth = 16.5f;
+    /// <summary>How far the volume reaches below the road (for dips and slopes) and past the frame on every side.</summary>
+    private const float Below = 2f, Margin = 0.25f, Depth = 6f;
+
+    /// <summary>
+    /// A gate the car drives through: a trigger tagged "checkpoint", two posts, a bar and a see-through panel that take
+    /// the tint. The trigger holds the whole frame, so any car the player sees touching the gate is in it.
+    /// </summary>
     public static GameObject CheckpointTrigger(string name, Color tint)
     {
         var root = new GameObject(name) { tag = CarCollision.TagCheckpoint };
         var box = root.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(18f, 8f, 6f);
+        var bottom = FrameFoot - Below;
+        var top = BarY + PostSide * 0.5f + Margin;
+        box.center = new Vector3(0f, (bottom + top) * 0.5f, 0f);
+        box.size = new Vector3(2f * (PostX + PostSide * 0.5f + Margin), top - bottom, Depth);
         var rotator = root.AddComponent<CheckpointRotator>();
 
         var postMaterial = new Material("Lit") { name = name + "Posts", color = tint with { a = 1f } };
         var posts = new MeshBuilder();
         posts.VertexColor = Color.white;
-        posts.AddBox(new Vector3(-8.5f, 1.5f, 0f), new Vector3(0.5f, 7f, 0.5f));
-        posts.AddBox(new Vector3(8.5f, 1.5f, 0f), new Vector3(0.5f, 7f, 0.5f));
-        posts.AddBox(new Vector3(0f, 5.2f, 0f), new Vector3(17.5f, 0.5f, 0.5f));
+        var postCentre = FrameFoot + PostHeight * 0.5f;
+        posts.AddBox(new Vector3(-PostX, postCentre, 0f), new Vector3(PostSide, PostHeight, PostSide));
+        posts.AddBox(new Vector3(PostX, postCentre, 0f), new Vector3(PostSide, PostHeight, PostSide));
+        posts.AddBox(new Vector3(0f, BarY, 0f), new Vector3(2f * PostX + PostSide, PostSide, PostSide));
         EventContent.Model("Posts", root.transform, posts, postMaterial);
 
         var panelMaterial = new Material("Transparent") { name = name + "Panel", color = tint with { a = 1f }, renderQueue = 3000 };
         panelMaterial.SetFloat("_Alpha", 0.4f);
         var panel = new MeshBuilder();
         panel.VertexColor = Color.white;
-        panel.AddBox(new Vector3(0f, 1.5f, 0f), new Vector3(16.5f, 7f, 0.1f));
+        panel.AddBox(new Vector3(0f, postCentre, 0f), new Vector3(PanelWidth, PostHeight, 0.1f));
         var panelObject = EventContent.Model("Panel", root.transform, panel, panelMaterial);
 
         var tintHolder = new GameObject("Tint");
