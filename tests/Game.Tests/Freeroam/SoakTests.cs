@@ -84,13 +84,16 @@ public class SoakTests : GameTest
         Assert.True(lowest > -0.3f, $"sank to {lowest:0.00} m on the {road}");
     }
 
-    /// <summary>Where a respawn counts as from the road: up to 1.5 m past an open edge, but never past a railing.</summary>
+    /// <summary>Where a respawn counts as from the road: up to 1.5 m past an open edge, but never past a railing nor under a deck.</summary>
     public static TheoryData<string, Vector3, bool> RespawnPoints => new()
     {
-        { "on the airport bridge's deck", new(406f, 0f, 3f), true },
+        { "on the airport bridge's deck", new(406f, 0.3f, 3f), true },
         { "beside the airport bridge, past its railing", new(406f, 0f, 5.75f), false },
         { "beside the port causeway, past its railing", new(-470f, 0f, -5.5f), false },
-        { "on the island bridge's deck", new(3f, 0f, -380f), true },
+        { "on the island bridge's deck", new(3f, 5f, -380f), true },
+        { "in the water under the island bridge's deck", new(-3f, -0.83f, -424.5f), false },
+        { "past the railing round the island's north-east bend", new(290f + 5.8f * 0.7071f + 80f * 0.7071f, 0f, -686.6f + 5.8f * 0.7071f + 80f * 0.7071f), false },
+        { "just past the inner edge of that bend", new(290f + 74.2f * 0.7071f, 0f, -686.6f + 74.2f * 0.7071f), true },
         { "just past an open edge of a City avenue", new(60f, 0f, 9f), true },
         { "just past an open edge of an island road", new(-300f, 0f, -880f + 5.8f), true },
         { "out in the water off the City", new(460f, 0f, 150f), false },
@@ -101,31 +104,29 @@ public class SoakTests : GameTest
     public void A_respawn_counts_as_from_the_road_only_inside_the_railings(string where, Vector3 at, bool onRoad)
     {
         var layout = WorldPlan.Create(1);
-        Assert.True(layout.IsOnRoadInsideRails(at, 1.5f) == onRoad, $"{where}: {at} judged {(onRoad ? "off" : "on")} the road");
+        Assert.True(SoakRun.FromRoad(layout, at) == onRoad, $"{where}: {at} judged {(onRoad ? "off" : "on")} the road");
     }
 
     [Fact]
-    public void A_car_on_the_promenade_beside_the_airport_bridge_stays_outside_its_railing_and_drops_off_the_quay_off_the_road()
+    public void A_car_on_the_promenade_beside_the_airport_bridge_stays_outside_its_railing_and_is_held_on_the_quay()
     {
         LoadArrivedIn("City");
         var car = TheManager.carObject!;
         var canvas = TheManager.canvasManager!;
-        var layout = WorldPlan.Create(1);
         // On the promenade north of the road, past its last lamp and short of the railing's land end, heading east along the bridge.
         car.transform.SetPositionAndRotation(new Vector3(388f, 1f, 5.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
-        Vector3? respawnedAt = null;
         var nearest = float.MaxValue;
-        for (var i = 0; i < 60 * 10 && respawnedAt is null; i++)
+        for (var i = 0; i < 60 * 10; i++)
         {
             TheManager.carController!.ExternalInput = new CarInputState { Throttle = 0.6f };
             HeadlessHost.Frames(1);
+            Assert.False(canvas.restartingCar, $"dropped off the quay at {car.transform.position}");
             var p = car.transform.position;
-            if (canvas.restartingCar) respawnedAt = p;
-            else if (p.X > 392f) nearest = MathF.Min(nearest, p.Z);
+            if (p.X > 392f) nearest = MathF.Min(nearest, p.Z);
         }
-        Assert.True(respawnedAt is { } r && r.X > 400f, $"no drop off the quay (car at {car.transform.position})");
-        // It stays on the promenade side the whole way: its body never reaches the railing's outer face at 4.5 m.
+        // It stays on the promenade side the whole way: its body never reaches the railing's outer face at 4.5 m,
+        // and the quay's railing keeps it out of the water.
         Assert.True(nearest > 4.5f + 0.8f, $"came within {nearest:0.00} m of the road's centre line beside the railing");
-        Assert.False(layout.IsOnRoadInsideRails(respawnedAt!.Value, 1.5f), $"the drop at {respawnedAt} counted as from the road");
+        Assert.True(car.transform.position.X < WorldPlan.CityBounds.MaxX, $"left the quay at {car.transform.position}");
     }
 }

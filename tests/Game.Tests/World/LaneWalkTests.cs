@@ -56,6 +56,38 @@ public class LaneWalkTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void No_lane_point_lies_within_a_cars_width_of_water_without_a_railing_between()
+    {
+        var world = WorldFixture.Fresh();
+        Physics.SyncTransforms();
+        var water = world.Layout.WaterLevel;
+        var faults = new List<string>();
+        var walked = 0;
+        // From the lane's middle to a car's width past its edge: where the far side of a car runs when its near
+        // wheels are on the lane's edge.
+        const float reach = RoadGraph.LaneWidth * 0.5f + CarWidth;
+        foreach (var lane in world.Layout.Lanes)
+            foreach (var (p, dir) in Walk(lane))
+            {
+                var across = Geometry.RightOf(dir);
+                foreach (var side in new[] { -1f, 1f })
+                {
+                    walked++;
+                    var stop = Physics.Raycast(p with { Y = p.Y + 0.5f }, across * side, out var wall, reach) ? wall.distance : reach;
+                    for (var off = 0.5f; off <= stop; off += 0.5f)
+                    {
+                        var at = p + across * side * off;
+                        if (GroundAt(at) is { } g && g > water) continue;
+                        faults.Add($"lane {lane.Index} at ({p.X:0.0}, {p.Y:0.00}, {p.Z:0.0}): water {off:0.0} m to its {(side < 0 ? "left" : "right")} without a railing");
+                        break;
+                    }
+                }
+            }
+        Assert.True(walked > 10000, $"only {walked} points walked");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(40)));
+    }
+
     // Points every few metres along a lane, with the direction of travel there.
     private static IEnumerable<(Vector3 P, Vector3 Dir)> Walk(RoadLane lane)
     {

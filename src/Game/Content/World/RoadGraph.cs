@@ -30,9 +30,11 @@ internal sealed class RoadGraph
         var pts = new List<Vector3> { Junctions[from].Position };
         if (via is not null) pts.AddRange(via);
         pts.Add(Junctions[to].Position);
+        var centre = Densify(pts, 12f);
         var s = new RoadStretch
         {
-            Index = Stretches.Count, Centre = Densify(pts, 12f), HalfWidth = lanesPerDirection * LaneWidth + Shoulder,
+            Index = Stretches.Count, Centre = centre, HalfWidth = lanesPerDirection * LaneWidth + Shoulder,
+            RailLeft = new bool[centre.Length - 1], RailRight = new bool[centre.Length - 1],
             LanesPerDirection = lanesPerDirection, SpeedLimitKmh = speedKmh, FromJunction = from, ToJunction = to,
             Sidewalks = sidewalks, Bridge = bridge,
         };

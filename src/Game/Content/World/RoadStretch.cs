@@ -20,4 +20,10 @@ public sealed class RoadStretch
     public bool Sidewalks { get; init; }
     /// <summary>Carried on a deck over water.</summary>
     public bool Bridge { get; init; }
+    /// <summary>
+    /// Per piece of <see cref="Centre"/> (piece i runs from point i to point i + 1): a railing along its left or
+    /// right edge (besides the railings of <see cref="WorldLayout.IsRailed(Vector3)"/>, which run along both).
+    /// </summary>
+    public required bool[] RailLeft { get; init; }
+    public required bool[] RailRight { get; init; }
 }

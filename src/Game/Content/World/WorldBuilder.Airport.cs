@@ -9,6 +9,7 @@ internal sealed partial class WorldBuild
     {
         var airport = Zone(Airport);
         LandSlab(airport, WorldPlan.AirportBounds, new Color(0.38f, 0.50f, 0.28f), new Color(0.45f, 0.44f, 0.41f));
+        QuayRailing(airport, WorldPlan.AirportBounds, -0.05f);
         var apron = WorldPlan.AirportApron;
         var concrete = new Color(0.52f, 0.52f, 0.50f);
         Pieces(airport, new GroundRect(apron.MinX, apron.MinZ, apron.MaxX, apron.MaxZ + 12f), -0.02f, concrete);

@@ -75,6 +75,7 @@ internal sealed partial class WorldBuild
         Block(city, new GroundRect(e, s, bounds.MaxX, -hw));
         Block(city, new GroundRect(e, hw, bounds.MaxX, n));
         Promenade();
+        QuayRailing(city, bounds, CurbHeight);
     }
 
     /// <summary>A raised block: sidewalk top and kerbs.</summary>
@@ -99,9 +100,15 @@ internal sealed partial class WorldBuild
 
     private float Height01() => (float)rng.NextDouble();
 
+    /// <summary>
+    /// How far building lots stand back from the kerb: with the street lamps at the kerb, more than the longest car
+    /// between a lamp post and a front, so no car wedges across that gap.
+    /// </summary>
+    internal const float BuildingSetback = 6f;
+
     private void BlockBuildings(Transform city, GroundRect block)
     {
-        var inner = new GroundRect(block.MinX + SidewalkWidth, block.MinZ + SidewalkWidth, block.MaxX - SidewalkWidth, block.MaxZ - SidewalkWidth);
+        var inner = new GroundRect(block.MinX + BuildingSetback, block.MinZ + BuildingSetback, block.MaxX - BuildingSetback, block.MaxZ - BuildingSetback);
         // Taller towards the middle of the City.
         var centre = block.Center;
         var d = MathF.Sqrt(centre.X * centre.X + centre.Z * centre.Z * 1.4f);

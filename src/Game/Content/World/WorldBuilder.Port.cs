@@ -38,6 +38,7 @@ internal sealed partial class WorldBuild
     {
         var port = Zone(Port);
         LandSlab(port, WorldPlan.PortBounds, new Color(0.47f, 0.47f, 0.46f), new Color(0.45f, 0.44f, 0.41f));
+        QuayRailing(port, WorldPlan.PortBounds, -0.05f);
 
         // The big empty car park: asphalt with faded bays round its edge.
         var lot = WorldPlan.PortCarPark;

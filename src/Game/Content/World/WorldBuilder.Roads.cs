@@ -65,13 +65,10 @@ internal sealed partial class WorldBuild
                 }
             }
             // Railings along decks and causeways, from a little way onto the land at each end so a car cannot
-            // get round a railing's end onto the bank or into the water beside it.
-            if (layout.IsRailed(mid))
-            {
-                b.VertexColor = new Color(0.78f, 0.78f, 0.76f);
-                Rail(b, left[i], left[i + 1], -1f, pts[i + 1] - pts[i]);
-                Rail(b, right[i], right[i + 1], 1f, pts[i + 1] - pts[i]);
-            }
+            // get round a railing's end onto the bank or into the water beside it; and round the outside of the
+            // island's bends above the sea.
+            if (layout.IsRailed(s, mid, -1f)) Rail(owner, left[i], left[i + 1], -1f, pts[i + 1] - pts[i]);
+            if (layout.IsRailed(s, mid, 1f)) Rail(owner, right[i], right[i + 1], 1f, pts[i + 1] - pts[i]);
             along += segLen;
         }
 
@@ -120,8 +117,22 @@ internal sealed partial class WorldBuild
         Shapes.Quad(b, r0, r0 - outL + foot, r1 - outL + foot, r1, -outL + Vector3.UnitY * 9f);
     }
 
-    private static void Rail(MeshBuilder b, Vector3 p0, Vector3 p1, float side, Vector3 dir)
+    private static readonly Color RailColor = new(0.78f, 0.78f, 0.76f);
+
+    /// <summary>Height of the wall no car sees above a railing.</summary>
+    internal const float RailWallHeight = 2.6f;
+
+    /// <summary>
+    /// A railing from <paramref name="p0"/> to <paramref name="p1"/>, its outer face on that line on the
+    /// <paramref name="side"/> of <paramref name="dir"/> (-1 left, +1 right) and its body inward of it; and round it
+    /// a wall no car sees and none climbs: a car that came to rest on a railing's top would hang there, out of reach
+    /// of the reset key.
+    /// </summary>
+    private void Rail(Transform owner, Vector3 p0, Vector3 p1, float side, Vector3 dir)
     {
+        var mid = (p0 + p1) * 0.5f;
+        var b = Solid(owner, mid);
+        b.VertexColor = RailColor;
         var r = Geometry.RightOf(dir) * side;
         var h = new Vector3(0, 0.9f, 0);
         var inset = -r * 0.25f;
@@ -129,6 +140,60 @@ internal sealed partial class WorldBuild
         Shapes.Quad(b, a0, a0 + h, a1 + h, a1, -r);
         Shapes.Quad(b, p0, p0 + h, p1 + h, p1, r);
         Shapes.Quad(b, a0 + h, p0 + h, p1 + h, a1 + h, Vector3.UnitY);
+
+        var key = (owner, (int)MathF.Floor(mid.X / MeshBuckets.ChunkSize), (int)MathF.Floor(mid.Z / MeshBuckets.ChunkSize));
+        if (!railWalls.TryGetValue(key, out var w)) railWalls[key] = w = new MeshBuilder();
+        var top = new Vector3(0, RailWallHeight, 0);
+        Shapes.Quad(w, a0, a0 + top, a1 + top, a1, -r);
+        Shapes.Quad(w, p0, p0 + top, p1 + top, p1, r);
+        Shapes.Quad(w, a0 + top, p0 + top, p1 + top, a1 + top, Vector3.UnitY);
+    }
+
+    private readonly Dictionary<(Transform Owner, int X, int Z), MeshBuilder> railWalls = new();
+
+    /// <summary>The walls above the railings: a collider each per owner and chunk, nothing drawn.</summary>
+    private void EmitRailWalls()
+    {
+        foreach (var ((owner, x, z), w) in railWalls)
+        {
+            var go = new GameObject($"Rail walls {x},{z}");
+            go.transform.SetParent(owner, true);
+            colliders.AddMesh(go, w.ToMesh(go.name));
+        }
+        railWalls.Clear();
+    }
+
+    /// <summary>
+    /// A railing round the edge of a zone's quay at height <paramref name="y"/>, open only where a road crosses the
+    /// edge (the connection's own railings carry on from there).
+    /// </summary>
+    private void QuayRailing(Transform zone, GroundRect r, float y)
+    {
+        const float step = 0.5f, piece = 40f;
+        var corners = new[] { new Vector3(r.MinX, y, r.MinZ), new Vector3(r.MinX, y, r.MaxZ), new Vector3(r.MaxX, y, r.MaxZ), new Vector3(r.MaxX, y, r.MinZ) };
+        for (var k = 0; k < 4; k++)
+        {
+            Vector3 a = corners[k], e = corners[(k + 1) % 4];
+            var dir = Vector3.Normalize(e - a);
+            var side = Vector3.Dot(Geometry.RightOf(dir), (a + e) * 0.5f - r.Center) > 0f ? 1f : -1f;
+            var length = Vector3.Distance(a, e);
+            Vector3? from = null, last = null;
+            for (var t = 0f; ; t += step)
+            {
+                var end = t >= length;
+                var p = a + dir * MathF.Min(t, length);
+                var open = layout.IsOnRoad(p, 0f);
+                if (from is { } f && (open || end || Vector3.Distance(f, p) >= piece))
+                {
+                    var to = open ? last!.Value : p;
+                    if (Vector3.Distance(f, to) > 0.1f) Rail(zone, f, to, side, dir);
+                    from = open ? null : p;
+                }
+                else if (from is null && !open) from = p;
+                last = p;
+                if (end) break;
+            }
+        }
     }
 
     private const float MarkLift = 0.03f;

@@ -100,6 +100,7 @@ internal sealed partial class WorldBuild
         BuildVolumes();
         BuildLampLights();
         buckets.Emit(colliders);
+        EmitRailWalls();
 
         var spawn = new GameObject("carStartPositionMain");
         spawn.transform.SetParent(root.transform, false);

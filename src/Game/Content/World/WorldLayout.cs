@@ -54,8 +54,26 @@ public sealed class WorldLayout
     }
 
     /// <summary>
+    /// Whether the piece of <paramref name="road"/> centred at <paramref name="mid"/> has a railing along its left
+    /// (<paramref name="side"/> -1) or right (+1) edge: a railed piece of <see cref="IsRailed(Vector3)"/>, or a railed
+    /// edge of the stretch (the outside of an island bend).
+    /// </summary>
+    public bool IsRailed(RoadStretch road, Vector3 mid, float side)
+    {
+        if (IsRailed(mid)) return true;
+        var c = road.Centre;
+        int nearest = 0; var best = float.MaxValue;
+        for (var i = 0; i + 1 < c.Length; i++)
+        {
+            var d = Geometry.DistanceToSegmentXZ(mid, c[i], c[i + 1]);
+            if (d < best) { best = d; nearest = i; }
+        }
+        return (side < 0f ? road.RailLeft : road.RailRight)[nearest];
+    }
+
+    /// <summary>
     /// Like <see cref="IsOnRoad"/>, but the <paramref name="tolerance"/> past a road's edge ends at a railing: beside a
-    /// railed piece a point is on the road only inside the railings (past them is the quay or the water).
+    /// railed edge a point is on the road only inside the railing (past it is the quay, the verge or the water).
     /// </summary>
     public bool IsOnRoadInsideRails(Vector3 p, float tolerance) => OnRoad(p, tolerance, stopAtRails: true);
 
@@ -66,17 +84,22 @@ public sealed class WorldLayout
         foreach (var r in Roads)
             for (var i = 0; i + 1 < r.Centre.Length; i++)
             {
-                var d = Geometry.DistanceToSegmentXZ(p, r.Centre[i], r.Centre[i + 1]);
+                Vector3 a = r.Centre[i], b = r.Centre[i + 1];
+                var d = Geometry.DistanceToSegmentXZ(p, a, b);
                 if (d > r.HalfWidth + tolerance) continue;
-                if (!stopAtRails || d <= r.HalfWidth || !IsRailed((r.Centre[i] + r.Centre[i + 1]) * 0.5f)) return true;
+                if (!stopAtRails || d <= r.HalfWidth) return true;
+                var side = Vector3.Dot(p - a, Geometry.RightOf(b - a)) < 0f ? -1f : 1f;
+                if (!IsRailed((a + b) * 0.5f) && !(side < 0f ? r.RailLeft : r.RailRight)[i]) return true;
             }
         return false;
     }
 
     /// <summary>Height of the road surface under <paramref name="p"/> (the nearest stretch's centre line), or null off the roads.</summary>
-    public float? RoadHeightAt(Vector3 p)
+    public float? RoadHeightAt(Vector3 p) => IsOnRoad(p) ? RoadHeightNear(p) : null;
+
+    /// <summary>Height of the road surface nearest to <paramref name="p"/> (x and z): the nearest stretch's centre line there.</summary>
+    public float RoadHeightNear(Vector3 p)
     {
-        if (!IsOnRoad(p)) return null;
         float best = float.MaxValue, y = 0f;
         foreach (var r in Roads)
             for (var i = 0; i + 1 < r.Centre.Length; i++)

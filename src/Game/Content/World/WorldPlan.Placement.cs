@@ -6,6 +6,9 @@ namespace GarageRoam.Content.World;
 // Lamps along the roads, props and diamonds.
 public static partial class WorldPlan
 {
+    /// <summary>How far a City street lamp's foot stands in from the kerb.</summary>
+    public const float KerbLampInset = 0.6f;
+
     private static List<WorldLamp> PlaceLamps(RoadGraph g, LayoutDraft layout)
     {
         var lamps = new List<WorldLamp>();
@@ -25,7 +28,8 @@ public static partial class WorldPlan
                     var right = Geometry.RightOf(b - a);
                     foreach (var sd in both ? new[] { 1, -1 } : new[] { side })
                     {
-                        var foot = p + right * sd * (s.HalfWidth + (s.Sidewalks ? 1.0f : 0.9f));
+                        // Street lamps stand at the kerb, clear of the building fronts behind them.
+                        var foot = p + right * sd * (s.HalfWidth + (s.Sidewalks ? KerbLampInset : 0.9f));
                         if (s.Sidewalks) foot.Y += 0.15f;
                         var head = foot - right * sd * 1.8f + new Vector3(0, 8f, 0);
                         lamps.Add(new WorldLamp(head, foot, layout.OwnerAt(p)));

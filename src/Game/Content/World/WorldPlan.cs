@@ -66,6 +66,7 @@ public static partial class WorldPlan
         g.Stretch(city[(0, 2)], port, 1, 70f, null, bridge: true);
         g.Stretch(city[(6, 2)], airport, 1, 80f, BridgeProfile(new Vector3(CityBounds.MaxX, 0, 0), new Vector3(AirportBounds.MinX, 0, 0), AirportBridgeRise), bridge: true);
         g.Finish();
+        RailIslandBends(g);
 
         var zones = new List<WorldZoneInfo>
         {
@@ -92,6 +93,77 @@ public static partial class WorldPlan
             Seed = seed, Zones = zones, Connections = connections, Roads = g.Stretches, Junctions = g.Junctions, Lanes = g.Lanes,
             Spawn = DefaultSpawn, Volumes = volumes, Props = props, Diamonds = diamonds, Lamps = lamps,
         };
+    }
+
+    // --- railings on the island's bends ---
+
+    /// <summary>How far a car that misses a bend at road speed runs on over the ground beyond the road's edge.</summary>
+    public const float BendRunOff = 90f;
+    /// <summary>Heading change (degrees) over <see cref="BendWindow"/> metres either side that makes a piece of road part of a bend.</summary>
+    private const float BendTurn = 8f, BendWindow = 40f;
+
+    /// <summary>
+    /// The outer edge of every island bend with the sea within a car's run-off beyond it gets a railing, so a car
+    /// that runs wide at road speed stays on the land.
+    /// </summary>
+    private static void RailIslandBends(RoadGraph g)
+    {
+        foreach (var s in g.Stretches)
+        {
+            if (s.Bridge) continue;
+            var c = s.Centre;
+            for (var i = 0; i + 1 < c.Length; i++)
+            {
+                var mid = (c[i] + c[i + 1]) * 0.5f;
+                if (!IslandBounds.Contains(mid)) continue;
+                var turn = TurnAround(c, i, BendWindow);
+                if (MathF.Abs(turn) < BendTurn) continue;
+                // A right turn has its outside on the left.
+                var side = turn > 0f ? -1f : 1f;
+                var dir = Vector3.Normalize(c[i + 1] - c[i]);
+                var outward = Geometry.RightOf(dir) * side;
+                if (SeaWithin(g, s, mid + outward * s.HalfWidth, dir, outward, BendRunOff)) (side < 0f ? s.RailLeft : s.RailRight)[i] = true;
+            }
+        }
+    }
+
+    // Signed heading change (degrees, positive to the right) from `window` metres before piece i to as far after it.
+    private static float TurnAround(Vector3[] c, int i, float window)
+    {
+        int a = i, b = i;
+        for (var back = 0f; a > 0 && back < window; a--) back += Vector3.Distance(c[a - 1], c[a]);
+        for (var ahead = 0f; b + 2 < c.Length && ahead < window; b++) ahead += Vector3.Distance(c[b + 1], c[b + 2]);
+        var turn = WorldPose.YawOf(c[b + 1] - c[b]) - WorldPose.YawOf(c[a + 1] - c[a]);
+        return (turn + 540f) % 360f - 180f;
+    }
+
+    // Whether the sea lies within `reach` of `edge` on the outer side (a half disc, either way along the road), short
+    // of any other road in between (a car that gets that far meets that road first).
+    private static bool SeaWithin(RoadGraph g, RoadStretch own, Vector3 edge, Vector3 along, Vector3 outward, float reach)
+    {
+        for (var a = 0; a <= 180; a += 15)
+        {
+            var th = a * MathF.PI / 180f;
+            var d = along * MathF.Cos(th) + outward * MathF.Sin(th);
+            for (var r = 4f; r <= reach; r += 4f)
+            {
+                var p = edge + d * r;
+                if (IslandLand(p.X, p.Z) < 0f) return true;
+                if (OnOtherRoad(g, own, p)) break;
+            }
+        }
+        return false;
+    }
+
+    private static bool OnOtherRoad(RoadGraph g, RoadStretch own, Vector3 p)
+    {
+        foreach (var s in g.Stretches)
+        {
+            if (s == own) continue;
+            for (var i = 0; i + 1 < s.Centre.Length; i++)
+                if (Geometry.DistanceToSegmentXZ(p, s.Centre[i], s.Centre[i + 1]) <= s.HalfWidth) return true;
+        }
+        return false;
     }
 
     // --- volumes ---
@@ -171,21 +243,32 @@ public static partial class WorldPlan
                 ("West", new GroundRect(b.MinX - reach, b.MinZ, b.MinX, b.MaxZ), new(b.MinX, 0, b.MinZ), new(b.MinX, 0, b.MaxZ)),
                 ("East", new GroundRect(b.MaxX, b.MinZ, b.MaxX + reach, b.MaxZ), new(b.MaxX, 0, b.MinZ), new(b.MaxX, 0, b.MaxZ)),
             };
-            var list = strips.ToList();
-            // The island's coast lies inside its ground rectangle: water there is covered too (the land stands above the volume).
-            if (zone.Name == Island) list.Add(("Inshore", b, new(b.MinX, 0, b.Center.Z), new(b.MaxX, 0, b.Center.Z)));
-            foreach (var (side, r, a, e) in list)
-                v.Add(new WorldVolume
-                {
-                    Kind = WorldVolumeKind.RestartZone, Name = $"RestartZone {zone.Name} {side}", Tag = TagRestartZone,
-                    Center = new Vector3(r.Center.X, (top + bottom) * 0.5f, r.Center.Z), Size = new Vector3(r.Width, top - bottom, r.Depth),
-                    RespawnPoints = RespawnPointsAlong(g, zone, a, e), Owner = "",
-                });
+            foreach (var (side, r, a, e) in strips)
+                v.Add(RestartZone($"RestartZone {zone.Name} {side}", r, top, bottom,
+                    RespawnPoints(g, zone, p => Geometry.DistanceToSegmentXZ(p, a, e), 5, 90f)));
+            // The island's coast lies inside its ground rectangle: water there is covered too (the land stands above
+            // the volume), with points all round the ring road's coast to come back to.
+            if (zone.Name == Island)
+                v.Add(RestartZone($"RestartZone {zone.Name} Inshore", b, top, bottom, RespawnPoints(g, zone, p => IslandLand(p.X, p.Z), 8, 200f)));
         }
     }
 
-    // Points on the zone's lanes nearest to an edge of its ground, spread along it.
-    private static IReadOnlyList<WorldPose> RespawnPointsAlong(RoadGraph g, WorldZoneInfo zone, Vector3 a, Vector3 b)
+    private static WorldVolume RestartZone(string name, GroundRect r, float top, float bottom, IReadOnlyList<WorldPose> points) => new()
+    {
+        Kind = WorldVolumeKind.RestartZone, Name = name, Tag = TagRestartZone,
+        Center = new Vector3(r.Center.X, (top + bottom) * 0.5f, r.Center.Z), Size = new Vector3(r.Width, top - bottom, r.Depth),
+        RespawnPoints = points, Owner = "",
+    };
+
+    /// <summary>Metres either side of the tunnel's ends within which no car is put back: the tube and its portals.</summary>
+    private const float TunnelClearance = 15f;
+
+    /// <summary>Whether something stands over <paramref name="p"/> (the island's tunnel and its portals).</summary>
+    public static bool IsCovered(Vector3 p) =>
+        MathF.Abs(p.X - IslandSideRoadX) < 12f && p.Z > TunnelZMin - TunnelClearance && p.Z < TunnelZMax + TunnelClearance;
+
+    // Up to `count` points in the open on the zone's lanes, lowest `rank` first, at least `spacing` metres apart.
+    private static IReadOnlyList<WorldPose> RespawnPoints(RoadGraph g, WorldZoneInfo zone, Func<Vector3, float> rank, int count, float spacing)
     {
         var candidates = new List<(Vector3 P, Vector3 Dir, float D)>();
         foreach (var lane in g.Lanes)
@@ -194,17 +277,17 @@ public static partial class WorldPlan
             for (var i = 0; i + 1 < lane.Points.Length; i++)
             {
                 var p = lane.Points[i];
-                if (!zone.Bounds.Contains(p, -10f)) continue;
+                if (!zone.Bounds.Contains(p, -10f) || IsCovered(p)) continue;
                 var dir = Vector3.Normalize(lane.Points[i + 1] - p);
-                candidates.Add((p, dir, Geometry.DistanceToSegmentXZ(p, a, b)));
+                candidates.Add((p, dir, rank(p)));
             }
         }
         var chosen = new List<WorldPose>();
         foreach (var c in candidates.OrderBy(c => c.D).ThenBy(c => c.P.X).ThenBy(c => c.P.Z))
         {
-            if (chosen.Any(p => Vector3.Distance(p.Position, c.P) < 90f)) continue;
+            if (chosen.Any(p => Vector3.Distance(p.Position, c.P) < spacing)) continue;
             chosen.Add(new WorldPose(c.P, WorldPose.YawOf(c.Dir)));
-            if (chosen.Count == 5) break;
+            if (chosen.Count == count) break;
         }
         return chosen;
     }

@@ -12,6 +12,9 @@ public sealed class SoakDriver
 {
     public const float StopSeconds = 20f;
     private const float StopRadius = 3f;
+    /// <summary>How far along the ground the car must get from where the reset key found it, within <see cref="ResetSeconds"/>, to count as freed.</summary>
+    public const float FreedRadius = 10f;
+    public const float ResetSeconds = 15f;
     private const float SampleEvery = 1f;
 
     private readonly TrafficNetwork lanes;
@@ -30,6 +33,7 @@ public sealed class SoakDriver
     private readonly Vector3[] samples = new Vector3[(int)(StopSeconds / SampleEvery) + 1];
     private int sampleCount, sampleHead;
     private float stuckSince = -1f, resetAt = -1f;
+    private Vector3 resetFrom;
     private bool wasRestarting;
 
     public readonly List<SoakStop> Stops = new();
@@ -41,6 +45,8 @@ public sealed class SoakDriver
     public float Seconds => clock;
     /// <summary>Times the car was put back on a lane after the reset key did not free it.</summary>
     public int Recoveries { get; private set; }
+    /// <summary>Stops the reset key did not free: the car got nowhere in the <see cref="ResetSeconds"/> after it.</summary>
+    public int NotFreedByReset => Stops.Count(s => !s.FreedByReset);
     private Vector3 last;
     private int pausedFrames;
     private bool started;
@@ -95,6 +101,15 @@ public sealed class SoakDriver
     {
         if (clock < nextSample) return;
         nextSample = clock + SampleEvery;
+        // After the reset key: freed once the car has got well away from where it stood (driven, or dropped into a
+        // restart zone and put back elsewhere), however it went.
+        if (resetAt >= 0f && Ground(p - resetFrom) > FreedRadius)
+        {
+            Stops[^1] = Stops[^1] with { FreedByReset = true, Seconds = clock - stuckSince };
+            stuckSince = -1f; resetAt = -1f;
+            ClearSamples();
+            return;
+        }
         samples[sampleHead] = p;
         sampleHead = (sampleHead + 1) % samples.Length;
         if (sampleCount < samples.Length) { sampleCount++; return; }
@@ -102,13 +117,8 @@ public sealed class SoakDriver
         // ground only: the reset key's lift is no progress.
         var moved = false;
         for (var i = 0; i < samples.Length; i++)
-            if (new Vector2(samples[i].X - p.X, samples[i].Z - p.Z).Length() > StopRadius) { moved = true; break; }
-        if (moved)
-        {
-            if (stuckSince >= 0f && resetAt >= 0f) Stops[^1] = Stops[^1] with { FreedByReset = true, Seconds = clock - stuckSince };
-            stuckSince = -1f; resetAt = -1f;
-            return;
-        }
+            if (Ground(samples[i] - p) > StopRadius) { moved = true; break; }
+        if (moved && resetAt < 0f) return;
         if (stuckSince < 0f)
         {
             stuckSince = clock - StopSeconds;
@@ -116,9 +126,10 @@ public sealed class SoakDriver
             // What a player does: the reset key, then drive off again.
             canvas.ResetCar();
             resetAt = clock;
+            resetFrom = p;
             pattern = Pattern.Return;
         }
-        else if (clock - resetAt > 15f)
+        else if (clock - resetAt > ResetSeconds)
         {
             // The reset did not free it: note for how long, then put the car back on a lane to go on.
             Stops[^1] = Stops[^1] with { Seconds = clock - stuckSince };
@@ -129,6 +140,8 @@ public sealed class SoakDriver
     }
 
     private void ClearSamples() { sampleCount = 0; sampleHead = 0; }
+
+    private static float Ground(Vector3 d) => new Vector2(d.X, d.Z).Length();
 
     // What stands round the car: the solid objects within a few metres, by name (a report line, not per frame).
     private static string Against(Vector3 p)

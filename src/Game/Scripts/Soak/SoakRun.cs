@@ -14,6 +14,12 @@ public static class SoakRun
     };
 
     /// <summary>
+    /// Whether a car at <paramref name="p"/> counts as on the road: up to 1.5 m past an open edge but never past a
+    /// railing, and not more than a metre below the road's surface (a car in the water under a deck is not on it).
+    /// </summary>
+    public static bool FromRoad(WorldLayout layout, Vector3 p) => layout.IsOnRoadInsideRails(p, 1.5f) && p.Y > layout.RoadHeightNear(p) - 1f;
+
+    /// <summary>
     /// Runs <paramref name="seconds"/> of simulated time at 60 frames a second; <paramref name="frame"/> steps the engine once.
     /// When <paramref name="start"/> is given, the car is first put on the lane nearest to it.
     /// </summary>
@@ -21,7 +27,7 @@ public static class SoakRun
     {
         var layout = WorldPlan.Create(1);
         var network = TheManager.canvasManager?.gpm?.trafficComponent?.network ?? layout.CreateTrafficNetwork();
-        var driver = new SoakDriver(network, goals ?? Tour, layout.OwnerAt, p => layout.IsOnRoadInsideRails(p, 1.5f), seed) { FreeSpells = freeSpells };
+        var driver = new SoakDriver(network, goals ?? Tour, layout.OwnerAt, p => FromRoad(layout, p), seed) { FreeSpells = freeSpells };
         if (start is { } at) driver.PlaceOnLane(at);
         const float dt = 1f / 60f;
         var frames = (int)(seconds * 60f);
