@@ -130,6 +130,7 @@ internal sealed partial class PhysicsWorld
 
     private void Detach(Collider c)
     {
+        c.prebuilt = false;
         foreach (var s in c.shapes) byShapeId.Remove(s.ShapeId);
         if (c.ownerBody is { } rb)
         {
@@ -178,6 +179,7 @@ internal sealed partial class PhysicsWorld
             {
                 c.pending = false;
                 if (c.world != this) continue;
+                if (KeepsPrebuilt(c)) { c.prebuilt = false; continue; }
                 Detach(c);
                 if (c.destroyed || !c.isActiveAndEnabled) continue;
                 Attach(c);
