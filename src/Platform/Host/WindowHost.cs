@@ -178,6 +178,7 @@ public sealed class WindowHost : GameHost
         appliedFrameRate = int.MinValue;
         ApplyFrameSettings();
         RaylibRenderer.Install(software);
+        UIRaylib.PrepareLoadedScenes();
         Dynamics.Physics.EnsureRegistered();
         return true;
     }

@@ -36,18 +36,23 @@ public static unsafe partial class RaylibRenderer
             warmStartFrame = GpuCache.Frame;
             foreach (var b in SceneRenderer.Batcher.PreparedBatches) AddWarm(b.mesh, 0, b.material, DrawKind.Mesh);
             foreach (var r in SceneRenderer.PreparedDynamic) AddWarm(r);
-            foreach (var root in Engine.TemplateScene.roots) AddTemplates(root);
+            foreach (var root in scene.roots) AddTemplates(root, projectorsOnly: true);
+            foreach (var root in Engine.TemplateScene.roots) AddTemplates(root, projectorsOnly: false);
+            AddWarm(Primitives.UnitQuadXY, 0, GlowMaterials.For(Core.Color.white), DrawKind.Glow);
             return false;
         }
         return warmNext >= warmList.Count;
     }
 
-    private static void AddTemplates(GameObject go)
+    private static void AddTemplates(GameObject go, bool projectorsOnly)
     {
         if (go.destroyed) return;
         foreach (var comp in go.components)
-            if (comp is MeshRenderer { destroyed: false } r) AddWarm(r);
-        foreach (var child in go.transform.children) AddTemplates(child.gameObject);
+        {
+            if (comp is MeshRenderer { destroyed: false } r && !projectorsOnly) AddWarm(r);
+            if (comp is Projector { destroyed: false, material: { } decal }) AddWarm(Primitives.UnitQuadXZ, 0, decal, DrawKind.Decal);
+        }
+        foreach (var child in go.transform.children) AddTemplates(child.gameObject, projectorsOnly);
     }
 
     private static void AddWarm(MeshRenderer r)
@@ -79,13 +84,26 @@ public static unsafe partial class RaylibRenderer
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         cameraStamp++;
+        if (warmNext == 0 && sky is not null && GpuCache.Mesh(screenQuad) is { } quad)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            Use(sky);
+            foreach (var (mesh, count) in quad.subs[0]) DrawArrays(mesh, count);
+        }
         while (warmNext < warmList.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < WarmMillisecondsPerFrame)
         {
             var w = warmList[warmNext++];
             var gpu = GpuCache.Mesh(w.Mesh);
             if (gpu is null || w.SubMesh >= gpu.subs.Length) continue;
-            var transparent = SceneRenderer.IsTransparent(w.Material);
-            if (transparent) { Rlgl.EnableColorBlend(); Rlgl.DisableDepthMask(); Rlgl.SetBlendMode(BlendMode.Alpha); }
+            // The states the frame draws such a thing with.
+            if (w.Kind == DrawKind.Mesh) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+            if (w.Kind == DrawKind.Glow || SceneRenderer.IsTransparent(w.Material))
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetBlendMode(w.Kind == DrawKind.Glow ? BlendMode.Additive : BlendMode.Alpha);
+            }
             else { Rlgl.DisableColorBlend(); Rlgl.EnableDepthMask(); }
             // With lamps and without: the two programs the material may be drawn with.
             for (var lamps = 0; lamps <= 1; lamps++)

@@ -198,6 +198,12 @@ public sealed class StaticBatcher
 
     private static void Merge(Material mat, List<(Mesh Mesh, int Sub, Matrix4x4 World)> pieces, List<Batch> into)
     {
+        // A lone mesh already in world space (a set of props built in place, say) is drawn as it is: no copy.
+        if (pieces.Count == 1 && pieces[0].World.IsIdentity && pieces[0].Mesh is { subMeshCount: 1, vertexCount: <= MaxVertices } lone)
+        {
+            into.Add(new Batch { material = mat, mesh = lone, bounds = lone.bounds, triangles = lone.GetTriangles(0).Length / 3 });
+            return;
+        }
         var pos = new List<Vector3>(); var nor = new List<Vector3>(); var uv = new List<Vector2>(); var col = new List<Color>();
         var tris = new List<int>();
         var remap = new Dictionary<int, int>();
