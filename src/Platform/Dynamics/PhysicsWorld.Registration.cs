@@ -11,6 +11,8 @@ internal sealed partial class PhysicsWorld
     public void Register(Collider c)
     {
         if (disposed) return;
+        // A body built ahead in another world (its object moved scenes as it woke) is not this world's.
+        if (c.prebuilt && c.world is { } other && other != this) other.Unregister(c);
         c.world = this;
         MarkChanged(c);
     }
