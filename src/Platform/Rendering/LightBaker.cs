@@ -28,6 +28,8 @@ internal static class LightBaker
     internal static double MillisecondsPerFrame { get; set; } = 1.5;
 
     private const int MaxVertices = 65535;
+    // Vertices the working lists start with.
+    private const int WorkingVertices = 32768;
 
     private sealed class Entry
     {
@@ -172,10 +174,10 @@ internal static class LightBaker
             pieces.Clear();
             if (pos.Capacity == 0)
             {
-                // Sized once for the biggest bake there can be, so no later bake grows them.
-                pos.Capacity = normal.Capacity = uv.Capacity = colour.Capacity = light.Capacity = MaxVertices + 1;
-                index.Capacity = MaxTriangles * 3 + 3;
-                shared.EnsureCapacity(MaxVertices + 1);
+                // Sized once for most bakes, so few later ones grow them.
+                pos.Capacity = normal.Capacity = uv.Capacity = colour.Capacity = light.Capacity = WorkingVertices;
+                index.Capacity = WorkingVertices * 2;
+                shared.EnsureCapacity(WorkingVertices);
             }
         }
 

@@ -13,9 +13,13 @@ public static class ScenePreload
     /// <summary>Traffic cars made ahead (their looks repeat beyond this).</summary>
     public const int TrafficCars = 36;
 
-    /// <summary>Steps for <paramref name="sceneName"/>; each step makes one piece.</summary>
+    /// <summary>Steps for <paramref name="sceneName"/> (the current car's values already read); each step makes one piece.</summary>
     public static IEnumerator For(string sceneName)
     {
+        // Both scenes build the current car.
+        if (sceneName is not (SceneNames.Freeroam or SceneNames.Garage)) yield break;
+        if (!string.IsNullOrEmpty(TheManager.currentCarID)) Assets.Load<GameObject>(CarPrefs.CarPrefabPath(TheManager.currentCarID));
+        yield return null;
         if (sceneName != SceneNames.Freeroam) yield break;
         foreach (var kind in EventKind.All)
             for (var index = 0; index < kind.Slots; index++)
