@@ -79,8 +79,8 @@ public static unsafe partial class RaylibRenderer
         if (warmNext >= warmList.Count) return;
         var start = Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(0, 0, 1, 1);
+        // A one-pixel viewport: the draws cost the rasteriser nothing, and every state but the viewport is the frame's.
+        Rlgl.Viewport(0, 0, 1, 1);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         cameraStamp++;
@@ -121,7 +121,7 @@ public static unsafe partial class RaylibRenderer
             }
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         RestoreState();
     }
 }
