@@ -39,21 +39,15 @@ public static class TrafficCars
 
     public static GameObject Make(int index)
     {
-        var (style, paint) = Look(index);
-        var entry = CarCatalogue.Find(Styles[style])!;
+        var (entry, mesh, far, lampMesh) = Meshes(index);
         var s = entry.Shape;
-        body ??= new Material("Lit") { name = "TrafficBody", color = Color.white };
-        glow ??= new Material("Unlit") { name = "TrafficLamps", color = Color.white };
-        if (!bodies.TryGetValue((style, paint), out var mesh)) bodies[(style, paint)] = mesh = BodyMesh(entry, Paints[paint]);
-        if (!farBodies.TryGetValue((style, paint), out var far)) farBodies[(style, paint)] = far = MeshSimplifier.Clustered(mesh, FarCell, mesh.name + " far");
-        if (!lamps.TryGetValue(style, out var lampMesh)) lamps[style] = lampMesh = LampMesh(entry);
 
         var car = new GameObject("TrafficCar" + index);
         var t = car.transform;
-        var bodyPart = Part("Body", t, mesh, body).GetComponent<MeshRenderer>()!;
+        var bodyPart = Part("Body", t, mesh, body!).GetComponent<MeshRenderer>()!;
         bodyPart.farMesh = far;
         bodyPart.farDistance = FarDistance;
-        var lit = Part("Lamps", t, lampMesh, glow);
+        var lit = Part("Lamps", t, lampMesh, glow!);
         lit.SetActive(false);
 
         var rb = car.AddComponent<Rigidbody>();
@@ -67,6 +61,21 @@ public static class TrafficCars
         vehicle.width = s.Width;
         vehicle.lightObjects = new[] { lit };
         return car;
+    }
+
+    /// <summary>Makes (once) the meshes and materials of the <paramref name="index"/>th traffic car, ahead of its first drive.</summary>
+    public static void Prepare(int index) => Meshes(index);
+
+    private static (CarListing Entry, Mesh Body, Mesh Far, Mesh Lamps) Meshes(int index)
+    {
+        var (style, paint) = Look(index);
+        var entry = CarCatalogue.Find(Styles[style])!;
+        body ??= new Material("Lit") { name = "TrafficBody", color = Color.white };
+        glow ??= new Material("Unlit") { name = "TrafficLamps", color = Color.white };
+        if (!bodies.TryGetValue((style, paint), out var mesh)) bodies[(style, paint)] = mesh = BodyMesh(entry, Paints[paint]);
+        if (!farBodies.TryGetValue((style, paint), out var far)) farBodies[(style, paint)] = far = MeshSimplifier.Clustered(mesh, FarCell, mesh.name + " far");
+        if (!lamps.TryGetValue(style, out var lampMesh)) lamps[style] = lampMesh = LampMesh(entry);
+        return (entry, mesh, far, lampMesh);
     }
 
     private static GameObject Part(string name, Transform parent, Mesh mesh, Material material)

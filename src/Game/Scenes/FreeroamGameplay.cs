@@ -84,6 +84,9 @@ public static class FreeroamGameplay
         gpm.carStartPositionMain = spawn;
         gpm.detailAreasParent = world.DetailAreasParent;
         gpm.detailAreas = world.DetailAreas.ToList();
+        // Detail content comes and goes as the car moves: it merges apart from the world around it.
+        foreach (var area in gpm.detailAreas)
+            if (area.transform.childCount > 0) area.transform.GetChild(0).gameObject.AddComponent<StaticBatchGroup>();
         gpm.directionalLight = sun;
         gpm.sky = sky;
         gpm.directinalLightLensFlare = flare;

@@ -8,6 +8,8 @@ public sealed class AsyncOperation
     internal IEnumerator? builder;
     internal Scene? scene;
     internal int slices;
+    /// <summary>How many of <see cref="SceneManager.preparers"/> are done with the built scene.</summary>
+    internal int prepared;
     internal float reported;
 
     public string sceneName { get; internal set; } = "";

@@ -9,6 +9,13 @@ public static class SceneManager
     internal static string? pendingLoad;
     internal static AsyncOperation? pendingAsync;
 
+    /// <summary>
+    /// Work the engine's systems do on a scene built in the background before it is activated, while the scene
+    /// being left still shows (physics bodies, merged meshes, GPU copies, shaders): called once a frame with the built
+    /// scene until it answers true, one after another. What they make is kept only when activation leaves it as it was.
+    /// </summary>
+    internal static readonly List<Func<Scene, bool>> preparers = new();
+
     public static event Action<Scene>? sceneLoaded;
     public static event Action<Scene>? sceneUnloaded;
 
@@ -74,6 +81,19 @@ public static class SceneManager
             else op.reported = 1f - 1f / (1f + op.slices * 0.35f);
             op.progress = MathF.Min(0.9f, op.reported * 0.9f);
             if (finished) { op.builder = null; op.progress = 0.9f; }
+            return;
+        }
+        if (op.prepared < preparers.Count)
+        {
+            // Preparers that finish go on to the next in the same frame; activation waits for the next frame.
+            while (op.prepared < preparers.Count)
+            {
+                bool done;
+                try { done = preparers[op.prepared](op.scene!); }
+                catch (Exception e) { Log.Error($"Preparing scene '{op.scene!.name}' failed: {e}"); done = true; }
+                if (!done) return;
+                op.prepared++;
+            }
             return;
         }
         if (!op.allowSceneActivation) return;

@@ -26,6 +26,10 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal RigidBodyShape? queryShape;
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal bool pending;
+    /// <summary>Its static body was built before its scene was activated, and has not yet been claimed by its registration.</summary>
+    [NonSerialized] internal bool prebuilt;
+    [NonSerialized] internal int prebuiltShapeVersion;
+    [NonSerialized] internal Vector3 prebuiltScale;
     // The last shapes built, kept so a collider switched off and on again builds nothing new.
     [NonSerialized] private int shapeVersion;
     [NonSerialized] private RigidBodyShape? convexCache;
@@ -106,6 +110,8 @@ public abstract class Collider : Behaviour
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-12f * (1f + a.LengthSquared());
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(a.X - b.X) <= 1e-6f && MathF.Abs(a.Y - b.Y) <= 1e-6f && MathF.Abs(a.Z - b.Z) <= 1e-6f && MathF.Abs(a.W - b.W) <= 1e-6f;
+
+    internal int ShapeVersion => shapeVersion;
 
     internal void Changed() { shapeVersion++; world?.MarkChanged(this); }
 

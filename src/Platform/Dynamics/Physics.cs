@@ -25,6 +25,8 @@ public static class Physics
     {
         if (registered) return;
         registered = true;
+        SceneManager.preparers.Add(PhysicsWorld.Prebuild);
+        SceneManager.sceneLoaded += static scene => scene.FindService<PhysicsWorld>()?.DropUnclaimedPrebuilt();
         Engine.OnReset(static () =>
         {
             gravity = DefaultGravity;

@@ -11,6 +11,8 @@ internal sealed partial class PhysicsWorld
     public void Register(Collider c)
     {
         if (disposed) return;
+        // A body built ahead in another world (its object moved scenes as it woke) is not this world's.
+        if (c.prebuilt && c.world is { } other && other != this) other.Unregister(c);
         c.world = this;
         MarkChanged(c);
     }
@@ -130,6 +132,7 @@ internal sealed partial class PhysicsWorld
 
     private void Detach(Collider c)
     {
+        c.prebuilt = false;
         foreach (var s in c.shapes) byShapeId.Remove(s.ShapeId);
         if (c.ownerBody is { } rb)
         {
@@ -178,6 +181,7 @@ internal sealed partial class PhysicsWorld
             {
                 c.pending = false;
                 if (c.world != this) continue;
+                if (KeepsPrebuilt(c)) { c.prebuilt = false; continue; }
                 Detach(c);
                 if (c.destroyed || !c.isActiveAndEnabled) continue;
                 Attach(c);

@@ -66,6 +66,7 @@ public abstract partial class GameHost
         if (!Preferences.Open(DataFolder.Path)) return false;
         Screen.SetWindowSize(options.Width, options.Height);
         Input.EnsureRegistered();
+        Dynamics.Physics.EnsureRegistered();
         game.ReadOptions?.Invoke(options.Extra);
         game.Register();
         var first = options.Scene ?? game.FirstScene;

@@ -178,6 +178,8 @@ public sealed class WindowHost : GameHost
         appliedFrameRate = int.MinValue;
         ApplyFrameSettings();
         RaylibRenderer.Install(software);
+        UIRaylib.PrepareLoadedScenes();
+        Dynamics.Physics.EnsureRegistered();
         return true;
     }
 

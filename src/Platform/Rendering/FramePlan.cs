@@ -91,6 +91,37 @@ public static class SceneRenderer
         if (registered) return;
         registered = true;
         Engine.OnReset(ResetState);
+        SceneManager.sceneUnloaded += scene =>
+        {
+            if (scene != preparedFor) return;
+            preparedFor = null;
+            Batcher.DropPrepared();
+        };
+        SceneManager.sceneLoaded += scene => { if (scene == preparedFor) { PreparedStatic.Clear(); PreparedDynamic.Clear(); } };
+    }
+
+    // The scene the batcher merged ahead for; what it merged stays until that scene is unloaded, for the chunks
+    // its renderers come to after activation (switched on again as the game starts, say).
+    private static Scene? preparedFor;
+
+    /// <summary>The renderers of the scene last prepared (built, not yet activated) that will be shown once it is.</summary>
+    internal static readonly List<MeshRenderer> PreparedStatic = new(), PreparedDynamic = new();
+
+    /// <summary>A scene built in the background, not yet activated: its static geometry is merged before it is shown.</summary>
+    internal static void Prepare(Scene scene)
+    {
+        PreparedStatic.Clear(); PreparedDynamic.Clear();
+        foreach (var root in scene.roots) CollectPrepared(root);
+        preparedFor = scene;
+        if (StaticBatching) Batcher.Prepare(PreparedStatic);
+    }
+
+    private static void CollectPrepared(GameObject go)
+    {
+        if (go.destroyed || !go.activeSelf) return;
+        foreach (var comp in go.components)
+            if (comp is MeshRenderer { enabled: true, destroyed: false } r) (r.isStatic && StaticBatching ? PreparedStatic : PreparedDynamic).Add(r);
+        foreach (var child in go.transform.children) CollectPrepared(child.gameObject);
     }
 
     private static void ResetState()
@@ -98,6 +129,8 @@ public static class SceneRenderer
         RenderSettings.Reset();
         Batcher.Clear();
         LightBaker.Clear();
+        PreparedStatic.Clear(); PreparedDynamic.Clear();
+        preparedFor = null;
         Cameras.Clear(); Dynamic.Clear(); Static.Clear(); Lights.Clear(); Lamps.Clear(); Projectors.Clear(); Flares.Clear();
         foreach (var p in Plans) { p.Clear(); spare.Push(p); }
         Plans.Clear();

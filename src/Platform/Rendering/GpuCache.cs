@@ -51,6 +51,9 @@ internal static class GpuCache
 
     public static void BeginFrame() => frame++;
 
+    /// <summary>Frames begun so far.</summary>
+    public static int Frame => frame;
+
     public static GpuMesh? Mesh(Mesh m)
     {
         if (meshes.TryGetValue(m, out var g))

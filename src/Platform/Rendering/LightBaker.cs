@@ -28,6 +28,8 @@ internal static class LightBaker
     internal static double MillisecondsPerFrame { get; set; } = 1.5;
 
     private const int MaxVertices = 65535;
+    // Vertices the working lists start with.
+    private const int WorkingVertices = 32768;
 
     private sealed class Entry
     {
@@ -170,6 +172,13 @@ internal static class LightBaker
             pos.Clear(); normal.Clear(); uv.Clear(); colour.Clear(); light.Clear(); index.Clear();
             shared.Clear();
             pieces.Clear();
+            if (pos.Capacity == 0)
+            {
+                // Sized once for most bakes, so few later ones grow them.
+                pos.Capacity = normal.Capacity = uv.Capacity = colour.Capacity = light.Capacity = WorkingVertices;
+                index.Capacity = WorkingVertices * 2;
+                shared.EnsureCapacity(WorkingVertices);
+            }
         }
 
         public static void Cancel()
@@ -251,7 +260,7 @@ internal static class LightBaker
                 var mesh = e.baked ??= new Mesh { name = "Baked light", isStatic = true };
                 if (mesh.vertices.Length < n)
                 {
-                    var size = Math.Min(MaxVertices, n + n / 4);
+                    var size = Capacity(n, MaxVertices);
                     mesh.normals = new Vector3[size];
                     mesh.uv = new Vector2[size];
                     mesh.colors = new Color[size];
@@ -265,7 +274,7 @@ internal static class LightBaker
                 Fill(colour, mesh.colors, Color.white);
                 Fill(light, mesh.bakedLight, Color.black);
                 var tris = mesh.GetTriangles(0);
-                if (tris.Length < index.Count) tris = new int[index.Count + index.Count / 4 / 3 * 3];
+                if (tris.Length < index.Count) tris = new int[Capacity(index.Count, MaxTriangles * 3)];
                 Fill(index, tris, 0);
                 mesh.vertices = vertices; // new contents: bounds and version
                 mesh.SetTriangles(tris, 0);
@@ -277,16 +286,17 @@ internal static class LightBaker
         private static bool Fits(Mesh? m, int vertices, int indices) =>
             m is not null && m.vertices.Length >= vertices && m.GetTriangles(0).Length >= indices;
 
-        // A let-go bake whose arrays are long enough trades meshes with this one, so no new arrays are made.
+        // The smallest let-go bake whose arrays are long enough trades meshes with this one, so no new arrays are made.
         private static void TakeSpareMesh(Entry e, int vertices, int indices)
         {
+            Entry? best = null;
             foreach (var spare in spareEntries)
-            {
-                if (!Fits(spare.baked, vertices, indices)) continue;
-                (spare.baked, e.baked) = (e.baked, spare.baked);
-                return;
-            }
+                if (Fits(spare.baked, vertices, indices) && (best is null || spare.baked!.vertexCount < best.baked!.vertexCount)) best = spare;
+            if (best is not null) (best.baked, e.baked) = (e.baked, best.baked);
         }
+
+        // Arrays come in sizes of powers of two (up to the most a bake holds), so a let-go bake fits most new ones.
+        private static int Capacity(int needed, int most) => Math.Min(most, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(needed, 1024)));
 
         private static void Fill<T>(List<T> from, T[] to, T rest)
         {

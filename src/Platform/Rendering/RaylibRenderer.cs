@@ -51,6 +51,7 @@ public static unsafe partial class RaylibRenderer
         {
             installed = true;
             SceneManager.sceneUnloaded += _ => sweepAfterRender = true;
+            SceneManager.preparers.Add(PrepareScene);
         }
         ready = true;
     }
@@ -64,6 +65,9 @@ public static unsafe partial class RaylibRenderer
         UnloadPrograms();
         sky = null;
         current = null;
+        warmScene = null;
+        warmList.Clear();
+        warmNext = 0;
         ReleaseBlurTargets();
     }
 
@@ -88,6 +92,7 @@ public static unsafe partial class RaylibRenderer
             if (r.farMesh is { } far) GpuCache.Mesh(far);
         }
         Rlgl.DrawRenderBatchActive();
+        Warm();
         if (SceneRenderer.Plans.Count == 0) Raylib.ClearBackground(RlColor.Black);
         var usedBlur = false;
         var covered = CoveredBefore(SceneRenderer.Plans);
@@ -109,7 +114,15 @@ public static unsafe partial class RaylibRenderer
             else DrawCamera(plan, false);
         }
         if (!usedBlur) blurHistoryValid = false;
-        if (sweepAfterRender) { sweepAfterRender = false; GpuCache.Sweep(1); }
+        if (sweepAfterRender)
+        {
+            // What the scene left behind goes; what was made ready for the scene now shown stays.
+            sweepAfterRender = false;
+            var keep = warmScene == Engine.ActiveSceneIfAny && warmStartFrame >= 0 ? GpuCache.Frame - warmStartFrame + 1 : 1;
+            GpuCache.Sweep(keep);
+            warmScene = null;
+            warmStartFrame = -1;
+        }
         else if (Time.frameCount % 300 == 0) GpuCache.Sweep(600);
         RenderStats.PassMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (drained)

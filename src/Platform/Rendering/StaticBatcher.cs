@@ -13,6 +13,9 @@ public sealed class StaticBatcher
     /// <summary>Side of a chunk in metres.</summary>
     public float ChunkSize { get; set; } = 100f;
 
+    /// <summary>Updates a chunk left empty keeps its merged meshes.</summary>
+    public const int KeepFrames = 600;
+
     /// <summary>Most vertices one merged mesh holds (the GPU meshes index with 16 bits).</summary>
     public const int MaxVertices = 65535;
 
@@ -35,8 +38,10 @@ public sealed class StaticBatcher
         public readonly List<Batch> batches = new();
     }
 
-    private readonly Dictionary<(int X, int Z), Chunk> chunks = new();
-    private readonly List<(int X, int Z)> dropList = new();
+    private readonly Dictionary<(int X, int Z, int Group), Chunk> chunks = new();
+    // Chunks merged ahead for a scene about to be activated; one is taken over when a chunk comes to need exactly it.
+    private readonly Dictionary<(int X, int Z, int Group), Chunk> prepared = new();
+    private readonly List<(int X, int Z, int Group)> dropList = new();
     private int stamp;
 
     /// <summary>Merged meshes of every chunk, after <see cref="Update"/>.</summary>
@@ -52,14 +57,73 @@ public sealed class StaticBatcher
         stamp++;
         RendererCount = 0;
         RebuiltChunks = 0;
-        foreach (var c in chunks.Values) { c.members.Clear(); c.hash = 17; }
+        Sort(statics, chunks);
+        dropList.Clear();
+        foreach (var kv in chunks)
+        {
+            var c = kv.Value;
+            // A chunk with nothing in it this frame keeps what it merged a while, for its renderers coming back.
+            if (c.lastSeen != stamp || c.members.Count == 0)
+            {
+                if (stamp - c.lastSeen > KeepFrames) dropList.Add(kv.Key);
+                continue;
+            }
+            if (c.hash == c.builtHash) continue;
+            if (prepared.TryGetValue(kv.Key, out var ahead) && ahead.builtHash == c.hash)
+            {
+                c.batches.Clear();
+                c.batches.AddRange(ahead.batches);
+                c.builtHash = ahead.builtHash;
+                prepared.Remove(kv.Key);
+                continue;
+            }
+            Rebuild(c);
+            RebuiltChunks++;
+        }
+        foreach (var k in dropList) chunks.Remove(k);
+        Batches.Clear();
+        foreach (var c in chunks.Values) if (c.lastSeen == stamp && c.members.Count > 0) Batches.AddRange(c.batches);
+    }
+
+    public void Clear() { chunks.Clear(); prepared.Clear(); Batches.Clear(); RendererCount = 0; }
+
+    /// <summary>
+    /// Merges the chunks of <paramref name="statics"/>, the static renderers of a scene not yet shown, so that
+    /// <see cref="Update"/> takes them over when that scene's renderers come to it as they were here.
+    /// </summary>
+    internal void Prepare(List<MeshRenderer> statics)
+    {
+        stamp++;
+        prepared.Clear();
+        Sort(statics, prepared);
+        foreach (var c in prepared.Values) Rebuild(c);
+    }
+
+    /// <summary>Forgets chunks merged ahead that were not taken over (their scene is gone).</summary>
+    internal void DropPrepared() => prepared.Clear();
+
+    /// <summary>Merged meshes made ahead by <see cref="Prepare"/> and not yet taken over.</summary>
+    internal IEnumerable<Batch> PreparedBatches => prepared.Values.SelectMany(c => c.batches);
+
+    // The group a renderer merges in: the nearest object at or above it with a StaticBatchGroup (0: none).
+    private static int GroupOf(Transform t)
+    {
+        for (var p = t; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<StaticBatchGroup>() is { } g) return g.GetInstanceID();
+        return 0;
+    }
+
+    // Puts each renderer into the chunk its centre lies in and works out each chunk's hash of what it holds.
+    private void Sort(List<MeshRenderer> statics, Dictionary<(int X, int Z, int Group), Chunk> into)
+    {
+        foreach (var c in into.Values) { c.members.Clear(); c.hash = 17; }
         foreach (var r in statics)
         {
             var mesh = r.gameObject.GetComponent<MeshFilter>()?.sharedMesh;
             if (mesh is null) continue;
             var centre = r.bounds.center;
-            var key = ((int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize));
-            if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new Chunk();
+            var key = ((int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize), GroupOf(r.transform));
+            if (!into.TryGetValue(key, out var chunk)) into[key] = chunk = new Chunk();
             chunk.members.Add(r);
             chunk.lastSeen = stamp;
             var h = chunk.hash;
@@ -70,23 +134,9 @@ public sealed class StaticBatcher
             foreach (var m in r.sharedMaterials) h = h * 31 + (m?.GetInstanceID() ?? 0);
             if (r.farMesh is { } far) h = (h * 31 + far.GetInstanceID()) * 31 + far.version + r.farDistance.GetHashCode();
             chunk.hash = h;
-            RendererCount++;
+            if (into == chunks) RendererCount++;
         }
-        dropList.Clear();
-        foreach (var kv in chunks)
-        {
-            var c = kv.Value;
-            if (c.lastSeen != stamp || c.members.Count == 0) { dropList.Add(kv.Key); continue; }
-            if (c.hash == c.builtHash) continue;
-            Rebuild(c);
-            RebuiltChunks++;
-        }
-        foreach (var k in dropList) chunks.Remove(k);
-        Batches.Clear();
-        foreach (var c in chunks.Values) Batches.AddRange(c.batches);
     }
-
-    public void Clear() { chunks.Clear(); Batches.Clear(); RendererCount = 0; }
 
     // Pieces merge by material and by the distances they show at (a renderer's mesh up to its far distance, its far form beyond).
     private readonly record struct Group(Material Material, float Near, float Far);
@@ -148,6 +198,12 @@ public sealed class StaticBatcher
 
     private static void Merge(Material mat, List<(Mesh Mesh, int Sub, Matrix4x4 World)> pieces, List<Batch> into)
     {
+        // A lone mesh already in world space (a set of props built in place, say) is drawn as it is: no copy.
+        if (pieces.Count == 1 && pieces[0].World.IsIdentity && pieces[0].Mesh is { subMeshCount: 1, vertexCount: <= MaxVertices } lone)
+        {
+            into.Add(new Batch { material = mat, mesh = lone, bounds = lone.bounds, triangles = lone.GetTriangles(0).Length / 3 });
+            return;
+        }
         var pos = new List<Vector3>(); var nor = new List<Vector3>(); var uv = new List<Vector2>(); var col = new List<Color>();
         var tris = new List<int>();
         var remap = new Dictionary<int, int>();

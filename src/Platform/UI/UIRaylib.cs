@@ -11,7 +11,7 @@ using GarageRoam.Platform.Core;
 namespace GarageRoam.Platform.UI;
 
 /// <summary>The UI's only contact with Raylib: textures, fonts and the draw list turned into batched triangles and text.</summary>
-internal static unsafe class UIRaylib
+internal static unsafe partial class UIRaylib
 {
     private static readonly Dictionary<Texture2D, (RTexture Tex, int Version)> textures = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<(bool Bold, int Size), RFont> fonts = new();
@@ -71,8 +71,7 @@ internal static unsafe class UIRaylib
 
     private static RFont FontFor(bool bold, float pixelSize)
     {
-        var size = FontSizes[^1];
-        foreach (var s in FontSizes) if (s >= pixelSize * 0.92f) { size = s; break; }
+        var size = Bucket(pixelSize);
         if (fonts.TryGetValue((bold, size), out var f)) return f;
         var file = fontFailed ? null : UIFonts.FontFile(bold);
         if (file is not null)

@@ -5,9 +5,9 @@ public class BatchingTests
     public BatchingTests() => RenderScene.Fresh();
 
     // A camera high above, looking straight down at the whole grid.
-    private static void TopCamera() => RenderScene.Camera(new Vector3(0f, 600f, 0f), new Vector3(90f, 0f, 0f), far: 2000f);
+    internal static void TopCamera() => RenderScene.Camera(new Vector3(0f, 600f, 0f), new Vector3(90f, 0f, 0f), far: 2000f);
 
-    private static void Grid(int count, float spacing, Material material, bool isStatic)
+    internal static void Grid(int count, float spacing, Material material, bool isStatic)
     {
         var side = (int)MathF.Ceiling(MathF.Sqrt(count));
         for (var i = 0; i < count; i++)
@@ -256,5 +256,74 @@ public class DrawOrderTests
         // The grey pieces in one draw whichever form is shown, and the red box in its own.
         Assert.Equal(2, RenderStats.DrawCalls);
         Assert.Equal(triangles + 12, RenderStats.Triangles);
+    }
+}
+
+public class BatchGroupTests
+{
+    public BatchGroupTests() => RenderScene.Fresh();
+
+    // Ground and boxes, and boxes under a group that comes and goes; all static, one material.
+    private static GameObject WorldWithGroup(Material material)
+    {
+        BatchingTests.TopCamera();
+        BatchingTests.Grid(40, 2f, material, isStatic: true);
+        var group = new GameObject("Details");
+        group.AddComponent<StaticBatchGroup>();
+        for (var i = 0; i < 5; i++) RenderScene.Box(new Vector3(i * 2f + 1f, 2f, 1f), material, isStatic: true).transform.SetParent(group.transform, true);
+        return group;
+    }
+
+    private static HashSet<Mesh> DrawnBatches() => SceneRenderer.Batcher.Batches.Select(b => b.mesh).ToHashSet(ReferenceEqualityComparer.Instance as IEqualityComparer<Mesh>);
+
+    [Fact]
+    public void A_batch_group_switched_off_and_on_rebuilds_nothing_and_the_rest_of_its_chunk_keeps_its_meshes()
+    {
+        var group = WorldWithGroup(RenderScene.Lit(Color.gray));
+        SceneRenderer.PrepareFrame();
+        var all = DrawnBatches();
+        Assert.Equal(2, all.Count); // the grid and the group, apart though in one chunk
+
+        group.SetActive(false);
+        SceneRenderer.PrepareFrame();
+        Assert.Equal(0, SceneRenderer.Batcher.RebuiltChunks);
+        var rest = Assert.Single(DrawnBatches());
+        Assert.Contains(rest, all);
+
+        group.SetActive(true);
+        SceneRenderer.PrepareFrame();
+        Assert.Equal(0, SceneRenderer.Batcher.RebuiltChunks);
+        Assert.True(all.SetEquals(DrawnBatches()));
+    }
+
+    [Fact]
+    public void A_scene_merged_before_activation_is_drawn_from_what_was_merged_then_also_where_it_is_switched_on_later()
+    {
+        var material = RenderScene.Lit(Color.gray);
+        GameObject? group = null;
+        SceneManager.Register("Old", () => { });
+        SceneManager.Register("World", () => { group = WorldWithGroup(material); });
+        SceneManager.LoadSceneNow("Old");
+        var op = SceneManager.LoadSceneAsync("World")!;
+        op.allowSceneActivation = false;
+        HeadlessHost.Frames(3);
+        SceneRenderer.Prepare(op.scene!); // what the renderer does with a scene built in the background
+        var merged = SceneRenderer.Batcher.PreparedBatches.Select(b => b.mesh).ToList();
+        Assert.Equal(2, merged.Count);
+        // The scene starts with its group off (as a game may switch content off when it wakes) ...
+        group!.SetActive(false);
+
+        op.allowSceneActivation = true;
+        HeadlessHost.Frames(1);
+        SceneRenderer.PrepareFrame();
+        Assert.Equal("World", SceneManager.GetActiveScene().name);
+        Assert.Equal(0, SceneRenderer.Batcher.RebuiltChunks);
+        Assert.Contains(Assert.Single(DrawnBatches()), merged);
+
+        // ... and switches it on once it runs.
+        group.SetActive(true);
+        SceneRenderer.PrepareFrame();
+        Assert.Equal(0, SceneRenderer.Batcher.RebuiltChunks);
+        Assert.True(DrawnBatches().SetEquals(merged));
     }
 }

@@ -32,6 +32,8 @@ public static class ParkedCars
         var fill = new[] { 0.55f, 0.7f, 0.85f, 0.4f }[Math.Clamp(variant, 0, 3)];
         var material = Materials;
         var root = new GameObject($"CarParents {variant}");
+        // Placed as the drive starts: merged apart from the world around the car parks.
+        root.AddComponent<StaticBatchGroup>();
         foreach (var (name, lot, y) in Lots)
         {
             var b = new MeshBuilder();

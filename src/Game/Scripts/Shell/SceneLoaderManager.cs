@@ -53,10 +53,13 @@ public class SceneLoaderManager : MonoBehaviour
         yield return Wait.EndOfFrame;
         var counter = 0f;
         var waitTime = (TheManager.configData ?? Defaults).sceneLoadingTime;
+        // While the player waits, what the next scene's start instantiates is made, a piece a frame.
+        var preload = ScenePreload.For(sceneName);
         while (counter < waitTime)
         {
             counter += Time.deltaTime;
             SetBar(counter / (waitTime + 0.3f));
+            Preload(preload);
             yield return null;
         }
 
@@ -72,6 +75,12 @@ public class SceneLoaderManager : MonoBehaviour
             SetBar((load.progress + counter) / (waitTime + 0.3f));
             yield return null;
         }
+    }
+
+    private static void Preload(IEnumerator steps)
+    {
+        try { steps.MoveNext(); }
+        catch (Exception e) { Log.Error($"The loading scene could not make ahead what the next scene uses: {e.Message}"); }
     }
 
     private void SetBar(float value)

@@ -15,9 +15,12 @@ internal static class FreeroamSpawn
     }
 
     /// <summary>One of the four parked-car sets, at random; null (with a log line) when it has no resource.</summary>
+    /// <summary>Parked-car layouts, one drawn at random per drive.</summary>
+    public const int ParkedCarVariants = 4;
+
     public static GameObject? PlaceParkedCars()
     {
-        var variant = Random.Shared.Next(0, 4);
+        var variant = Random.Shared.Next(0, ParkedCarVariants);
         var template = Assets.Load<GameObject>(GamePlayManager.CarParentsPath + variant);
         if (template is null) { Log.Warning($"GamePlayManager: no parked cars at {GamePlayManager.CarParentsPath}{variant}."); return null; }
         return EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
