@@ -496,6 +496,13 @@ internal sealed class AdRecorder : IAdView
         Inner.DrawRewarded(overlay, creative);
     }
 
+    /// <summary>Forgets what was drawn so far.</summary>
+    public void Forget()
+    {
+        calls.Clear();
+        frame = -1;
+    }
+
     private void Note()
     {
         if (frame == Time.frameCount) return;

@@ -55,6 +55,7 @@ internal sealed class WindowSection : IBenchSection
     private static void Measure(string label, string scene, string? zone, int hour, string data, AdRecorder? ads)
     {
         Start(scene, zone, hour, data);
+        ads?.Forget(); // the frame count starts again with the scene
         var (median, p99, bytes, detail) = MeasureGame();
         var drained = BenchScenes.Drained(60);
         if (Environment.GetEnvironmentVariable("BENCH_TRIS") is not null && SceneRenderer.Plans.Count > 0)
