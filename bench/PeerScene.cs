@@ -86,8 +86,6 @@ internal sealed unsafe class PeerScene : IDisposable
     /// <summary>What the game drew in the frame taken (light-baked copies are cut finer than the meshes they stand for).</summary>
     public int GameDraws { get; private set; }
     public int GameTriangles { get; private set; }
-    /// <summary>CPU time of all the process's threads per frame in the last <see cref="Measure"/>.</summary>
-    public double CpuPerFrame { get; private set; }
 
     private PeerScene(IAdView? adView) => this.adView = adView;
 
@@ -293,33 +291,27 @@ internal sealed unsafe class PeerScene : IDisposable
         return i;
     }
 
-    /// <summary>
-    /// Median frame times of <paramref name="frames"/> drawn frames each, sent whole and in the game's slices, taken
-    /// in turns of 30 frames so a change in the machine's load falls on both. The sliced median is null on a GPU.
-    /// </summary>
-    public (double Whole, double? Sliced) Measure(int frames)
+    /// <summary>Whether the game sends its 3D pass in slices here (on a software rasteriser), so the peer is timed that way too.</summary>
+    public static bool Slices => GlInfo.IsSoftwareRenderer();
+
+    /// <summary>Draws <paramref name="frames"/> frames, sent whole or in the game's slices, adding their times (ms) to <paramref name="into"/>.</summary>
+    public void Frames(int frames, bool slices, List<double>? into = null)
     {
-        var sliced = GlInfo.IsSoftwareRenderer();
-        var whole = new List<double>(frames);
-        var slices = new List<double>(frames);
-        for (var i = 0; i < 30; i++) Frame(false);
-        var cpu = TimeSpan.Zero;
-        for (var turn = 0; whole.Count < frames || (sliced && slices.Count < frames); turn++)
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        for (var i = 0; i < frames; i++)
         {
-            var inSlices = sliced && (turn % 2 == 1 || whole.Count >= frames);
-            var into = inSlices ? slices : whole;
-            var c0 = Process.GetCurrentProcess().TotalProcessorTime;
-            for (var i = 0; i < 30; i++)
-            {
-                var t0 = Stopwatch.GetTimestamp();
-                Frame(inSlices);
-                into.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
-            if (!inSlices) cpu += Process.GetCurrentProcess().TotalProcessorTime - c0;
+            var t0 = Stopwatch.GetTimestamp();
+            Frame(slices);
+            into?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
-        CpuPerFrame = cpu.TotalMilliseconds / whole.Count;
-        return (WindowSection.Quantiles(whole).Median, sliced ? WindowSection.Quantiles(slices).Median : null);
+        if (into is not null && !slices) { cpuTime += Process.GetCurrentProcess().TotalProcessorTime - cpu; cpuFrames += frames; }
     }
+
+    private TimeSpan cpuTime;
+    private int cpuFrames;
+
+    /// <summary>CPU time of all the process's threads per frame sent whole, over the timed frames so far.</summary>
+    public double CpuPerFrame => cpuFrames == 0 ? 0 : cpuTime.TotalMilliseconds / cpuFrames;
 
     /// <summary>Saves one peer frame as a PNG (to check it draws the scene it stands for).</summary>
     public void Shoot(string path) => Frame(false, path);
@@ -496,6 +488,13 @@ internal sealed class AdRecorder : IAdView
         Inner.DrawRewarded(overlay, creative);
     }
 
+    /// <summary>Forgets what was drawn so far.</summary>
+    public void Forget()
+    {
+        calls.Clear();
+        frame = -1;
+    }
+
     private void Note()
     {
         if (frame == Time.frameCount) return;
@@ -563,6 +562,7 @@ internal static class PeerShaders
                 vec3 l = normalize(d);
                 if (lampColor[i].w > -1.5) att *= smoothstep(lampColor[i].w, 1.0, dot(-l, normalize(lampDir[i].xyz)));
                 light += lampColor[i].rgb * max(dot(n, l), 0.0) * att * att;
+                shine += lampColor[i].rgb * pow(max(dot(n, normalize(l + v)), 0.0), 16.0) * 0.2 * att * att;
             }
         #endif
             vec3 c = albedo.rgb * light + shine;

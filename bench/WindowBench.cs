@@ -14,7 +14,7 @@ internal sealed class WindowSection : IBenchSection
 {
     public string Name => "window";
 
-    private const int Warm = 300, Measured = 300;
+    private const int Warm = 300, Measured = 300, Turn = 50;
 
     private static readonly (string Label, string Scene, string? Zone, int Hour)[] Scenes =
     {
@@ -55,8 +55,17 @@ internal sealed class WindowSection : IBenchSection
     private static void Measure(string label, string scene, string? zone, int hour, string data, AdRecorder? ads)
     {
         Start(scene, zone, hour, data);
-        var (median, p99, bytes, detail) = MeasureGame();
-        var drained = BenchScenes.Drained(60);
+        ads?.Forget(); // the frame count starts again with the scene
+        BenchScenes.Window.RunFrames(Warm - 1);
+        // BENCH_PEER_SHOT=DIR saves the frame the peer draws as the game drew it and as the peer does.
+        var shots = Environment.GetEnvironmentVariable("BENCH_PEER_SHOT") is { Length: > 0 } dir ? dir : null;
+        if (shots is null) BenchScenes.Window.RunFrames(1);
+        else
+        {
+            var shot = new WindowHost();
+            shot.ScreenshotAt(1, Path.Combine(shots, label + "-game.png"));
+            shot.RunFrames(1);
+        }
         if (Environment.GetEnvironmentVariable("BENCH_TRIS") is not null && SceneRenderer.Plans.Count > 0)
         {
             var plan = SceneRenderer.Plans[^1];
@@ -64,13 +73,29 @@ internal sealed class WindowSection : IBenchSection
                 Console.WriteLine($"    {g.Key.name} far={g.Key.Item2}: {g.Count()} draws, {g.Sum(d => d.triangles)} tris");
             Console.WriteLine($"    camera far {plan.camera.farClipPlane}");
         }
+        // The peer draws the frame the warm-up ended on; then the game's frames and the peer's take turns, so a
+        // change in the machine's load falls on both.
         using var peer = PeerScene.Capture(ads);
-        var (whole, sliced) = peer.Measure(Measured);
-        if (Environment.GetEnvironmentVariable("BENCH_PEER_SHOT") is { Length: > 0 } shots) peer.Shoot(Path.Combine(shots, label + "-peer.png"));
-        var withSlices = sliced is { } s ? $"{s:F1} ms in slices of {RaylibRenderer.SliceTriangles:N0} triangles (ratio {median / s:F2})" : "no slices on a GPU";
-        Console.WriteLine($"window {label}: median {median:F1} ms, p99 {p99:F1} ms, {bytes} B/frame, peer ratio {median / whole:F2}");
+        peer.Frames(30, false);
+        var game = new GameFrames();
+        var whole = new List<double>(Measured);
+        var sliced = new List<double>(Measured);
+        for (var turn = 0; turn < Measured / Turn; turn++)
+        {
+            game.Run(Turn);
+            peer.Frames(Turn, false, whole);
+            if (PeerScene.Slices) peer.Frames(Turn, true, sliced);
+        }
+        var (median, p99, bytes, detail) = game.Report();
+        var drained = BenchScenes.Drained(60);
+        if (shots is not null) peer.Shoot(Path.Combine(shots, label + "-peer.png"));
+        var peerWhole = Quantiles(whole).Median;
+        var withSlices = PeerScene.Slices
+            ? $"{Quantiles(sliced).Median:F1} ms in slices of {RaylibRenderer.SliceTriangles:N0} triangles (ratio {median / Quantiles(sliced).Median:F2})"
+            : "no slices on a GPU";
+        Console.WriteLine($"window {label}: median {median:F1} ms, p99 {p99:F1} ms, {bytes} B/frame, peer ratio {median / peerWhole:F2}");
         Console.WriteLine($"  ({detail}; scene {SceneManager.GetActiveScene().name})");
-        Console.WriteLine($"  (plain peer: median {whole:F1} ms sent whole, {withSlices}; {peer.Draws} draws, {peer.Triangles} triangles, {peer.LitDraws} draws lit by lamps, {peer.AdDraws} ad-layer draws, CPU {peer.CpuPerFrame:F1} ms/frame; the game drew {peer.GameDraws} draws, {peer.GameTriangles} triangles of that frame)");
+        Console.WriteLine($"  (plain peer: median {peerWhole:F1} ms sent whole, {withSlices}; {peer.Draws} draws, {peer.Triangles} triangles, {peer.LitDraws} draws lit by lamps, {peer.AdDraws} ad-layer draws, CPU {peer.CpuPerFrame:F1} ms/frame; the game drew {peer.GameDraws} draws, {peer.GameTriangles} triangles of that frame)");
         Console.WriteLine($"  ({drained})");
     }
 
@@ -93,36 +118,47 @@ internal sealed class WindowSection : IBenchSection
 
     private static AllocationTrace? trace;
 
-    private static (double Median, double P99, long Bytes, string Detail) MeasureGame()
+    /// <summary>The game's timed frames, taken in turns: time, the 3D pass, CPU time and what every thread allocates.</summary>
+    private sealed class GameFrames
     {
-        if (Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") is { Length: > 0 }) trace ??= new AllocationTrace();
-        var ms = new List<double>(Measured);
-        var pass = new List<double>(Measured);
-        long bytes = 0;
-        var cpu0 = TimeSpan.Zero;
-        long all0 = 0;
-        for (var i = 0; i < Warm + Measured; i++)
+        private readonly List<double> ms = new(Measured), pass = new(Measured);
+        private long mainBytes, allBytes;
+        private TimeSpan cpu;
+
+        public GameFrames()
         {
-            var a0 = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            BenchScenes.Window.RunFrames(1);
-            var t = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            var a = GC.GetAllocatedBytesForCurrentThread() - a0;
-            if (i == Warm - 1 && trace is not null) trace.On = true;
-            if (i == Warm - 1) { cpu0 = Process.GetCurrentProcess().TotalProcessorTime; all0 = GC.GetTotalAllocatedBytes(true); }
-            if (i < Warm) continue;
-            ms.Add(t);
-            pass.Add(RenderStats.PassMilliseconds);
-            bytes += a;
+            if (Environment.GetEnvironmentVariable("BENCH_ALLOC_TRACE") is { Length: > 0 }) trace ??= new AllocationTrace();
         }
-        // Every thread's allocations count (work handed to a worker too); the main thread's alone for comparison.
-        var all = (GC.GetTotalAllocatedBytes(true) - all0) / Measured;
-        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / Measured;
-        if (trace is not null) { trace.On = false; trace.Report(); }
-        var (median, p99) = Quantiles(ms);
-        var (passMedian, _) = Quantiles(pass);
-        var detail = $"{RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles, {SceneRenderer.Lamps.Count} lamps, 3D pass wall {passMedian:F1} ms, CPU time of all threads {cpu:F1} ms/frame, main thread {bytes / Measured} B/frame";
-        return (median, p99, all, detail);
+
+        public void Run(int frames)
+        {
+            if (trace is not null) trace.On = true;
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            var all0 = GC.GetTotalAllocatedBytes(true);
+            for (var i = 0; i < frames; i++)
+            {
+                var a0 = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                BenchScenes.Window.RunFrames(1);
+                ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                mainBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                pass.Add(RenderStats.PassMilliseconds);
+            }
+            // Every thread's allocations count (work handed to a worker too); the main thread's alone for comparison.
+            allBytes += GC.GetTotalAllocatedBytes(true) - all0;
+            cpu += Process.GetCurrentProcess().TotalProcessorTime - cpu0;
+            if (trace is not null) trace.On = false;
+        }
+
+        public (double Median, double P99, long Bytes, string Detail) Report()
+        {
+            var n = Math.Max(1, ms.Count);
+            if (trace is not null) trace.Report();
+            var (median, p99) = Quantiles(ms);
+            var (passMedian, _) = Quantiles(pass);
+            var detail = $"{RenderStats.DrawCalls} draws, {RenderStats.Triangles} triangles, {SceneRenderer.Lamps.Count} lamps, 3D pass wall {passMedian:F1} ms, CPU time of all threads {cpu.TotalMilliseconds / n:F1} ms/frame, main thread {mainBytes / n} B/frame";
+            return (median, p99, allBytes / n, detail);
+        }
     }
 
     internal static (double Median, double P99) Quantiles(List<double> ms)
