@@ -179,6 +179,7 @@ public sealed class WindowHost : GameHost
         ApplyFrameSettings();
         RaylibRenderer.Install(software);
         UIRaylib.PrepareLoadedScenes();
+        CodeWarmup.Start();
         Dynamics.Physics.EnsureRegistered();
         return true;
     }
