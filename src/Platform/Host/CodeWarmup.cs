@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using GarageRoam.Platform.Core;
 
 namespace GarageRoam.Platform.Host;
 
@@ -31,14 +32,21 @@ internal static class CodeWarmup
             .Where(a => a == engine || a == typeof(Jitter2.World).Assembly || a.GetReferencedAssemblies().Any(r => r.Name == engineName))
             .ToArray();
         pending = Methods(assemblies).GetEnumerator();
+        // A scene loaded in the background is not shown before the warm-up is done.
+        SceneManager.preparers.Add(static _ => { Step(PreparingMillisecondsPerFrame); return pending is null; });
     }
 
+    /// <summary>Time a frame gives the warm-up while a scene loaded in the background waits for it.</summary>
+    public const double PreparingMillisecondsPerFrame = 40;
+
     /// <summary>The frame's share of the warm-up (nothing once it is done, or when it was never started).</summary>
-    public static void Step()
+    public static void Step() => Step(MillisecondsPerFrame);
+
+    private static void Step(double milliseconds)
     {
         if (pending is null) return;
         var start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < MillisecondsPerFrame)
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds)
         {
             if (!pending.MoveNext()) { pending = null; return; }
             var method = pending.Current;
