@@ -35,7 +35,8 @@ public static class FreeroamScene
         var sky = skyObject.AddComponent<DayNightSky>();
         sky.sunLight = sun;
         sky.dayLengthMinutes = 0f;
-        sky.hour = dev.Hour ?? 14.5f;
+        // Built at the hour the drive starts at, so the world is made (and made ready to draw) in the look it opens with.
+        sky.hour = dev.Hour ?? TheManager.theGameHour;
         RenderSettings.fog = true;
         RenderSettings.fogStartDistance = 160f;
         RenderSettings.fogEndDistance = 620f;

@@ -26,7 +26,13 @@ public sealed class WindowHost : GameHost
 
     /// <param name="realTime">The game's own run: frames last as long as they really took, the frame-rate and vsync
     /// settings are applied and the window's close button ends the loop.</param>
-    public WindowHost(bool realTime = false) => this.realTime = realTime;
+    public WindowHost(bool realTime = false)
+    {
+        this.realTime = realTime;
+        if (activationHooked) return;
+        activationHooked = true;
+        SceneManager.sceneLoaded += _ => sceneActivated = true;
+    }
 
     /// <summary>Whether a Raylib window is open (drawing and GPU work are only possible then).</summary>
     public static bool IsOpen => open;
@@ -113,8 +119,17 @@ public sealed class WindowHost : GameHost
         return true;
     }
 
-    // The first frame has no measured time before it: it gets the fixed one.
-    protected override float NextFrameTime() => realTime && FrameCount > 0 ? Raylib.GetFrameTime() : HeadlessFrameTime;
+    // The first frame has no measured time before it: it gets the fixed one. So does the first frame after a scene
+    // is activated: the frame that activated it woke and drew a whole scene, time the new scene did not live through.
+    protected override float NextFrameTime()
+    {
+        var afterActivation = sceneActivated;
+        sceneActivated = false;
+        return realTime && FrameCount > 0 && !afterActivation ? Raylib.GetFrameTime() : HeadlessFrameTime;
+    }
+
+    private static bool sceneActivated;
+    private static bool activationHooked;
 
     protected override bool BeginDrawing()
     {
@@ -179,6 +194,7 @@ public sealed class WindowHost : GameHost
         ApplyFrameSettings();
         RaylibRenderer.Install(software);
         UIRaylib.PrepareLoadedScenes();
+        CodeWarmup.Start();
         Dynamics.Physics.EnsureRegistered();
         return true;
     }
