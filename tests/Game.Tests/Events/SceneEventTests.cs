@@ -1,3 +1,5 @@
+using GarageRoam.Content.Events;
+using GarageRoam.Content.World;
 using GarageRoam.Scenes;
 using GarageRoam.Tests.Freeroam;
 
@@ -175,41 +177,136 @@ public class SceneEventTests : GameTest
         public override int Next(int maxValue) => Math.Min(value, maxValue - 1);
     }
 
+    /// <summary>Every course that has gates: each level of each TimeTrial, Parkour and checkpoint DriftExtreme slot.</summary>
+    public static IEnumerable<object[]> Courses() =>
+        from kind in new[] { EventKind.TimeTrial, EventKind.Parkour, EventKind.DriftExtreme }
+        from index in Enumerable.Range(0, EventKind.Of(kind)!.Slots)
+        from level in Enumerable.Range(0, EventPlan.LevelCount)
+        where kind != EventKind.DriftExtreme || EventPlan.Slot(kind, index)!.Levels[level].DriftCheckpointMode
+        select new object[] { kind, index, level };
+
+    private static readonly float[] Speeds = { 37f, 65f };
+
+    /// <summary>
+    /// Each gate of the course, driven through three times over three runs: through its middle and with the car's side
+    /// just inside either side of the volume, at 37 and at 65 km/h (neighbouring gates swap the speeds), square on to
+    /// the gate as it faces the camera, over whatever stands beside the road. Every pass counts, laps too, and each
+    /// run ends with the event decided; the way out (continue or leave) leads into the next run.
+    /// </summary>
     [Theory]
-    [InlineData("TimeTrial", 0, 0f, 50f)]
-    [InlineData("TimeTrial", 0, 1f, 37f)]
-    [InlineData("TimeTrial", 0, -1f, 65f)]
-    [InlineData("TimeTrial", 4, 1f, 65f)]
-    [InlineData("TimeTrial", 4, -1f, 37f)]
-    [InlineData("Parkour", 0, 0f, 40f)]
-    [InlineData("DriftExtreme", 0, 1f, 50f)]
-    public void Every_checkpoint_of_a_course_counts_the_car_through_its_middle_or_along_its_edges(string kind, int index, float side, float kmh)
+    [MemberData(nameof(Courses))]
+    public void Every_gate_of_every_course_counts_the_car_through_its_middle_and_along_either_edge(string kind, int index, int level)
     {
+        Preferences.SetInt(EventLevelKey.Of(kind, index.ToString()), level);
         Load();
-        Frames(60);
-        var record = Placed().First(r => r.eventType == kind && r.eventNo == index.ToString());
-        DevPlacement.OnGround(record.transform.position, record.transform.rotation);
-        Frames(3);
-        Click(Hud.eventTriggerParent!.transform.Find("AcceptButton")!.GetComponent<Button>()!);
-        for (var f = 0; f < 900 && Hud.eventFlowState != EventFlowState.Running; f++) Frames(1);
-        Assert.Equal(EventFlowState.Running, Hud.eventFlowState);
-        var n = Hud.checkpoints.Count;
-        for (var c = 0; c < n; c++)
+        TheManager.configData = new ConfigData { adLoadingEvent = false };
+        var zone = EventPlan.ZoneOf(index);
+        if (zone != WorldNames.Island) Hud.EnableCityDisableIsland();
+        if (zone == WorldNames.Port) Hud.EnablePortDisableCity();
+        if (zone == WorldNames.Airport) Hud.EnableAirportDisableCity();
+        Frames(2);
+        var rideHeight = Car.transform.position.Y - GroundUnder(Car.transform.position);
+        var carBox = Car.GetComponent<BoxCollider>()!;
+        var plan = EventPlan.Slot(kind, index)!.Levels[level];
+        for (var lane = -1; lane <= 1; lane++)
         {
-            Assert.Equal(c, Hud.currentCheckpointNumber);
-            var gate = Hud.checkpointCollider!.transform;
-            var box = gate.GetComponent<BoxCollider>()!;
-            // Square on to the gate as it faces the camera, the car's side just inside the gate's side.
-            var along = Vector3.Normalize(new Vector3(gate.forward.X, 0f, gate.forward.Z));
-            var right = new Vector3(along.Z, 0f, -along.X);
-            var offset = side * (box.size.X * 0.5f + 0.6f);
-            DevPlacement.OnGround(gate.position - along * 8f + right * offset, Transform.LookRotation(along, Vector3.UnitY), along * (kmh / 3.6f));
-            Hold(along, kmh, 90, () => Hud.currentCheckpointNumber != c || Hud.eventFlowState != EventFlowState.Running);
-            Assert.True(Hud.currentCheckpointNumber != c || Hud.eventFlowState != EventFlowState.Running,
-                $"checkpoint {c} of {n} at {gate.position} did not count the car {offset:0.0} m off its middle (car at {Car.transform.position})");
+            // The level the course is read from: a completed run raises it.
+            Preferences.SetInt(EventLevelKey.Of(kind, index.ToString()), level);
+            // Placed again for the same level (a completed run put the next level's starter in its place).
+            if (lane > -1)
+            {
+                EngineObject.FindObjectOfType<GamePlayManager>()!.LoadEvents(zone);
+                Frames(1);
+            }
+            var record = Placed().First(r => r.eventType == kind && r.eventNo == index.ToString());
+            for (var f = 0; f < 300 && On(Hud.faderPanel); f++) Frames(1);
+            // In from the road before it, as a player comes to it.
+            DevPlacement.OnGround(record.transform.position - record.transform.forward * 30f, record.transform.rotation);
+            Frames(3);
+            DevPlacement.OnGround(record.transform.position, record.transform.rotation);
+            Frames(3);
+            ClickTop(Hud.eventTriggerParent!.transform.Find("AcceptButton")!.GetComponent<Button>()!);
+            for (var f = 0; f < 900 && Hud.eventFlowState != EventFlowState.Running; f++) Frames(1);
+            Assert.Equal(EventFlowState.Running, Hud.eventFlowState);
+            var n = Hud.checkpoints.Count;
+            Assert.True(plan.Checkpoints.Count == n, $"run {lane}: {n} checkpoints, the plan has {plan.Checkpoints.Count}");
+            var passes = 0;
+            while (Hud.eventFlowState == EventFlowState.Running && passes <= n * Math.Max(1, plan.Laps))
+            {
+                var (c, lap) = (Hud.currentCheckpointNumber, Hud.currentLap);
+                var kmh = Speeds[(c + lane + 2) % 2];
+                var where = DriveThrough(lane, kmh, rideHeight, carBox, () => Hud.currentCheckpointNumber != c || Hud.currentLap != lap || Hud.eventFlowState != EventFlowState.Running);
+                Assert.True(where is null, $"{kind} {index} level {level}: gate {c} of {n} (lap {lap}) did not count the car {(lane == 0 ? "through its middle" : "along its edge")} at {kmh} km/h ({where})");
+                passes++;
+            }
+            Assert.True(n * Math.Max(1, plan.Laps) == passes, $"run {lane}: {passes} passes for {n} gates and {plan.Laps} laps (record {Hud.eventProperties?.lap})");
+            Assert.True(Hud.eventFlowState is EventFlowState.ResultCompleted or EventFlowState.ResultFailed);
+            // Out the way the result offers, back to free roam for the next run.
+            if (Hud.eventFlowState == EventFlowState.ResultCompleted)
+            {
+                for (var f = 0; f < 900 && !On(Hud.finishedContinueButton); f++) Frames(1);
+                ClickTop(Hud.finishedContinueButton!.GetComponent<Button>()!);
+            }
+            else ClickTop(Hud.eventFailedParent!.transform.Find("LeaveButton")!.GetComponent<Button>()!);
+            for (var f = 0; f < 900 && Hud.eventFlowState != EventFlowState.Idle; f++) Frames(1);
+            Assert.Equal(EventFlowState.Idle, Hud.eventFlowState);
         }
-        Assert.NotEqual(EventFlowState.Running, Hud.eventFlowState);
     }
+
+    /// <summary>
+    /// Drives the car through the gate the trigger stands at: lined up square to it along the course, the camera behind,
+    /// then on a straight line through the volume at <paramref name="kmh"/>, <paramref name="lane"/> -1 and 1 with the car's
+    /// side 0.3 m inside the volume's side. Null once <paramref name="counted"/> holds; otherwise where the car went.
+    /// </summary>
+    private string? DriveThrough(int lane, float kmh, float rideHeight, BoxCollider carBox, Func<bool> counted)
+    {
+        var gate = Hud.checkpointCollider!.transform;
+        var box = gate.GetComponent<BoxCollider>()!;
+        var point = Hud.checkpoints[Hud.currentCheckpointNumber].transform;
+        var heading = Vector3.Normalize(new Vector3(point.forward.X, 0f, point.forward.Z));
+        var facing = Transform.LookRotation(heading, Vector3.UnitY);
+        var ground = GroundUnder(gate.position) + rideHeight;
+        DevPlacement.Lifted(Car, (gate.position - heading * 25f) with { Y = ground }, facing, heading * (kmh / 3.6f));
+        // The camera comes along behind the car at once, and the gate turns to face it.
+        TheManager.carCamera!.Snap();
+        Frames(2);
+        // Square on to the gate as it now faces the camera.
+        var along = Vector3.Normalize(new Vector3(gate.forward.X, 0f, gate.forward.Z));
+        if (Vector3.Dot(along, heading) < 0f) along = -along;
+        var right = new Vector3(along.Z, 0f, -along.X);
+        var side = lane * (box.size.X * 0.5f + carBox.size.X * 0.5f - 0.3f);
+        var reach = box.size.Z * 0.5f + carBox.size.Z * 0.5f + 1f;
+        var start = (gate.position - along * reach + right * side) with { Y = ground };
+        var rotation = Transform.LookRotation(along, Vector3.UnitY);
+        var speed = kmh / 3.6f;
+        for (var f = 0; f <= 2f * reach / speed * 60f + 6f; f++)
+        {
+            Car.transform.SetPositionAndRotation(start + along * (speed * f / 60f), rotation);
+            Body.velocity = along * speed;
+            Body.angularVelocity = Vector3.Zero;
+            Frames(1);
+            if (counted()) return null;
+        }
+        return $"from {start} to {Car.transform.position}, gate at {gate.position} facing {along}";
+    }
+
+    /// <summary>A click at the centre of <paramref name="button"/> once it is the topmost target there (a fade is over).</summary>
+    private static void ClickTop(Button button)
+    {
+        GameObject? hit = null;
+        for (var f = 0; f < 300 && (hit is null || hit.GetComponentInParent<Button>() != button); f++)
+        {
+            Frames(1);
+            var at = CentreOf(button);
+            hit = UISystem.RaycastTop(new Vector2(at.X, Screen.height - at.Y));
+        }
+        Assert.True(hit is not null && hit.GetComponentInParent<Button>() == button, $"{button.name} is not the topmost target at its centre (hit {hit?.name ?? "nothing"})");
+        Click(button);
+    }
+
+    /// <summary>Height of what the car would stand on under <paramref name="at"/> (the gate's point is 2 m over it).</summary>
+    private static float GroundUnder(Vector3 at) =>
+        Physics.Raycast(at + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 12f, Physics.DefaultRaycastLayers, Body) ? hit.point.Y : at.Y - 2f;
 
     [Fact]
     public void The_score_popups_leave_the_event_labels_and_the_zero_gravity_label_readable()
