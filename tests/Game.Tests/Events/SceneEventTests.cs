@@ -188,9 +188,9 @@ public class SceneEventTests : GameTest
     private static readonly float[] Speeds = { 37f, 65f };
 
     /// <summary>
-    /// Each gate of the course, driven through three times over three runs: through its middle and with the car's side
-    /// just inside either side of the volume, at 37 and at 65 km/h (neighbouring gates swap the speeds), square on to
-    /// the gate as it faces the camera, over whatever stands beside the road. Every pass counts, laps too, and each
+    /// Each gate of the course, driven through three times over three runs: through its middle at one of 37 and 65 km/h
+    /// and with the car's side 0.3 m inside either side of the volume at the other (the next gate swaps them), square on
+    /// to the gate as it faces the camera, over whatever stands beside the road. Every pass counts, laps too, and each
     /// run ends with the event decided; the way out (continue or leave) leads into the next run.
     /// </summary>
     [Theory]
