@@ -11,7 +11,7 @@ public static class ParkedCars
     /// <summary>The car parks with bays, in world coordinates.</summary>
     public static readonly (string Name, GroundRect Lot, float Y)[] Lots =
     {
-        ("City car park", new GroundRect(244.5f + 4f, -235.5f + 4f, 355.5f - 4f, -124.5f - 4f), 0.17f),
+        ("City car park", WorldBuild.ParkingBays(new GroundRect(244.5f, -235.5f, 355.5f, -124.5f)), 0.17f),
         ("Island beach parking", WorldBuild.IslandBeachParking, 0f),
         ("Port staff parking", WorldBuild.PortStaffParking, 0f),
         ("Airport car park", WorldBuild.AirportCarPark, 0f),
@@ -50,7 +50,9 @@ public static class ParkedCars
                     var paint = Paints[rng.Next(Paints.Length)];
                     Shapes.Car(b, p, yaw, paint);
                     Shapes.FarCar(far, p, yaw, paint);
-                    colliders.AddBox(go, p + new Vector3(0, 0.8f, 0), new Vector3(1.9f, 1.6f, 4.5f));
+                    // Solid well above the roof: a car that rides up onto a parked car would rest across the
+                    // roofs with its wheels in the air, and the reset key would drop it back there.
+                    colliders.AddBox(go, p + new Vector3(0, ParkedCarSolidHeight * 0.5f, 0), new Vector3(1.9f, ParkedCarSolidHeight, 4.5f));
                 }
             var mesh = b.ToMesh(name);
             mesh.isStatic = true;
@@ -65,6 +67,9 @@ public static class ParkedCars
         }
         return root;
     }
+
+    /// <summary>Height of a parked car's collider (the car itself is 1.6 m tall): above where the reset key lifts a car.</summary>
+    public const float ParkedCarSolidHeight = 6f;
 
     /// <summary>Metres from the camera beyond which a car park draws its cars as two boxes each.</summary>
     public const float FarDistance = 250f;

@@ -200,7 +200,8 @@ internal sealed partial class WorldBuild
             var x = float.Lerp(lot.MinX + 3f, lot.MaxX - 3f, (float)rng.NextDouble());
             var z = float.Lerp(lot.MinZ + 3f, lot.MaxZ - 3f, (float)rng.NextDouble());
             var foot = new Vector3(x, CurbHeight, z);
-            Shapes.Tree(Solid(details, foot), foot, 6f + 3f * (float)rng.NextDouble(), (float)rng.NextDouble() * 6f, new Color(0.28f, 0.50f, 0.24f));
+            var height = 6f + 3f * (float)rng.NextDouble();
+            Shapes.Tree(Post(details, foot, TrunkRadius, TrunkSolid), foot, height, (float)rng.NextDouble() * 6f, new Color(0.28f, 0.50f, 0.24f));
         }
     }
 
@@ -226,7 +227,8 @@ internal sealed partial class WorldBuild
             if (MathF.Abs(x - c.X) < 5f || MathF.Abs(z - c.Z) < 5f) continue;
             var foot = new Vector3(x, CurbHeight, z);
             var crown = Color.Lerp(new Color(0.20f, 0.42f, 0.18f), new Color(0.36f, 0.56f, 0.24f), (float)rng.NextDouble());
-            Shapes.Tree(Solid(details, foot), foot, 7f + 5f * (float)rng.NextDouble(), (float)rng.NextDouble() * 6f, crown);
+            var height = 7f + 5f * (float)rng.NextDouble();
+            Shapes.Tree(Post(details, foot, TrunkRadius, TrunkSolid), foot, height, (float)rng.NextDouble() * 6f, crown);
         }
     }
 
@@ -235,13 +237,17 @@ internal sealed partial class WorldBuild
         var inner = new GroundRect(block.MinX + SidewalkWidth, block.MinZ + SidewalkWidth, block.MaxX - SidewalkWidth, block.MaxZ - SidewalkWidth);
         var b = Detail(city, inner.Center);
         Shapes.Flat(b, inner.MinX, inner.MinZ, inner.MaxX, inner.MaxZ, CurbHeight + 0.02f, Asphalt * 1.05f);
-        foreach (var row in ParkingRows(inner))
+        foreach (var row in ParkingRows(ParkingBays(block)))
             for (var i = 0; i <= row.Count; i++)
             {
                 var p = row.Start + row.Step * i;
                 Shapes.FlatRect(b, p with { Y = CurbHeight + 0.04f }, 0.12f, 5f, row.Yaw, LineWhite);
             }
     }
+
+    /// <summary>Where a City car park's bays lie: set back from the kerb as far as the buildings, clear of the street lamps.</summary>
+    internal static GroundRect ParkingBays(GroundRect block) =>
+        new(block.MinX + BuildingSetback, block.MinZ + BuildingSetback, block.MaxX - BuildingSetback, block.MaxZ - BuildingSetback);
 
     /// <summary>Rows of parking bays in a lot: first bay edge, the step to the next, bay count, the heading cars park at.</summary>
     internal static List<(Vector3 Start, Vector3 Step, int Count, float Yaw)> ParkingRows(GroundRect lot)
@@ -285,14 +291,14 @@ internal sealed partial class WorldBuild
             {
                 if (MathF.Abs(x) < 14f && z < 0) continue;
                 var foot = new Vector3(x, CurbHeight, z);
-                Shapes.Palm(Solid(details, foot), foot, 8f + 2f * (float)rng.NextDouble(), (float)rng.NextDouble() * 360f, 1f);
+                Shapes.Palm(Post(details, foot, TrunkRadius, TrunkSolid), foot, 8f + 2f * (float)rng.NextDouble(), (float)rng.NextDouble() * 360f, 1f);
             }
         for (var z = b.MinZ + 30f; z < b.MaxZ - 20f; z += 24f)
             foreach (var x in new[] { b.MinX + 16f, b.MaxX - 16f })
             {
                 if (MathF.Abs(z) < 14f) continue;
                 var foot = new Vector3(x, CurbHeight, z);
-                Shapes.Palm(Solid(details, foot), foot, 8f + 2f * (float)rng.NextDouble(), (float)rng.NextDouble() * 360f, 1f);
+                Shapes.Palm(Post(details, foot, TrunkRadius, TrunkSolid), foot, 8f + 2f * (float)rng.NextDouble(), (float)rng.NextDouble() * 360f, 1f);
             }
     }
 }

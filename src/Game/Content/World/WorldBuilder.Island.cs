@@ -7,6 +7,11 @@ namespace GarageRoam.Content.World;
 internal sealed partial class WorldBuild
 {
     private const float TerrainStep = 10f;
+    /// <summary>
+    /// The solid part of a tree or palm: a box round its trunk (crowns and fronds are not solid), taller than a car
+    /// lifted by the reset key stands, so none is ever set down balanced on a trunk.
+    /// </summary>
+    private const float TrunkRadius = 0.28f, TrunkSolid = 6f;
     /// <summary>Distance from a road's centre line within which the island's ground stays at or above road level.</summary>
     internal const float RoadsideFlat = 25f;
     private List<(Vector3 A, Vector3 B)>? islandRoadSegments;
@@ -197,7 +202,8 @@ internal sealed partial class WorldBuild
             {
                 var foot = new Vector3(px, IslandHeight(px, pz) - 0.1f, pz);
                 var crown = Color.Lerp(new Color(0.22f, 0.45f, 0.20f), new Color(0.34f, 0.52f, 0.22f), (float)rng.NextDouble());
-                Shapes.Tree(Solid(details, foot), foot, 6f + (float)rng.NextDouble() * 5f, (float)rng.NextDouble() * 6f, crown);
+                var height = 6f + (float)rng.NextDouble() * 5f;
+                Shapes.Tree(Post(details, foot, TrunkRadius, TrunkSolid), foot, height, (float)rng.NextDouble() * 6f, crown);
             }
         }
     }
@@ -207,7 +213,7 @@ internal sealed partial class WorldBuild
         var y = IslandHeight(x, z);
         if (y < 0.05f && WorldPlan.IslandLand(x, z) < 0.05f) return;
         var foot = new Vector3(x, y - 0.1f, z);
-        Shapes.Palm(Solid(parent, foot), foot, 7f + (float)rng.NextDouble() * 4f, (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 1.6f);
+        Shapes.Palm(Post(parent, foot, TrunkRadius, TrunkSolid), foot, 7f + (float)rng.NextDouble() * 4f, (float)rng.NextDouble() * 360f, 0.8f + (float)rng.NextDouble() * 1.6f);
     }
 
     private void BuildIslandHouses()

@@ -72,7 +72,9 @@ internal sealed partial class WorldBuild
     private void BuildPassGates()
     {
         PassGate(Zone(Island), new Vector3(250f, 0f, WorldPlan.IslandNorthRoadZ - RoadGraph.LaneWidth * 0.5f), 90f, 16f);
-        PassGate(Zone(City), new Vector3(-180f, 0f, 0f), 90f, 21f);
+        // Its legs stand at the avenue's kerbs, midway between two street lamps: a leg out on the pavement would
+        // leave a gap to the building fronts that a car wedges across.
+        PassGate(Zone(City), new Vector3(-199.5f, 0f, 0f), 90f, 2f * (2f * RoadGraph.LaneWidth + RoadGraph.Shoulder));
         PassGate(Zone(Airport), new Vector3(980f, 0f, (WorldPlan.Runway.MinZ + WorldPlan.Runway.MaxZ) * 0.5f), 90f, WorldPlan.Runway.Depth + 4f);
     }
 

@@ -13,7 +13,8 @@ internal sealed partial class WorldBuild
     };
 
     public static readonly GroundRect PortStaffParking = new(-930f, -182f, -680f, -150f);
-    public static readonly GroundRect IslandBeachParking = new(-272f, -598f, -188f, -586f);
+    // Its bays' ends stand further from the north road's lamps than the longest car.
+    public static readonly GroundRect IslandBeachParking = new(-272f, -596f, -188f, -584f);
     public static readonly GroundRect AirportCarPark = new(598f, 40f, 716f, 182f);
 
     private void LandSlab(Transform parent, GroundRect r, Color top, Color side)
@@ -157,7 +158,7 @@ internal sealed partial class WorldBuild
 
     private void Mast(Transform parent, Vector3 foot, float height)
     {
-        var b = Solid(parent, foot);
+        var b = Post(parent, foot, 0.45f, height);
         Shapes.Frustum(b, foot, foot + new Vector3(0, height, 0), 0.45f, 0.25f, 4, Metal, 0.785f);
         Shapes.Box(b, foot + new Vector3(0, height, 0), new Vector3(3f, 0.3f, 0.4f), Metal);
         var (u0, u1, v0, v1) = BuildingAtlas.LampHead;

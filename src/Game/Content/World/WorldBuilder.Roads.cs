@@ -119,8 +119,11 @@ internal sealed partial class WorldBuild
 
     private static readonly Color RailColor = new(0.78f, 0.78f, 0.76f);
 
-    /// <summary>Height of the wall no car sees above a railing.</summary>
-    internal const float RailWallHeight = 2.6f;
+    /// <summary>
+    /// Height of the wall no car sees above a railing: above where the reset key lifts a car, so a car lifted beside
+    /// a railing is never set down across it.
+    /// </summary>
+    internal const float RailWallHeight = 6f;
 
     /// <summary>
     /// A railing from <paramref name="p0"/> to <paramref name="p1"/>, its outer face on that line on the

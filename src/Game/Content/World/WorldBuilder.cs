@@ -85,6 +85,20 @@ internal sealed partial class WorldBuild
     private MeshBuilder Detail(Transform parent, Vector3 at) => buckets.For(parent, mats.World, at, false);
     private MeshBuilder Buildings(Transform parent, Vector3 at) => buckets.For(parent, mats.Building, at, true);
 
+    /// <summary>
+    /// A post, pole or trunk standing at <paramref name="foot"/>: drawn without a collider of its own (a thin
+    /// mesh a fast car can sink into and stay skewered on, however high the reset key lifts it) and given a solid
+    /// box round its lower <paramref name="height"/> metres instead. The builder to draw it with is returned.
+    /// </summary>
+    private MeshBuilder Post(Transform parent, Vector3 foot, float radius, float height)
+    {
+        var go = new GameObject("Post");
+        go.transform.SetParent(parent, false);
+        go.transform.position = foot + new Vector3(0f, height * 0.5f, 0f);
+        colliders.AddBox(go, Vector3.Zero, new Vector3(radius * 2f, height, radius * 2f));
+        return Detail(parent, foot);
+    }
+
     public BuiltWorld Run()
     {
         BuildWater();
@@ -153,8 +167,8 @@ internal sealed partial class WorldBuild
         foreach (var lamp in layout.Lamps)
         {
             var owner = OwnerTransform(lamp.Owner);
-            var b = Solid(owner, lamp.Foot);
             var top = lamp.Foot + new Vector3(0, 8.2f, 0);
+            var b = Post(owner, lamp.Foot, 0.14f, 8.2f);
             Shapes.Frustum(b, lamp.Foot, top, 0.14f, 0.09f, 4, Metal, 0.785f);
             var armEnd = lamp.Head + new Vector3(0, 0.15f, 0);
             Shapes.Beam(b, top - new Vector3(0, 0.15f, 0), armEnd, 0.1f, Metal);

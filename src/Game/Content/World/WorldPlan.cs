@@ -86,6 +86,8 @@ public static partial class WorldPlan
         AddAreaVolumes(volumes);
         AddRestartZones(volumes, g, layout);
         var props = PlaceProps(rng);
+        // No street lamp beside the swinging hammer's frame: a leg and a post a car's width apart hold a car.
+        lamps.RemoveAll(l => props.Any(p => p.Kind == WorldPropKind.SwingingHammer && Vector2.Distance(new(l.Foot.X, l.Foot.Z), new(p.Pose.Position.X, p.Pose.Position.Z)) < 12f));
         var diamonds = PlaceDiamonds();
 
         return new WorldLayout

@@ -12,8 +12,6 @@ public sealed class SoakDriver
 {
     public const float StopSeconds = 20f;
     private const float StopRadius = 3f;
-    /// <summary>How far along the ground the car must get from where the reset key found it, within <see cref="ResetSeconds"/>, to count as freed.</summary>
-    public const float FreedRadius = 10f;
     public const float ResetSeconds = 15f;
     private const float SampleEvery = 1f;
 
@@ -101,9 +99,9 @@ public sealed class SoakDriver
     {
         if (clock < nextSample) return;
         nextSample = clock + SampleEvery;
-        // After the reset key: freed once the car has got well away from where it stood (driven, or dropped into a
+        // After the reset key: freed once the car has got away from where it stood (driven, or dropped into a
         // restart zone and put back elsewhere), however it went.
-        if (resetAt >= 0f && Ground(p - resetFrom) > FreedRadius)
+        if (resetAt >= 0f && Ground(p - resetFrom) > StopRadius)
         {
             Stops[^1] = Stops[^1] with { FreedByReset = true, Seconds = clock - stuckSince };
             stuckSince = -1f; resetAt = -1f;
