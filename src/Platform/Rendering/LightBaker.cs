@@ -56,15 +56,23 @@ internal static class LightBaker
     /// <summary>Whether a bake is under way.</summary>
     internal static bool Baking => Job.entry is not null;
 
+    /// <summary>Forgets every bake; their meshes and arrays are kept for the bakes to come.</summary>
     public static void Clear()
     {
+        foreach (var e in cache.Values) LetGo(e);
         cache.Clear();
-        spareEntries.Clear();
         Job.Cancel();
     }
 
-    /// <summary>Frames a bake nothing asked for is kept; then its mesh and arrays serve the next mesh to bake.</summary>
-    public const int KeepFrames = 120;
+    private static void LetGo(Entry e)
+    {
+        e.key = long.MinValue;
+        e.ready = false;
+        spareEntries.Add(e);
+    }
+
+    /// <summary>Frames a bake nothing asked for is kept (about, checked every few frames); then its mesh and arrays serve the next mesh to bake.</summary>
+    public const int KeepFrames = 30;
 
     /// <summary>Called once per planned frame: the frame's budget, the bake under way, and letting go of bakes nothing asked for in a while.</summary>
     public static void BeginFrame()
@@ -74,7 +82,7 @@ internal static class LightBaker
         ticksThisFrame = 0;
         if (Job.entry is { } baking && frame - baking.lastUsed > 2) Job.Cancel(); // its mesh went out of view
         Advance();
-        if (frame % 60 != 0) return;
+        if (frame % 15 != 0) return;
         drop.Clear();
         foreach (var kv in cache) if (frame - kv.Value.lastUsed > KeepFrames) drop.Add(kv.Key);
         foreach (var m in drop)
@@ -82,9 +90,7 @@ internal static class LightBaker
             var e = cache[m];
             cache.Remove(m);
             if (Job.entry == e) Job.Cancel();
-            e.key = long.MinValue;
-            e.ready = false;
-            spareEntries.Add(e);
+            LetGo(e);
         }
     }
 
