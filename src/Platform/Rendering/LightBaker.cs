@@ -53,9 +53,6 @@ internal static class LightBaker
     /// <summary>Baking on (off: every draw lights per pixel).</summary>
     public static bool Enabled { get; set; } = true;
 
-    /// <summary>Whether a bake is under way.</summary>
-    internal static bool Baking => Job.entry is not null;
-
     /// <summary>Forgets every bake; their meshes and arrays are kept for the bakes to come.</summary>
     public static void Clear()
     {
