@@ -44,8 +44,9 @@ internal static class LightBaker
     }
 
     private static readonly Dictionary<Mesh, Entry> cache = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<Mesh> drop = new();
-    private static readonly List<Entry> spareEntries = new();
+    // Room to spare from the start, so letting bakes go grows no list.
+    private static readonly List<Mesh> drop = new(256);
+    private static readonly List<Entry> spareEntries = new(256);
     private static int frame;
     private static int stepsThisFrame;
     private static long ticksThisFrame;
