@@ -6,53 +6,52 @@ using GarageRoam.Platform.Core;
 namespace GarageRoam.Platform.Host;
 
 /// <summary>
-/// Compiles the game's code ahead, once per run, a few milliseconds a frame while the first screens hold the player:
-/// the runtime otherwise compiles each method the first time it runs, and a scene's first frames run a great many
-/// methods for the first time. On the main thread, so what compiling sets going (class set-up) happens where it
-/// would have anyway; nothing else runs.
+/// Compiles the game's code ahead, once per run, while the first scene loaded in the background waits to be shown
+/// (the loading scene holds the player then): the runtime otherwise compiles each method the first time it runs, and
+/// a scene's first frames run a great many methods for the first time. On the main thread, a slice a frame; only
+/// code is made (compiling ahead sets up no class).
 /// </summary>
 internal static class CodeWarmup
 {
     /// <summary>Time a frame gives the warm-up.</summary>
-    public const double MillisecondsPerFrame = 4;
+    public const double MillisecondsPerFrame = 40;
 
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
     private static IEnumerator<MethodBase>? pending;
-    private static bool started;
+    private static bool registered, done;
 
-    /// <summary>Starts the warm-up (once per run): the engine, the physics library and every loaded assembly built on the engine.</summary>
-    public static void Start()
+    /// <summary>Has the first scene loaded in the background with a window open wait for the warm-up.</summary>
+    public static void Register()
     {
-        if (started) return;
-        started = true;
-        var engine = typeof(CodeWarmup).Assembly;
-        var engineName = engine.GetName().Name;
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => a == engine || a == typeof(Jitter2.World).Assembly || a.GetReferencedAssemblies().Any(r => r.Name == engineName))
-            .ToArray();
-        pending = Methods(assemblies).GetEnumerator();
-        // A scene loaded in the background is not shown before the warm-up is done.
-        SceneManager.preparers.Add(static _ => { Step(PreparingMillisecondsPerFrame); return pending is null; });
+        if (registered) return;
+        registered = true;
+        SceneManager.preparers.Add(static _ => Step());
     }
 
-    /// <summary>Time a frame gives the warm-up while a scene loaded in the background waits for it.</summary>
-    public const double PreparingMillisecondsPerFrame = 40;
-
-    /// <summary>The frame's share of the warm-up (nothing once it is done, or when it was never started).</summary>
-    public static void Step() => Step(MillisecondsPerFrame);
-
-    private static void Step(double milliseconds)
+    // A frame's slice; true once everything is compiled (or when there is no window to draw the scenes it is for).
+    private static bool Step()
     {
-        if (pending is null) return;
+        if (done || !WindowHost.IsOpen) return true;
+        pending ??= Methods(Assemblies()).GetEnumerator();
         var start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds)
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < MillisecondsPerFrame)
         {
-            if (!pending.MoveNext()) { pending = null; return; }
-            var method = pending.Current;
-            try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+            if (!pending.MoveNext()) { pending = null; done = true; return true; }
+            try { RuntimeHelpers.PrepareMethod(pending.Current.MethodHandle); }
             catch (Exception) { } // a method that cannot be compiled ahead is compiled when it first runs
         }
+        return false;
+    }
+
+    // The engine, the physics library and every loaded assembly built on the engine.
+    private static Assembly[] Assemblies()
+    {
+        var engine = typeof(CodeWarmup).Assembly;
+        var engineName = engine.GetName().Name;
+        return AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => a == engine || a == typeof(Jitter2.World).Assembly || a.GetReferencedAssemblies().Any(r => r.Name == engineName))
+            .ToArray();
     }
 
     private static IEnumerable<MethodBase> Methods(Assembly[] assemblies)

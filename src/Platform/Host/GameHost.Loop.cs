@@ -97,7 +97,6 @@ public abstract partial class GameHost
         Routines.Resume(Routines.WaitKind.EndOfFrame);
         RunStep(Preferences.FlushIfDirty, "preferences");
         MainThread.Drain();
-        RunStep(CodeWarmup.Step, "warm-up");
     }
 
     /// <summary>A system's step: what it throws is logged, and the frame goes on.</summary>

@@ -194,7 +194,7 @@ public sealed class WindowHost : GameHost
         ApplyFrameSettings();
         RaylibRenderer.Install(software);
         UIRaylib.PrepareLoadedScenes();
-        CodeWarmup.Start();
+        CodeWarmup.Register();
         Dynamics.Physics.EnsureRegistered();
         return true;
     }

@@ -44,8 +44,9 @@ internal static class LightBaker
     }
 
     private static readonly Dictionary<Mesh, Entry> cache = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<Mesh> drop = new();
-    private static readonly List<Entry> spareEntries = new();
+    // Room to spare from the start, so letting bakes go grows no list.
+    private static readonly List<Mesh> drop = new(256);
+    private static readonly List<Entry> spareEntries = new(256);
     private static int frame;
     private static int stepsThisFrame;
     private static long ticksThisFrame;
@@ -53,18 +54,23 @@ internal static class LightBaker
     /// <summary>Baking on (off: every draw lights per pixel).</summary>
     public static bool Enabled { get; set; } = true;
 
-    /// <summary>Whether a bake is under way.</summary>
-    internal static bool Baking => Job.entry is not null;
-
+    /// <summary>Forgets every bake; their meshes and arrays are kept for the bakes to come.</summary>
     public static void Clear()
     {
+        foreach (var e in cache.Values) LetGo(e);
         cache.Clear();
-        spareEntries.Clear();
         Job.Cancel();
     }
 
-    /// <summary>Frames a bake nothing asked for is kept; then its mesh and arrays serve the next mesh to bake.</summary>
-    public const int KeepFrames = 120;
+    private static void LetGo(Entry e)
+    {
+        e.key = long.MinValue;
+        e.ready = false;
+        spareEntries.Add(e);
+    }
+
+    /// <summary>Frames a bake nothing asked for is kept (about, checked every few frames); then its mesh and arrays serve the next mesh to bake.</summary>
+    public const int KeepFrames = 30;
 
     /// <summary>Called once per planned frame: the frame's budget, the bake under way, and letting go of bakes nothing asked for in a while.</summary>
     public static void BeginFrame()
@@ -74,7 +80,7 @@ internal static class LightBaker
         ticksThisFrame = 0;
         if (Job.entry is { } baking && frame - baking.lastUsed > 2) Job.Cancel(); // its mesh went out of view
         Advance();
-        if (frame % 60 != 0) return;
+        if (frame % 15 != 0) return;
         drop.Clear();
         foreach (var kv in cache) if (frame - kv.Value.lastUsed > KeepFrames) drop.Add(kv.Key);
         foreach (var m in drop)
@@ -82,9 +88,7 @@ internal static class LightBaker
             var e = cache[m];
             cache.Remove(m);
             if (Job.entry == e) Job.Cancel();
-            e.key = long.MinValue;
-            e.ready = false;
-            spareEntries.Add(e);
+            LetGo(e);
         }
     }
 

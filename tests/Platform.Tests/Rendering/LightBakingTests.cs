@@ -14,12 +14,12 @@ public class LightBakingTests
         return l;
     }
 
-    // A 20 x 20 m static floor of two triangles under a lamp, seen from above.
-    private static void Floor()
+    // A static floor of two triangles (20 x 20 m unless told) to put lamps over, seen from above.
+    private static void Floor(float size = 20f)
     {
-        RenderScene.Camera(new Vector3(0f, 30f, 0f), new Vector3(90f, 0f, 0f));
+        RenderScene.Camera(new Vector3(0f, size * 1.5f, 0f), new Vector3(90f, 0f, 0f));
         var go = new GameObject("Floor");
-        go.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(20f, 20f);
+        go.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(size, size);
         var r = go.AddComponent<MeshRenderer>();
         r.sharedMaterial = RenderScene.Lit(Color.gray);
         r.isStatic = true;
@@ -125,12 +125,7 @@ public class LightBakingTests
     {
         // A 40 x 40 m floor under eight lamps: thousands of pieces, more than one frame's share of steps (the frames
         // here get that share and no time on top, so the count of frames does not depend on the machine).
-        RenderScene.Camera(new Vector3(0f, 60f, 0f), new Vector3(90f, 0f, 0f));
-        var go = new GameObject("Floor");
-        go.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(40f, 40f);
-        var r = go.AddComponent<MeshRenderer>();
-        r.sharedMaterial = RenderScene.Lit(Color.gray);
-        r.isStatic = true;
+        Floor(40f);
         for (var i = 0; i < SceneRenderer.MaxLampsPerDraw; i++) Lamp(new Vector3(-17.5f + i * 5f, 2f, (i % 2) * 20f - 10f), 9f);
         for (var i = 0; i < LightBaker.SettleFrames; i++) SceneRenderer.PrepareFrame();
 
