@@ -87,7 +87,9 @@ public class SceneEventTests : GameTest
             Continue();
             Assert.False(On(Hud.speedCapturedParent));
             // Driving on out of the volume at the speed the capture froze: no second capture, no judgement at all.
-            Hold(along, kmh, 90);
+            // (Only until the car is clear: held straight any further, it leaves a bending road.)
+            Hold(along, kmh, 90, () => Camera(index).GetComponent<Collider>()!.enabled);
+            Hold(along, kmh, 5);
             Assert.False(On(Hud.speedCapturedParent), $"pass {pass}: captured again on the way out");
             Assert.False(On(Hud.tooSlowParent), $"pass {pass}: judged again on the way out");
             Assert.Equal(pass, Preferences.GetInt(key, 0));
