@@ -46,20 +46,14 @@ public class RemoteConfigServiceTests : GameTest
     [Fact]
     public async Task A_document_in_an_unknown_character_set_fails_the_fetch_with_one_line_naming_it()
     {
-        var port = FreePort();
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
-        var serving = Task.Run(async () =>
+        using var server = new OneAnswer(async r =>
         {
-            var ctx = await listener.GetContextAsync();
-            var bytes = Encoding.UTF8.GetBytes("{\"configuration_prod\": \"{}\"}");
-            ctx.Response.ContentType = "application/json; charset=x-martian";
-            await ctx.Response.OutputStream.WriteAsync(bytes);
-            ctx.Response.Close();
+            r.ContentType = "application/json; charset=x-martian";
+            await r.OutputStream.WriteAsync(Encoding.UTF8.GetBytes("{\"configuration_prod\": \"{}\"}"));
         });
+        var serving = server.Serving;
 
-        var service = new RemoteConfigService($"http://127.0.0.1:{port}/params");
+        var service = new RemoteConfigService(server.Address + "params");
         await service.FetchAsync(TimeSpan.Zero);
         await serving;
 
@@ -92,20 +86,14 @@ public class RemoteConfigServiceTests : GameTest
     [Fact]
     public async Task The_parameters_come_over_http_from_the_address()
     {
-        var port = FreePort();
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
-        var serving = Task.Run(async () =>
+        using var server = new OneAnswer(async r =>
         {
-            var ctx = await listener.GetContextAsync();
-            var bytes = Encoding.UTF8.GetBytes("{\"configuration_prod\": \"{\\\"startTOD\\\": 7}\"}");
-            ctx.Response.ContentType = "application/json";
-            await ctx.Response.OutputStream.WriteAsync(bytes);
-            ctx.Response.Close();
+            r.ContentType = "application/json";
+            await r.OutputStream.WriteAsync(Encoding.UTF8.GetBytes("{\"configuration_prod\": \"{\\\"startTOD\\\": 7}\"}"));
         });
+        var serving = server.Serving;
 
-        var service = new RemoteConfigService($"http://127.0.0.1:{port}/params");
+        var service = new RemoteConfigService(server.Address + "params");
         await service.FetchAsync(TimeSpan.Zero);
         await serving;
         await service.ActivateAsync();
@@ -137,19 +125,15 @@ public class RemoteConfigServiceTests : GameTest
             }
             catch (Exception) { } // stopped with the test
         });
-        var port = FreePort();
-        using var listener = new HttpListener();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
-        var serving = Task.Run(async () =>
+        using var server = new OneAnswer(r =>
         {
-            var ctx = await listener.GetContextAsync();
-            ctx.Response.StatusCode = (int)code;
-            ctx.Response.RedirectLocation = $"http://127.0.0.1:{outsidePort}/evil";
-            ctx.Response.Close();
+            r.StatusCode = (int)code;
+            r.RedirectLocation = $"http://127.0.0.1:{outsidePort}/evil";
+            return Task.CompletedTask;
         });
+        var serving = server.Serving;
 
-        var service = new RemoteConfigService($"http://127.0.0.1:{port}/params");
+        var service = new RemoteConfigService(server.Address + "params");
         await service.FetchAsync(TimeSpan.Zero);
         await serving;
 
@@ -160,6 +144,30 @@ public class RemoteConfigServiceTests : GameTest
         var line = Assert.Single(Problems());
         Assert.Contains("redirect", line);
         Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    /// <summary>A loopback server that gives one request the answer <c>respond</c> writes, then closes it.</summary>
+    private sealed class OneAnswer : IDisposable
+    {
+        private readonly HttpListener listener = new();
+
+        public OneAnswer(Func<HttpListenerResponse, Task> respond)
+        {
+            var port = FreePort();
+            Address = $"http://127.0.0.1:{port}/";
+            listener.Prefixes.Add(Address);
+            listener.Start();
+            Serving = Task.Run(async () =>
+            {
+                var ctx = await listener.GetContextAsync();
+                await respond(ctx.Response);
+                ctx.Response.Close();
+            });
+        }
+
+        public string Address { get; }
+        public Task Serving { get; }
+        public void Dispose() => ((IDisposable)listener).Dispose();
     }
 
     private static int FreePort()
