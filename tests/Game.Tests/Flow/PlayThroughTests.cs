@@ -6,7 +6,7 @@ namespace GarageRoam.Tests.Flow;
 /// A new player's first run, started as the host starts it and stepped on the headless frame clock: the intro,
 /// the garage, the loading scene, a drive, the pause menu and back to the garage.
 /// </summary>
-public class PlayThroughTests : GameTest, IDisposable
+public class PlayThroughTests : HostStartTest
 {
     private const float Dt = GameHost.HeadlessFrameTime;
     private const int StageBudget = 60 * 60; // a minute of frames at most for any one stage
@@ -20,13 +20,7 @@ public class PlayThroughTests : GameTest, IDisposable
         "Response code: " + (int)InstallReferrerResponse.NotAvailable,
     };
 
-    private readonly string dataDir = Directory.CreateTempSubdirectory("gr-playthrough").FullName;
-
-    public PlayThroughTests()
-    {
-        SceneLoaderManager.sceneNameToLoad = "";
-        CrashReports.ReportUncaughtExceptionsAsFatal = false;
-    }
+    public PlayThroughTests() : base("gr-playthrough") { }
 
     private static string Active => SceneManager.GetActiveScene().name;
 
@@ -114,15 +108,5 @@ public class PlayThroughTests : GameTest, IDisposable
         var errors = Log.Entries.Where(e => e.Level == LogLevel.Error && !ExpectedErrors.Any(x => e.Text.StartsWith(x, StringComparison.Ordinal)))
             .Select(e => e.Text).ToList();
         Assert.True(errors.Count == 0, $"errors were logged during the run:\n{string.Join("\n", errors)}");
-    }
-
-    public new void Dispose()
-    {
-        Time.timeScale = 1f;
-        SceneLoaderManager.sceneNameToLoad = "";
-        Screen.SetWindowSize(1280, 720);
-        base.Dispose();
-        DataFolder.Use("");
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -8,15 +8,9 @@ namespace GarageRoam.Tests.Host;
 /// The development options as a run of this build takes them: given on the command line, through the host's parse
 /// and the game's start, each does what it says (the tests run the Release build in CI); without them none is at work.
 /// </summary>
-public class DevelopmentOptionsEffectTests : GameTest, IDisposable
+public class DevelopmentOptionsEffectTests : HostStartTest
 {
-    private readonly string dataDir = Directory.CreateTempSubdirectory("gr-devoptions").FullName;
-
-    public DevelopmentOptionsEffectTests()
-    {
-        SceneLoaderManager.sceneNameToLoad = "";
-        CrashReports.ReportUncaughtExceptionsAsFatal = false;
-    }
+    public DevelopmentOptionsEffectTests() : base("gr-devoptions") { }
 
     private void StartWith(string line)
     {
@@ -150,15 +144,5 @@ public class DevelopmentOptionsEffectTests : GameTest, IDisposable
         Assert.Null(EngineObject.FindObjectOfType<EventExtraDevStates>());
         Assert.False(Hud.paused);
         Assert.False(Shown(Hud.eventTriggerParent));
-    }
-
-    public new void Dispose()
-    {
-        Time.timeScale = 1f;
-        SceneLoaderManager.sceneNameToLoad = "";
-        Screen.SetWindowSize(1280, 720);
-        base.Dispose();
-        DataFolder.Use("");
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
