@@ -74,7 +74,7 @@ public static class SceneRenderer
     internal static readonly List<Projector> Projectors = new();
     internal static readonly List<LensFlare> Flares = new();
     internal static readonly List<FramePlan> Plans = new();
-    private static readonly Stack<FramePlan> spare = new();
+    private static readonly Stack<FramePlan> spare = new(4);
     private static readonly (int Index, float Dist)[] nearest = new (int, float)[MaxLampsPerDraw];
     private static bool registered;
 
@@ -114,6 +114,7 @@ public static class SceneRenderer
         foreach (var root in scene.roots) CollectPrepared(root);
         preparedFor = scene;
         if (StaticBatching) Batcher.Prepare(PreparedStatic);
+        LightBaker.Prepare();
     }
 
     private static void CollectPrepared(GameObject go)

@@ -11,8 +11,9 @@ namespace GarageRoam.Platform.Rendering;
 /// while, the mesh is drawn from a copy cut into pieces of about a metre whose vertices carry the lamps' diffuse
 /// light, and the draw takes no lamps (the pixels skip the lamp loop). Moving lamps (headlights) are never baked.
 /// A bake runs a slice at a time over the frames that plan (a frame gives it a small budget), one mesh after
-/// another, in working lists kept for the run; until its bake is done a mesh is lit per pixel. A mesh baked again
-/// (a lamp settled somewhere else) is written into the arrays of its last bake, so bakes after the first make no garbage.
+/// another, in working lists kept for the run; until its bake is done a mesh is lit per pixel. Baked meshes come from a
+/// pool made once (when a scene is prepared, else at the first bake) in a few sizes: a bake goes into the smallest
+/// free one it fits, and when none is free the mesh stays lit per pixel, so no bake after the pool is made makes garbage.
 /// </summary>
 internal static class LightBaker
 {
@@ -28,8 +29,14 @@ internal static class LightBaker
     internal static double MillisecondsPerFrame { get; set; } = 1.5;
 
     private const int MaxVertices = 65535;
-    // Vertices the working lists start with.
-    private const int WorkingVertices = 32768;
+    // A bake stops at MaxTriangles and adds at most one vertex per corner, so this holds any bake.
+    private const int WorkingVertices = MaxTriangles * 3;
+
+    /// <summary>The pool's baked meshes: vertices each holds and how many of that size (indices: up to six per vertex).</summary>
+    private static readonly (int Vertices, int Count)[] PoolSizes =
+        { (2048, 4), (4096, 4), (8192, 3), (16384, 2), (32768, 2), (MaxVertices, 2) };
+    /// <summary>Meshes the baker keeps track of at once (drawn with lamps lately, baked or not).</summary>
+    private const int PoolEntries = 128;
 
     private sealed class Entry
     {
@@ -43,10 +50,12 @@ internal static class LightBaker
         public int lastUsed;
     }
 
-    private static readonly Dictionary<Mesh, Entry> cache = new(ReferenceEqualityComparer.Instance);
-    // Room to spare from the start, so letting bakes go grows no list.
-    private static readonly List<Mesh> drop = new(256);
-    private static readonly List<Entry> spareEntries = new(256);
+    private static readonly Dictionary<Mesh, Entry> cache = new(PoolEntries, ReferenceEqualityComparer.Instance);
+    // Room for the whole pool from the start, so letting bakes go grows no list.
+    private static readonly List<Mesh> drop = new(PoolEntries);
+    private static readonly List<Entry> spareEntries = new(PoolEntries);
+    private static readonly List<Mesh> spareMeshes = new(PoolEntries);
+    private static bool pooled;
     private static int frame;
     private static int stepsThisFrame;
     private static long ticksThisFrame;
@@ -66,8 +75,34 @@ internal static class LightBaker
     {
         e.key = long.MinValue;
         e.ready = false;
+        if (e.baked is { } m) spareMeshes.Add(m);
+        e.baked = null;
         spareEntries.Add(e);
     }
+
+    /// <summary>Makes the pool of baked meshes and the working lists, if not made yet (a scene being prepared: before it is shown).</summary>
+    public static void Prepare()
+    {
+        if (pooled) return;
+        pooled = true;
+        for (var i = 0; i < PoolEntries; i++) spareEntries.Add(new Entry());
+        foreach (var (vertices, count) in PoolSizes)
+            for (var i = 0; i < count; i++) spareMeshes.Add(PoolMesh(vertices, Math.Min(MaxTriangles * 3, vertices * 6)));
+        Job.Reserve();
+    }
+
+    // Every slot degenerate (one corner), so the mesh is whole before its first bake.
+    private static Mesh PoolMesh(int vertices, int indices) => new()
+    {
+        name = "Baked light",
+        isStatic = true,
+        vertices = new Vector3[vertices],
+        normals = new Vector3[vertices],
+        uv = new Vector2[vertices],
+        colors = new Color[vertices],
+        bakedLight = new Color[vertices],
+        triangles = new int[indices],
+    };
 
     /// <summary>Frames a bake nothing asked for is kept (about, checked every few frames); then its mesh and arrays serve the next mesh to bake.</summary>
     public const int KeepFrames = 30;
@@ -108,8 +143,10 @@ internal static class LightBaker
         }
         if (!cache.TryGetValue(source, out var e))
         {
-            if (spareEntries.Count > 0) { e = spareEntries[^1]; spareEntries.RemoveAt(spareEntries.Count - 1); }
-            else e = new Entry();
+            Prepare();
+            if (spareEntries.Count == 0) return null; // the pool follows no more meshes: this one is lit per pixel
+            e = spareEntries[^1];
+            spareEntries.RemoveAt(spareEntries.Count - 1);
             cache[source] = e;
         }
         e.lastUsed = frame;
@@ -176,13 +213,19 @@ internal static class LightBaker
             pos.Clear(); normal.Clear(); uv.Clear(); colour.Clear(); light.Clear(); index.Clear();
             shared.Clear();
             pieces.Clear();
-            if (pos.Capacity == 0)
-            {
-                // Sized once for most bakes, so few later ones grow them.
-                pos.Capacity = normal.Capacity = uv.Capacity = colour.Capacity = light.Capacity = WorkingVertices;
-                index.Capacity = WorkingVertices * 2;
-                shared.EnsureCapacity(WorkingVertices);
-            }
+        }
+
+        /// <summary>Sizes the working lists for the biggest bake, so no bake grows them.</summary>
+        public static void Reserve()
+        {
+            pos.Capacity = normal.Capacity = uv.Capacity = colour.Capacity = light.Capacity = index.Capacity = WorkingVertices;
+            shared.EnsureCapacity(WorkingVertices);
+            // Each piece halved pushes one more; the stack is as deep as the halvings of one triangle.
+            pieces.EnsureCapacity(1024);
+            // The comparers a corner's hash and equality use are made on first use.
+            shared[default] = 0;
+            shared.TryGetValue(default, out _);
+            shared.Clear();
         }
 
         public static void Cancel()
@@ -250,27 +293,17 @@ internal static class LightBaker
             index.Add(i);
         }
 
-        // The bake goes into the entry's mesh, in the arrays of its last bake when they are long enough; the slots
-        // past this bake's end are degenerate (a copy of the first vertex, triangles of one corner).
+        // The bake goes into the entry's mesh when it is long enough, else into the smallest free pool mesh that is
+        // (none: lit per pixel); the slots past this bake's end are degenerate (a copy of the first vertex, triangles of one corner).
         private static void Finish()
         {
             var e = entry!;
             e.key = key;
             e.ready = !tooBig && index.Count > 0;
+            if (e.ready && !Fits(e.baked, pos.Count, index.Count)) e.ready = TakeSpareMesh(e, pos.Count, index.Count);
             if (e.ready)
             {
-                var n = pos.Count;
-                if (!Fits(e.baked, n, index.Count)) TakeSpareMesh(e, n, index.Count);
-                var mesh = e.baked ??= new Mesh { name = "Baked light", isStatic = true };
-                if (mesh.vertices.Length < n)
-                {
-                    var size = Capacity(n, MaxVertices);
-                    mesh.normals = new Vector3[size];
-                    mesh.uv = new Vector2[size];
-                    mesh.colors = new Color[size];
-                    mesh.bakedLight = new Color[size];
-                    mesh.vertices = new Vector3[size];
-                }
+                var mesh = e.baked!;
                 var vertices = mesh.vertices;
                 Fill(pos, vertices, pos[0]);
                 Fill(normal, mesh.normals, Vector3.UnitY);
@@ -278,7 +311,6 @@ internal static class LightBaker
                 Fill(colour, mesh.colors, Color.white);
                 Fill(light, mesh.bakedLight, Color.black);
                 var tris = mesh.GetTriangles(0);
-                if (tris.Length < index.Count) tris = new int[Capacity(index.Count, MaxTriangles * 3)];
                 Fill(index, tris, 0);
                 mesh.vertices = vertices; // new contents: bounds and version
                 mesh.SetTriangles(tris, 0);
@@ -290,17 +322,19 @@ internal static class LightBaker
         private static bool Fits(Mesh? m, int vertices, int indices) =>
             m is not null && m.vertices.Length >= vertices && m.GetTriangles(0).Length >= indices;
 
-        // The smallest let-go bake whose arrays are long enough trades meshes with this one, so no new arrays are made.
-        private static void TakeSpareMesh(Entry e, int vertices, int indices)
+        // The smallest free pool mesh whose arrays are long enough trades places with the entry's own (if any).
+        private static bool TakeSpareMesh(Entry e, int vertices, int indices)
         {
-            Entry? best = null;
-            foreach (var spare in spareEntries)
-                if (Fits(spare.baked, vertices, indices) && (best is null || spare.baked!.vertexCount < best.baked!.vertexCount)) best = spare;
-            if (best is not null) (best.baked, e.baked) = (e.baked, best.baked);
+            var best = -1;
+            for (var i = 0; i < spareMeshes.Count; i++)
+                if (Fits(spareMeshes[i], vertices, indices) && (best < 0 || spareMeshes[i].vertexCount < spareMeshes[best].vertexCount)) best = i;
+            if (best < 0) return false;
+            var taken = spareMeshes[best];
+            if (e.baked is { } own) spareMeshes[best] = own;
+            else spareMeshes.RemoveAt(best);
+            e.baked = taken;
+            return true;
         }
-
-        // Arrays come in sizes of powers of two (up to the most a bake holds), so a let-go bake fits most new ones.
-        private static int Capacity(int needed, int most) => Math.Min(most, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(needed, 1024)));
 
         private static void Fill<T>(List<T> from, T[] to, T rest)
         {

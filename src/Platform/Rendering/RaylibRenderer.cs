@@ -260,7 +260,8 @@ public static unsafe partial class RaylibRenderer
             // so cull GL's "front" (counter-clockwise) faces. A mirrored transform swaps that again.
             Rlgl.SetCullFace(mirrored > 0f ? 1 : 0);
         }
-        foreach (var (mesh, count) in gpu.subs[item.subMesh]) DrawArrays(mesh, count);
+        // A light-baked mesh is one piece whose slots past its bake are degenerate: only the baked triangles are sent.
+        foreach (var (mesh, count) in gpu.subs[item.subMesh]) DrawArrays(mesh, item.unbaked is null ? count : Math.Min(count, item.triangles * 3));
     }
 
     private static void DrawArrays(Raylib_cs.Mesh mesh, int count)

@@ -139,4 +139,74 @@ public class LightBakingTests
         Assert.Equal(0, draw.lightCount);
         Assert.True(draw.triangles > LightBaker.StepsPerFrame, "more pieces than one frame's share of steps");
     }
+
+    [Fact]
+    public void A_night_drive_past_lamps_after_the_scene_is_prepared_makes_no_garbage_in_its_bakes()
+    {
+        // Floors of four sizes, each in a chunk of its own, posts along them every 8 m, and three lights that follow
+        // the posts nearest the camera (a light stays on its post while that post is among the nearest).
+        var sizes = new[] { 16f, 30f, 50f, 70f };
+        for (var t = 0; t < sizes.Length; t++)
+        {
+            var go = new GameObject("Floor");
+            go.transform.position = new Vector3(t * 100f, 0f, 0f);
+            go.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(sizes[t], sizes[t]);
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMaterial = RenderScene.Lit(Color.gray);
+            r.isStatic = true;
+        }
+        var posts = new Vector3[45];
+        for (var i = 0; i < posts.Length; i++) posts[i] = new Vector3(-30f + i * 8f, 2f, i % 2 == 0 ? 3f : -5f);
+        var lights = new Light[3];
+        var on = new int[lights.Length];
+        for (var k = 0; k < lights.Length; k++) { lights[k] = Lamp(Vector3.Zero, 7f); on[k] = -1; }
+        var cam = RenderScene.Camera(new Vector3(-20f, 25f, 0f), new Vector3(90f, 0f, 0f));
+
+        bool Near(int post, Vector3 eye)
+        {
+            var closer = 0;
+            for (var i = 0; i < posts.Length; i++)
+                if (Vector3.DistanceSquared(posts[i], eye) < Vector3.DistanceSquared(posts[post], eye)) closer++;
+            return closer < lights.Length;
+        }
+        void Follow(Vector3 eye)
+        {
+            for (var k = 0; k < lights.Length; k++) if (on[k] >= 0 && !Near(on[k], eye)) on[k] = -1;
+            for (var p = 0; p < posts.Length; p++)
+            {
+                if (!Near(p, eye) || Array.IndexOf(on, p) >= 0) continue;
+                var free = Array.IndexOf(on, -1);
+                on[free] = p;
+                lights[free].transform.position = posts[p];
+            }
+        }
+
+        // The scene is prepared before it is shown and shows its first frames; then the camera goes down the row and back, twice.
+        SceneRenderer.Prepare(Engine.ActiveScene);
+        Follow(cam.transform.position);
+        SceneRenderer.PrepareFrame();
+        SceneRenderer.PrepareFrame();
+        var sizesSeen = new int[256];
+        int seen = 0, bakedDraws = 0;
+        var bytes = FrameMeter.Allocated(() =>
+        {
+            for (var lap = 0; lap < 4; lap++)
+                for (var step = 0; step <= 2400; step++)
+                {
+                    var x = -20f + step * 0.15f;
+                    cam.transform.position = new Vector3(lap % 2 == 0 ? x : 320f - (x + 20f), 25f, 0f);
+                    Follow(cam.transform.position);
+                    SceneRenderer.PrepareFrame();
+                    foreach (var d in SceneRenderer.Plans[0].Opaque)
+                    {
+                        if (d.unbaked is null) continue;
+                        bakedDraws++;
+                        if (seen < sizesSeen.Length && Array.IndexOf(sizesSeen, d.triangles, 0, seen) < 0) sizesSeen[seen++] = d.triangles;
+                    }
+                }
+        });
+        Assert.True(bakedDraws > 1000, $"{bakedDraws} baked draws");
+        Assert.True(seen >= 8, $"{seen} sizes of bake");
+        Assert.Equal(0, bytes);
+    }
 }
