@@ -123,6 +123,9 @@ public static class FreeroamGameplay
             foreach (var v in world.Volumes) Wire(MakeVolume(v, volumes.transform), v);
         }
 
+        // The parked cars go in with the world, so they are made ready with it before the drive is shown.
+        gpm.carsParent = FreeroamSpawn.PlaceParkedCars() ?? gpm.carsParent;
+
         FreeroamDevelopment.Apply(gpm, world, DevelopmentOptions.Current);
         holder.SetActive(true);
         canvas.gameObject.SetActive(true);

@@ -62,7 +62,6 @@ public partial class GamePlayManager : MonoBehaviour
 
         EventIconRotator.ct = TheManager.carCamera?.transform;
         LoadEvents("Island");
-        carsParent = FreeroamSpawn.PlaceParkedCars() ?? carsParent;
 
         var followCamera = TheManager.carCamera;
         if (followCamera is not null) TheManager.mainGamePlayCam = followCamera.GetComponentInChildren<Camera>(true);

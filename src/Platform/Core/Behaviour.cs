@@ -7,6 +7,8 @@ public abstract class Behaviour : Component
 {
     private bool enabledSelf = true;
     [NonSerialized] internal bool started;
+    // In the engine's list of behaviours waiting for Start (a flag, not a search of that list).
+    [NonSerialized] internal bool startQueued;
     [NonSerialized] internal bool enabledCalled;
     [NonSerialized] internal readonly List<Routine> routines = new();
 

@@ -121,6 +121,7 @@ public static partial class Engine
             var batch = startBatches.TryPop(out var pooled) ? pooled : new List<Behaviour>();
             batch.AddRange(pendingStart);
             pendingStart.Clear();
+            foreach (var b in batch) b.startQueued = false;
             foreach (var b in batch)
             {
                 if (b.started || b.destroyed) continue;
@@ -163,7 +164,7 @@ public static partial class Engine
         if (b.enabledCalled || b.destroyed || !b.owner.activeInHierarchy) return;
         b.enabledCalled = true;
         Call(b, static x => x.RunOnEnable(), "OnEnable");
-        if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
+        if (!b.started && !b.startQueued) { b.startQueued = true; pendingStart.Add(b); }
     }
 
     private static void Disable(Behaviour b)
@@ -269,6 +270,7 @@ public static partial class Engine
         activeScene = null;
         persistentScene = new Scene("DontDestroyOnLoad", true) { isLoaded = true };
         behaviours.Clear();
+        foreach (var b in pendingStart) b.startQueued = false;
         pendingStart.Clear();
         pendingDestroy.Clear();
         keepOnActivate.Clear();

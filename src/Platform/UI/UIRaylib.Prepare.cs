@@ -3,7 +3,7 @@ using GarageRoam.Platform.Core;
 namespace GarageRoam.Platform.UI;
 
 // A scene built in the background gets, before it is shown, the font sizes its texts are drawn at and the textures
-// of its images on the GPU (hidden panels too, for when they open), a piece a frame.
+// of its images on the GPU (hidden panels too, for when they open), a piece a frame, then room for all it draws.
 internal static unsafe partial class UIRaylib
 {
     private static readonly List<(bool Bold, float PixelSize)> preparedFonts = new();
@@ -40,6 +40,8 @@ internal static unsafe partial class UIRaylib
             FontFor(bold, size);
             return false;
         }
+        // Last, the whole UI drawn once, so its first drawn frame grows no list.
+        UISystem.PrepareBuilt(scene);
         preparing = null;
         return true;
     }

@@ -124,6 +124,28 @@ public static class UISystem
         UIPreparation.Prepare(rootCanvases, drawList);
     }
 
+    private static readonly List<Canvas> builtCanvases = new();
+
+    /// <summary>
+    /// Makes a scene built in the background ready to draw before it is shown: its canvases fitted to the window and
+    /// every element drawn once, so the lists and buffers it draws into have their room (see <see cref="UIPreparation"/>).
+    /// </summary>
+    internal static void PrepareBuilt(Scene scene)
+    {
+        builtCanvases.Clear();
+        foreach (var root in scene.roots) CollectCanvases(root.transform);
+        foreach (var c in builtCanvases) c.UpdateRoot(force: true);
+        UIPreparation.Prepare(builtCanvases, drawList);
+        builtCanvases.Clear();
+    }
+
+    private static void CollectCanvases(Transform t)
+    {
+        if (t.gameObject.destroyed) return;
+        if (t.gameObject.GetComponent<Canvas>() is { destroyed: false } c && c.isRootCanvas) { builtCanvases.Add(c); return; }
+        foreach (var child in t.Children) CollectCanvases(child);
+    }
+
     /// <summary>Gives the walk's lists room for a scene's whole UI, shown or not (see <see cref="UIPreparation"/>).</summary>
     internal static void ReserveWalk(int nodeCount, int targetCount, List<int> widestPerDepth)
     {
