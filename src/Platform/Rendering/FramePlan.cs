@@ -50,7 +50,8 @@ internal sealed class FramePlan
     public Vector3 cameraPosition;
     public readonly List<DrawItem> Opaque = new();
     public readonly List<DrawItem> Transparent = new();
-    public readonly List<int> LightIndices = new();
+    // Room for a night scene's draws with their lamps, so a frame with more lit draws than before grows nothing.
+    public readonly List<int> LightIndices = new(SceneRenderer.MaxLampsPerDraw * 1024);
     public MotionBlur? blur;
 
     public void Clear() { Opaque.Clear(); Transparent.Clear(); LightIndices.Clear(); blur = null; }

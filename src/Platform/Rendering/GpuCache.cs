@@ -39,8 +39,9 @@ internal static class GpuCache
     private const int MaxIndexVertices = 65535;
     private static readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<Mesh> dropMeshes = new();
-    private static readonly List<Texture2D> dropTextures = new();
+    // Sized for a sweep of a whole scene, so sweeping makes no garbage.
+    private static readonly List<Mesh> dropMeshes = new(1024);
+    private static readonly List<Texture2D> dropTextures = new(256);
     private static int frame;
 
     public static Texture2D White { get; } = Texture2D.Solid(Color.white, "White");
@@ -113,7 +114,7 @@ internal static class GpuCache
     }
 
     // Entries let go of are kept (lists emptied) for the next upload, so a mesh coming back into view makes no garbage.
-    private static readonly List<GpuMesh> spareEntries = new();
+    private static readonly List<GpuMesh> spareEntries = new(1024);
 
     private static void Release(GpuMesh g)
     {

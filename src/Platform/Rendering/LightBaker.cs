@@ -55,6 +55,10 @@ internal static class LightBaker
     private static readonly List<Mesh> drop = new(PoolEntries);
     private static readonly List<Entry> spareEntries = new(PoolEntries);
     private static readonly List<Mesh> spareMeshes = new(PoolEntries);
+    private static readonly List<Mesh> pool = new(PoolEntries);
+
+    /// <summary>Every baked mesh of the pool (empty until <see cref="Prepare"/>), for the renderer to upload ahead.</summary>
+    internal static IReadOnlyList<Mesh> Pool => pool;
     private static bool pooled;
     private static int frame;
     private static int stepsThisFrame;
@@ -87,7 +91,8 @@ internal static class LightBaker
         pooled = true;
         for (var i = 0; i < PoolEntries; i++) spareEntries.Add(new Entry());
         foreach (var (vertices, count) in PoolSizes)
-            for (var i = 0; i < count; i++) spareMeshes.Add(PoolMesh(vertices, Math.Min(MaxTriangles * 3, vertices * 6)));
+            for (var i = 0; i < count; i++) pool.Add(PoolMesh(vertices, Math.Min(MaxTriangles * 3, vertices * 6)));
+        spareMeshes.AddRange(pool);
         Job.Reserve();
     }
 

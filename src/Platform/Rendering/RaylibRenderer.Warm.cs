@@ -11,6 +11,7 @@ namespace GarageRoam.Platform.Rendering;
 // merged, every mesh and texture it shows (and the templates it instantiates from) copied to the GPU, and each
 // material drawn once, with and without lamps, into a single pixel that the frame then clears, so the GL has built
 // what it needs for those draws (a software GL compiles a shader's code for each set of states it is drawn with).
+// The light baker's pool of meshes goes up too, so a bake's first upload finds its GPU entry made.
 public static unsafe partial class RaylibRenderer
 {
     private readonly record struct WarmDraw(Mesh Mesh, int SubMesh, Material Material, DrawKind Kind);
@@ -18,7 +19,7 @@ public static unsafe partial class RaylibRenderer
     private static readonly List<WarmDraw> warmList = new();
     private static readonly HashSet<(Mesh, int, Material)> warmSeen = new();
     private static Scene? warmScene;
-    private static int warmNext;
+    private static int warmNext, warmUploads;
     private static int warmStartFrame = -1;
     /// <summary>Time a frame gives to drawing the warm list.</summary>
     private const double WarmMillisecondsPerFrame = 30;
@@ -33,6 +34,7 @@ public static unsafe partial class RaylibRenderer
             warmList.Clear();
             warmSeen.Clear();
             warmNext = 0;
+            warmUploads = 0;
             warmStartFrame = GpuCache.Frame;
             foreach (var b in SceneRenderer.Batcher.PreparedBatches) AddWarm(b.mesh, 0, b.material, DrawKind.Mesh);
             foreach (var r in SceneRenderer.PreparedDynamic) AddWarm(r);
@@ -41,7 +43,7 @@ public static unsafe partial class RaylibRenderer
             AddWarm(Primitives.UnitQuadXY, 0, GlowMaterials.For(Core.Color.white), DrawKind.Glow);
             return false;
         }
-        return warmNext >= warmList.Count;
+        return warmNext >= warmList.Count && warmUploads >= LightBaker.Pool.Count;
     }
 
     private static void AddTemplates(GameObject go, bool projectorsOnly)
@@ -76,8 +78,10 @@ public static unsafe partial class RaylibRenderer
     /// <summary>Draws the next part of the warm list (inside the frame's drawing, before the cameras clear).</summary>
     private static void Warm()
     {
-        if (warmNext >= warmList.Count) return;
+        if (warmNext >= warmList.Count && warmUploads >= LightBaker.Pool.Count) return;
         var start = Stopwatch.GetTimestamp();
+        while (warmUploads < LightBaker.Pool.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < WarmMillisecondsPerFrame)
+            GpuCache.Mesh(LightBaker.Pool[warmUploads++]);
         Rlgl.DrawRenderBatchActive();
         // A one-pixel viewport: the draws cost the rasteriser nothing, and every state but the viewport is the frame's.
         Rlgl.Viewport(0, 0, 1, 1);
