@@ -83,10 +83,8 @@ public sealed class Minimap
     public int CollectRoads(List<(Vector2 From, Vector2 To)> into)
     {
         into.Clear();
-        if (roads is null) return 0;
-        var segments = roads.GetRoadSegments();
+        var segments = TiledRoads();
         if (segments.Length < 2) return 0;
-        if (tiledRoads != roads || tiledLength != segments.Length || tiledFirst != segments[0] || tiledLast != segments[^1]) Tile(segments);
         Sync();
         if (++seenStamp == int.MaxValue) { Array.Clear(seen); seenStamp = 1; }
         var r = MathF.Max(0f, worldRadius);
@@ -104,6 +102,19 @@ public sealed class Minimap
                 }
             }
         return into.Count;
+    }
+
+    /// <summary>Tiles the road outline now (a map about to be shown), so its first draw does not.</summary>
+    public void PrepareRoads() => TiledRoads();
+
+    // The road outline, tiled again when it changed; empty when there is none to draw.
+    private ReadOnlySpan<Vector3> TiledRoads()
+    {
+        if (roads is null) return default;
+        var segments = roads.GetRoadSegments();
+        if (segments.Length < 2) return default;
+        if (tiledRoads != roads || tiledLength != segments.Length || tiledFirst != segments[0] || tiledLast != segments[^1]) Tile(segments);
+        return segments;
     }
 
     private static int TileOf(float v) => (int)MathF.Floor(v / TileSize);

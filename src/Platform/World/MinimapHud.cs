@@ -19,7 +19,20 @@ public sealed class MinimapHud : MonoBehaviour
 
     private static readonly List<MinimapHud> huds = new();
 
-    static MinimapHud() => Engine.OnReset(static () => huds.Clear());
+    static MinimapHud()
+    {
+        Engine.OnReset(static () => huds.Clear());
+        SceneManager.preparers.Add(PrepareBuilt);
+    }
+
+    // A scene built in the background has its maps' roads tiled before it is shown.
+    private static bool PrepareBuilt(Scene scene)
+    {
+        foreach (var root in scene.roots)
+            foreach (var hud in root.GetComponentsInChildren<MinimapHud>(includeInactive: true))
+                hud.map.PrepareRoads();
+        return true;
+    }
 
     protected override void OnEnable()
     {

@@ -55,6 +55,36 @@ public class LifecycleTests : EngineTest
         Assert.Equal(new[] { "A.Start", "A.FixedUpdate", "A.Update" }, Recorder.Journal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switched_off_and_on_before_its_first_frame_it_starts_once(bool wholeObject)
+    {
+        var r = MakeRecorder("A");
+        for (var i = 0; i < 2; i++)
+        {
+            if (wholeObject) { r.gameObject.SetActive(false); r.gameObject.SetActive(true); }
+            else { r.enabled = false; r.enabled = true; }
+        }
+        Recorder.Journal.Clear();
+        HeadlessHost.Frames(2, 0.02f);
+        Assert.Single(Recorder.Journal, e => e == "A.Start");
+        Assert.Equal("A.Start", Recorder.Journal[0]);
+    }
+
+    [Fact]
+    public void Switched_off_over_its_first_frame_it_starts_once_switched_on_again()
+    {
+        var r = MakeRecorder("A");
+        r.enabled = false;
+        HeadlessHost.Frames(1, 0.02f);
+        Assert.DoesNotContain("A.Start", Recorder.Journal);
+        r.enabled = true;
+        Recorder.Journal.Clear();
+        HeadlessHost.Frames(2, 0.02f);
+        Assert.Single(Recorder.Journal, e => e == "A.Start");
+    }
+
     [Fact]
     public void Scene_load_wakes_every_object_in_hierarchy_order_then_starts_them()
     {

@@ -186,6 +186,34 @@ public class MinimapTests : EngineTest
     }
 
     [Fact]
+    public void AMapInASceneBuiltInTheBackgroundHasItsRoadsTiledBeforeItIsShown()
+    {
+        var warm = MapAround(Vector3.Zero, 0f, radius: 150f);
+        warm.roads = Grid.City();
+        var shown = new List<(Vector2 From, Vector2 To)>(4096);
+        warm.CollectRoads(shown);
+
+        Minimap? map = null;
+        SceneManager.Register("Old", () => { });
+        SceneManager.Register("Drive", () =>
+        {
+            var hud = new GameObject("Map").AddComponent<MinimapHud>();
+            hud.map = MapAround(new Vector3(137f, 0f, -260f), 35f, radius: 150f);
+            hud.map.roads = Grid.City();
+            map = hud.map;
+        });
+        SceneManager.LoadSceneNow("Old");
+        var op = SceneManager.LoadSceneAsync("Drive")!;
+        for (var i = 0; i < 20 && !op.isDone; i++) HeadlessHost.Frames(1);
+        Assert.Equal("Drive", SceneManager.GetActiveScene().name);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        map!.CollectRoads(shown);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(shown);
+    }
+
+    [Fact]
     public void ANewRoadOutlineIsPickedUp()
     {
         var map = MapAround(Vector3.Zero, 0f, radius: 100f);
