@@ -48,6 +48,8 @@ internal static class LightBaker
         /// <summary>Triangles of <see cref="baked"/> that are drawn (its arrays may be longer; the rest is degenerate).</summary>
         public int triangles;
         public int lastUsed;
+        /// <summary>The bake for <see cref="key"/> found no free mesh it fits: <see cref="meshesFreed"/> then (-1: it did).</summary>
+        public int starvedAt = -1;
     }
 
     private static readonly Dictionary<Mesh, Entry> cache = new(PoolEntries, ReferenceEqualityComparer.Instance);
@@ -60,6 +62,8 @@ internal static class LightBaker
     /// <summary>Every baked mesh of the pool (empty until <see cref="Prepare"/>), for the renderer to upload ahead.</summary>
     internal static IReadOnlyList<Mesh> Pool => pool;
     private static bool pooled;
+    // Meshes handed back to the pool so far: a bake that found none free is tried again once one comes back.
+    private static int meshesFreed;
     private static int frame;
     private static int stepsThisFrame;
     private static long ticksThisFrame;
@@ -79,8 +83,9 @@ internal static class LightBaker
     {
         e.key = long.MinValue;
         e.ready = false;
-        if (e.baked is { } m) spareMeshes.Add(m);
+        if (e.baked is { } m) { spareMeshes.Add(m); meshesFreed++; }
         e.baked = null;
+        e.starvedAt = -1;
         spareEntries.Add(e);
     }
 
@@ -155,7 +160,7 @@ internal static class LightBaker
             cache[source] = e;
         }
         e.lastUsed = frame;
-        if (e.key == key)
+        if (e.key == key && (e.starvedAt < 0 || e.starvedAt == meshesFreed))
         {
             if (!e.ready) return null;
             triangles = e.triangles;
@@ -207,6 +212,7 @@ internal static class LightBaker
         public static void Begin(Entry e, Mesh mesh, long lampsKey, List<int> lampIndices, int start, int count, List<LampInfo> all)
         {
             entry = e;
+            e.starvedAt = -1; // tried again: waits for this bake
             key = lampsKey;
             source = mesh;
             lampCount = count;
@@ -306,6 +312,7 @@ internal static class LightBaker
             e.key = key;
             e.ready = !tooBig && index.Count > 0;
             if (e.ready && !Fits(e.baked, pos.Count, index.Count)) e.ready = TakeSpareMesh(e, pos.Count, index.Count);
+            e.starvedAt = e.ready || tooBig || index.Count == 0 ? -1 : meshesFreed;
             if (e.ready)
             {
                 var mesh = e.baked!;

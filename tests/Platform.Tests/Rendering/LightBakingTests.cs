@@ -209,4 +209,51 @@ public class LightBakingTests
         Assert.True(seen >= 8, $"{seen} sizes of bake");
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void Meshes_beyond_the_pool_of_baked_meshes_stay_lit_per_pixel_until_a_baked_one_leaves_the_view()
+    {
+        // More small floors under a lamp each, every one in a chunk of its own and all in view, than the pool has meshes.
+        RenderScene.Camera(new Vector3(200f, 700f, 150f), new Vector3(90f, 0f, 0f), far: 2000f);
+        var floors = new List<MeshRenderer>();
+        for (var i = 0; i < 25; i++)
+        {
+            var at = new Vector3(i % 5 * 100f, 0f, i / 5 * 75f);
+            var go = new GameObject("Floor");
+            go.transform.position = at;
+            go.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Plane(4f, 4f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMaterial = RenderScene.Lit(Color.gray);
+            r.isStatic = true;
+            floors.Add(r);
+            Lamp(at + new Vector3(0f, 1f, 0f), 3f);
+        }
+        SceneRenderer.Prepare(Engine.ActiveScene);
+        (int Baked, int PerPixel) Count()
+        {
+            int baked = 0, perPixel = 0;
+            foreach (var d in SceneRenderer.Plans[0].Opaque)
+                if (d.unbaked is not null) baked++;
+                else if (d.lightCount > 0) perPixel++;
+            return (baked, perPixel);
+        }
+        for (var i = 0; i < LightBaker.SettleFrames + 5; i++) SceneRenderer.PrepareFrame();
+        var bytes = FrameMeter.Allocated(() => { for (var i = 0; i < 20; i++) SceneRenderer.PrepareFrame(); });
+        var (baked, perPixel) = Count();
+        Assert.Equal(25, baked + perPixel);
+        Assert.InRange(perPixel, 1, 24);
+        Assert.Equal(0, bytes);
+
+        // As many floors as were left lit per pixel, of those baked, go out of view: once let go, their meshes serve the rest.
+        var hidden = 0;
+        foreach (var d in SceneRenderer.Plans[0].Opaque.ToArray())
+        {
+            if (d.unbaked is null || hidden == perPixel) continue;
+            var floor = floors.First(r => Vector3.Distance(r.transform.position, d.unbaked.bounds.center) < 1f);
+            floor.gameObject.SetActive(false);
+            hidden++;
+        }
+        for (var i = 0; i < LightBaker.KeepFrames + LightBaker.SettleFrames + 20; i++) SceneRenderer.PrepareFrame();
+        Assert.Equal((25 - perPixel, 0), Count());
+    }
 }
