@@ -1,8 +1,18 @@
 namespace GarageRoam.Platform.Tests.Rendering;
 
-public class LightBakingTests
+public class LightBakingTests : IDisposable
 {
-    public LightBakingTests() => RenderScene.Fresh();
+    private readonly double budget = LightBaker.MillisecondsPerFrame;
+
+    // A bake's share of a frame is its steps plus some milliseconds; a loaded machine must not make a test's bake
+    // take more frames than it counts on, so the time share here is ample (the test that spreads a bake sets its own).
+    public LightBakingTests()
+    {
+        RenderScene.Fresh();
+        LightBaker.MillisecondsPerFrame = 1000;
+    }
+
+    public void Dispose() => LightBaker.MillisecondsPerFrame = budget;
 
     private static Light Lamp(Vector3 at, float range)
     {
