@@ -110,6 +110,7 @@ public static partial class WorldPlan
     /// </summary>
     private static void RailIslandBends(RoadGraph g)
     {
+        var roads = g.Stretches.Select(StretchArea.Of).ToArray();
         foreach (var s in g.Stretches)
         {
             if (s.Bridge) continue;
@@ -124,7 +125,7 @@ public static partial class WorldPlan
                 var side = turn > 0f ? -1f : 1f;
                 var dir = Vector3.Normalize(c[i + 1] - c[i]);
                 var outward = Geometry.RightOf(dir) * side;
-                if (SeaWithin(g, s, mid + outward * s.HalfWidth, dir, outward, BendRunOff)) (side < 0f ? s.RailLeft : s.RailRight)[i] = true;
+                if (SeaWithin(roads, s, mid + outward * s.HalfWidth, dir, outward, BendRunOff)) (side < 0f ? s.RailLeft : s.RailRight)[i] = true;
             }
         }
     }
@@ -141,7 +142,7 @@ public static partial class WorldPlan
 
     // Whether the sea lies within `reach` of `edge` on the outer side (a half disc, either way along the road), short
     // of any other road in between (a car that gets that far meets that road first).
-    private static bool SeaWithin(RoadGraph g, RoadStretch own, Vector3 edge, Vector3 along, Vector3 outward, float reach)
+    private static bool SeaWithin(StretchArea[] roads, RoadStretch own, Vector3 edge, Vector3 along, Vector3 outward, float reach)
     {
         for (var a = 0; a <= 180; a += 15)
         {
@@ -151,21 +152,29 @@ public static partial class WorldPlan
             {
                 var p = edge + d * r;
                 if (IslandLand(p.X, p.Z) < 0f) return true;
-                if (OnOtherRoad(g, own, p)) break;
+                if (OnOtherRoad(roads, own, p)) break;
             }
         }
         return false;
     }
 
-    private static bool OnOtherRoad(RoadGraph g, RoadStretch own, Vector3 p)
+    private static bool OnOtherRoad(StretchArea[] roads, RoadStretch own, Vector3 p)
     {
-        foreach (var s in g.Stretches)
+        foreach (var (s, area) in roads)
         {
-            if (s == own) continue;
+            if (s == own || !area.Contains(p)) continue;
             for (var i = 0; i + 1 < s.Centre.Length; i++)
                 if (Geometry.DistanceToSegmentXZ(p, s.Centre[i], s.Centre[i + 1]) <= s.HalfWidth) return true;
         }
         return false;
+    }
+
+    // A stretch with the ground its road covers, so a point far from it is passed over at once.
+    private readonly record struct StretchArea(RoadStretch Stretch, GroundRect Area)
+    {
+        public static StretchArea Of(RoadStretch s) => new(s, new GroundRect(
+            s.Centre.Min(c => c.X) - s.HalfWidth, s.Centre.Min(c => c.Z) - s.HalfWidth,
+            s.Centre.Max(c => c.X) + s.HalfWidth, s.Centre.Max(c => c.Z) + s.HalfWidth));
     }
 
     // --- volumes ---
