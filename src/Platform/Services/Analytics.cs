@@ -177,7 +177,7 @@ public static class Analytics
             var file = EventsFile;
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             // The file is ours alone: a link (or a pipe, a folder) under its name is never written through.
-            var kind = DataFile.KindOf(file);
+            var kind = DiskSync.KindOf(file);
             if (kind is not (FileKind.File or FileKind.Missing)) throw new IOException($"{file} is {DataFile.Describe(kind)}, which is not followed");
             if (sizedFile != file)
             {

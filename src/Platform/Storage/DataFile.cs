@@ -9,9 +9,6 @@ public enum DataFileRead { Missing, Read, NotAFile, TooLarge, Failed }
 /// </summary>
 public static class DataFile
 {
-    /// <summary>What is at <paramref name="path"/>; a link itself unless <paramref name="followLinks"/>.</summary>
-    public static FileKind KindOf(string path, bool followLinks = false) => DiskSync.KindOf(path, followLinks);
-
     /// <summary>The whole file in <paramref name="bytes"/> when it is a regular file of at most <paramref name="maxBytes"/>;
     /// otherwise what it is or what went wrong in <paramref name="problem"/>.</summary>
     public static DataFileRead TryReadAll(string path, long maxBytes, out byte[] bytes, out string problem)

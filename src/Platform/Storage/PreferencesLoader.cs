@@ -28,7 +28,7 @@ internal static class PreferencesLoader
         // A temp file is a write that never finished, unless the kill came between the two renames:
         // then prefs.json is missing and the temp file is the newest whole save.
         // Only a regular file is ours to finish: the store's own writes never leave anything else.
-        var tempKind = DataFile.KindOf(temp);
+        var tempKind = DiskSync.KindOf(temp);
         if (tempKind != FileKind.Missing)
         {
             if (state == FileState.Missing && tempKind == FileKind.File && TryRead(temp, out var tempData, out _, out var tempDropped) == FileState.Good && tempDropped.Count == 0)
@@ -110,7 +110,7 @@ internal static class PreferencesLoader
         for (var n = 1; File.Exists(target); n++) target = $"{path}{Preferences.DamagedSuffix}{stamp}-{n}";
         try
         {
-            if (DataFile.KindOf(path) == FileKind.Directory) Directory.Move(path, target);
+            if (DiskSync.KindOf(path) == FileKind.Directory) Directory.Move(path, target);
             else File.Move(path, target); // a link or a pipe is renamed itself, never followed
             return target;
         }
