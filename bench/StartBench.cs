@@ -8,11 +8,13 @@ namespace GarageRoam.Bench;
 /// <summary>
 /// The first frames of the garage and of freeroam as a player meets them: a fresh process starts the game at the
 /// loading scene (as the intro or the garage hands over to it), the window keeping real time, and times every frame
-/// from the one that hands over to the scene, with what the whole process allocates meanwhile.
+/// from the one that hands over to the scene, with what the whole process allocates meanwhile. "intro-garage" starts
+/// at the intro instead, which loads the garage in one frame behind its loading view: that frame is reported apart.
 /// </summary>
 internal static class StartSection
 {
-    public static readonly string[] Scenes = { "garage", "freeroam" };
+    public static readonly string[] Scenes = { "garage", "freeroam", "intro-garage" };
+    private const string FromIntro = "intro-garage";
 
     public const string ChildOption = "--start-child";
     private const int Frames = 300;
@@ -59,8 +61,8 @@ internal static class StartSection
     /// <summary>The child: the game from the loading scene to <paramref name="scene"/>, then its first frames.</summary>
     public static int Child(string scene, string data)
     {
-        var target = scene == "garage" ? GarageScene.Name : SceneNames.Freeroam;
-        var args = new List<string> { "--data-dir", data, "--scene", LoaderScene.Name };
+        var target = scene != "freeroam" ? GarageScene.Name : SceneNames.Freeroam;
+        var args = new List<string> { "--data-dir", data, "--scene", scene == FromIntro ? IntroScene.Name : LoaderScene.Name };
         if (target == SceneNames.Freeroam) args.AddRange(new[] { "--traffic", "--graphics", "2", "--autodrive" });
         var game = GarageRoam.Program.Definition;
         var options = HostOptions.Parse(args.ToArray(), game.Options, out var error);
@@ -70,6 +72,7 @@ internal static class StartSection
         SceneLoaderManager.sceneNameToLoad = target;
         if (!GameHost.Start(options, game)) { Console.WriteLine($"start {scene}: the data folder is in use"); return 4; }
         Preferences.SetInt("CurrentGraphicsLevel", 2);
+        Preferences.SetInt("FavoriteQuestion", 1); // the intro goes on to the garage without asking
         // A returning player, as in the window section's drives.
         if (target == SceneNames.Freeroam) { Preferences.SetInt(PrefKeys.FisrtStartEvent, 1); TheManager.trafficMode = true; }
         if (!WindowHost.Open(options.Width, options.Height, hidden: false)) { Console.WriteLine($"start {scene}: skipped, the window did not open"); return 3; }
@@ -118,15 +121,18 @@ internal static class StartSection
             ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         var allocated = GC.GetTotalAllocatedBytes(true) - allocatedBefore;
-        var longest = ms.Max();
-        var at = ms.IndexOf(longest) + 1;
-        var over = ms.Count(t => t > TooLong);
+        // From the intro, the first frame is the load itself; the count is of the frames after the garage shows.
+        var skip = scene == FromIntro ? 1 : 0;
+        var longest = ms.Skip(skip).Max();
+        var at = ms.IndexOf(longest, skip) + 1;
+        var over = ms.Skip(skip).Count(t => t > TooLong);
         var firstFew = string.Join(", ", ms.Take(5).Select(t => t.ToString("F0", CultureInfo.InvariantCulture)));
         var sorted = ms.ToList();
         var (median, p99) = WindowSection.Quantiles(sorted);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start {scene}: longest frame {longest:F1} ms, first {Frames} frames, {allocated / 1048576.0:F1} MB allocated"));
+        if (skip > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  (the intro's load frame, behind its loading view: {first:F0} ms; not counted in the longest frame, counted in the MB)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  (longest at frame {at}; {over} frames over {TooLong:F0} ms; frames 1-5: {firstFew} ms; median {median:F1} ms, p99 {p99:F1} ms; hand-over {loadingSeconds:F1} s after the loading scene opened; frame rate capped at {Application.targetFrameRate} by the game)"));
+            $"  (longest at frame {at}; {over} frames over {TooLong:F0} ms; frames 1-5: {firstFew} ms; median {median:F1} ms, p99 {p99:F1} ms; hand-over {loadingSeconds:F1} s after the {(skip > 0 ? "intro" : "loading scene")} opened; frame rate capped at {Application.targetFrameRate} by the game)"));
         return 0;
     }
 }

@@ -16,6 +16,12 @@ public static class SceneManager
     /// </summary>
     internal static readonly List<Func<Scene, bool>> preparers = new();
 
+    /// <summary>True while a scene loaded between frames is prepared: a preparer then does its frames' work at once.</summary>
+    internal static bool PreparingBetweenFrames { get; private set; }
+
+    // A preparer still not done after this many calls between frames is given up on, so a load cannot hang.
+    private const int MaxCallsBetweenFrames = 10_000;
+
     public static event Action<Scene>? sceneLoaded;
     public static event Action<Scene>? sceneUnloaded;
 
@@ -32,7 +38,7 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => Engine.ActiveScene;
 
-    /// <summary>Loads a scene between frames: the old scene is destroyed before the new one is built.</summary>
+    /// <summary>Loads a scene between frames: the old scene is destroyed before the new one is built and prepared.</summary>
     public static void LoadScene(string name)
     {
         if (!builders.ContainsKey(name)) { Log.Error($"Scene '{LogText.Printable(name, 60)}' couldn't be loaded because it is not registered."); return; }
@@ -51,12 +57,37 @@ public static class SceneManager
     }
 
     /// <summary>Builds and activates a scene right now (the host's first scene, tests).</summary>
-    public static void LoadSceneNow(string name)
+    public static void LoadSceneNow(string name) => LoadNow(name, prepare: true);
+
+    private static void LoadNow(string name, bool prepare)
     {
         if (!builders.TryGetValue(name, out var build)) { Log.Error($"Scene '{LogText.Printable(name, 60)}' couldn't be loaded because it is not registered."); return; }
         var scene = new Scene(name, false);
         Engine.BuildInto(scene, build().GetEnumerator(), int.MaxValue, out _);
+        if (prepare)
+        {
+            PreparingBetweenFrames = true;
+            try { for (var i = 0; i < preparers.Count; i++) Prepare(i, scene, untilDone: true); }
+            finally { PreparingBetweenFrames = false; }
+        }
         Engine.ActivateScene(scene);
+    }
+
+    // One preparer's work on a built scene: a call, or calls until it is done. True once it is done.
+    private static bool Prepare(int index, Scene scene, bool untilDone)
+    {
+        for (var calls = 1; ; calls++)
+        {
+            bool done;
+            try { done = preparers[index](scene); }
+            catch (Exception e) { Log.Error($"Preparing scene '{scene.name}' failed: {e}"); done = true; }
+            if (done || !untilDone) return done;
+            if (calls == MaxCallsBetweenFrames)
+            {
+                Log.Error($"Preparing scene '{scene.name}' did not finish; it is shown as it is.");
+                return true;
+            }
+        }
     }
 
     /// <summary>The frame's scene change: a pending load replaces the active scene; an async load builds its next slice, or activates once allowed.</summary>
@@ -68,7 +99,8 @@ public static class SceneManager
             pendingLoad = null;
             pendingAsync = null;
             Engine.UnloadActive();
-            LoadSceneNow(name);
+            // A scene loaded between frames is shown ready: its one long frame stands in for a loading screen.
+            LoadNow(name, prepare: true);
             return;
         }
         var op = pendingAsync;
@@ -88,10 +120,7 @@ public static class SceneManager
             // Preparers that finish go on to the next in the same frame; activation waits for the next frame.
             while (op.prepared < preparers.Count)
             {
-                bool done;
-                try { done = preparers[op.prepared](op.scene!); }
-                catch (Exception e) { Log.Error($"Preparing scene '{op.scene!.name}' failed: {e}"); done = true; }
-                if (!done) return;
+                if (!Prepare(op.prepared, op.scene!, untilDone: false)) return;
                 op.prepared++;
             }
             return;

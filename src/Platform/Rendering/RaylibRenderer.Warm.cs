@@ -43,6 +43,8 @@ public static unsafe partial class RaylibRenderer
             AddWarm(Primitives.UnitQuadXY, 0, GlowMaterials.For(Core.Color.white), DrawKind.Glow);
             return false;
         }
+        // Loaded between frames, the scene is shown at once: its warm draws are made now, outside a frame.
+        if (SceneManager.PreparingBetweenFrames) Warm();
         return warmNext >= warmList.Count && warmUploads >= LightBaker.Pool.Count;
     }
 

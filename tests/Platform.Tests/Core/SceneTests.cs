@@ -68,6 +68,40 @@ public class SceneTests : EngineTest
         Assert.Contains("Old.OnDestroy", Recorder.Journal);
     }
 
+    [Theory]
+    [InlineData(3, 3)]       // done at its third call: the scene waits for it
+    [InlineData(-1, 10_000)] // never done: given up on with one line, and the scene is shown anyway
+    public void A_scene_loaded_between_frames_is_prepared_before_it_wakes(int doneAtCall, int expectedCalls)
+    {
+        SceneManager.Register("Old", () => MakeRecorder("Old"));
+        SceneManager.Register("New", () => MakeRecorder("New"));
+        SceneManager.LoadSceneNow("Old");
+        Frames(1);
+        var calls = 0;
+        var duringPreparation = true;
+        Func<Scene, bool> preparer = scene =>
+        {
+            calls++;
+            duringPreparation &= SceneManager.PreparingBetweenFrames && scene.name == "New";
+            Recorder.Journal.Add("prepare");
+            return calls == doneAtCall;
+        };
+        SceneManager.preparers.Add(preparer);
+        try
+        {
+            Recorder.Journal.Clear();
+            SceneManager.LoadScene("New");
+            Frames(1);
+        }
+        finally { SceneManager.preparers.Remove(preparer); }
+        Assert.Equal("New", SceneManager.GetActiveScene().name);
+        Assert.Equal(expectedCalls, calls);
+        Assert.True(duringPreparation);
+        Assert.False(SceneManager.PreparingBetweenFrames);
+        Assert.True(Recorder.Journal.LastIndexOf("prepare") < Recorder.Journal.IndexOf("New.Awake"), string.Join(", ", Recorder.Journal.Distinct()));
+        Assert.Equal(doneAtCall < 0 ? 1 : 0, Log.Lines.Count(l => l.Contains("did not finish")));
+    }
+
     [Fact]
     public void An_unknown_scene_logs_and_changes_nothing()
     {
