@@ -173,6 +173,32 @@ public class SceneEventTests : GameTest
         }
     }
 
+    [Fact]
+    public void An_offer_stays_up_when_the_starter_the_car_stands_in_is_placed_anew_and_goes_when_the_car_drives_out()
+    {
+        Load();
+        Frames(60);
+        var gpm = EngineObject.FindObjectOfType<GamePlayManager>()!;
+        var record = Placed().First(r => r.eventType != "SpeedCamera");
+        var (at, facing, forward) = (record.transform.position, record.transform.rotation, record.transform.forward);
+        for (var round = 1; round <= 2; round++)
+        {
+            DevPlacement.OnGround(at, facing);
+            Frames(3);
+            Assert.True(On(Hud.eventTriggerParent), $"round {round}: no offer in the starter");
+
+            // The zone's starters placed again: the car now stands in a new starter where the old one was.
+            gpm.LoadEvents(gpm.placedZone);
+            Frames(5);
+            Assert.True(On(Hud.eventTriggerParent), $"round {round}: leaving the replaced starter took the new one's offer");
+            Assert.Equal(EventFlowState.Offered, Hud.eventFlowState);
+
+            DevPlacement.OnGround(at + forward * 60f, facing);
+            Frames(3);
+            Assert.False(On(Hud.eventTriggerParent), $"round {round}: the offer stayed after the car drove out");
+        }
+    }
+
     /// <summary>A draw that always gives the same number.</summary>
     private sealed class FixedDraw(int value) : Random
     {

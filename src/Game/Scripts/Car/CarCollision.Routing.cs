@@ -154,7 +154,12 @@ public partial class CarCollision
                 CallLater(volume.GetComponent<InteractiveTrigger>()?.voidExitName);
                 break;
             case TagEvent:
-                canvasManager?.CancelEventTrigger();
+                // The offer of another starter still up stays: a starter placed anew where the car stands enters
+                // before the old one's exit arrives.
+                if (canvasManager is not { } m) break;
+                if (m.eventProperties is { } offered && offered.IsAlive() && offered.gameObject.tag == TagEvent
+                    && offered != volume.GetComponent<EventProperties>()) break;
+                m.CancelEventTrigger();
                 break;
             case TagPassThrough:
                 if (!trafficCollision) canvasManager?.PassThroughCar();
