@@ -9,7 +9,8 @@ namespace GarageRoam.Bench;
 /// The first frames of the garage and of freeroam as a player meets them: a fresh process starts the game at the
 /// loading scene (as the intro or the garage hands over to it), the window keeping real time, and times every frame
 /// from the one that hands over to the scene, with what the whole process allocates meanwhile. "intro-garage" starts
-/// at the intro instead, which loads the garage in one frame behind its loading view: that frame is reported apart.
+/// at the intro instead, which loads the garage in one frame behind its loading view: that frame is reported apart, and
+/// the count starts after it.
 /// </summary>
 internal static class StartSection
 {
@@ -103,15 +104,26 @@ internal static class StartSection
             host.RunFrames(1);
             if (SceneManager.GetActiveScene().name == target)
             {
-                // This frame built the scene's first drawn frame: it is the first of the count.
-                return Count(scene, host, loading.Elapsed.TotalSeconds, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, before);
+                var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (scene != FromIntro)
+                {
+                    // This frame built the scene's first drawn frame: it is the first of the count.
+                    return Count(scene, host, loading.Elapsed.TotalSeconds, ms, before);
+                }
+                // From the intro, this frame is the load itself, behind the intro's loading view: the count starts after it.
+                var loadBytes = GC.GetTotalAllocatedBytes(true) - before;
+                var note = string.Create(CultureInfo.InvariantCulture, $"  (the intro's load frame, behind its loading view: {ms:F0} ms, {loadBytes / 1048576.0:F1} MB; the line counts the frames after it)");
+                before = GC.GetTotalAllocatedBytes(true);
+                t0 = Stopwatch.GetTimestamp();
+                host.RunFrames(1);
+                return Count(scene, host, loading.Elapsed.TotalSeconds, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, before, note);
             }
         }
         Console.WriteLine($"start {scene}: the game started in {target}, not through the loading scene");
         return 1;
     }
 
-    private static int Count(string scene, WindowHost host, double loadingSeconds, double first, long allocatedBefore)
+    private static int Count(string scene, WindowHost host, double loadingSeconds, double first, long allocatedBefore, string? note = null)
     {
         var ms = new List<double>(Frames) { first };
         while (ms.Count < Frames)
@@ -121,18 +133,16 @@ internal static class StartSection
             ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         var allocated = GC.GetTotalAllocatedBytes(true) - allocatedBefore;
-        // From the intro, the first frame is the load itself; the count is of the frames after the garage shows.
-        var skip = scene == FromIntro ? 1 : 0;
-        var longest = ms.Skip(skip).Max();
-        var at = ms.IndexOf(longest, skip) + 1;
-        var over = ms.Skip(skip).Count(t => t > TooLong);
+        var longest = ms.Max();
+        var at = ms.IndexOf(longest) + 1;
+        var over = ms.Count(t => t > TooLong);
         var firstFew = string.Join(", ", ms.Take(5).Select(t => t.ToString("F0", CultureInfo.InvariantCulture)));
         var sorted = ms.ToList();
         var (median, p99) = WindowSection.Quantiles(sorted);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start {scene}: longest frame {longest:F1} ms, first {Frames} frames, {allocated / 1048576.0:F1} MB allocated"));
-        if (skip > 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  (the intro's load frame, behind its loading view: {first:F0} ms; not counted in the longest frame, counted in the MB)"));
+        if (note is not null) Console.WriteLine(note);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  (longest at frame {at}; {over} frames over {TooLong:F0} ms; frames 1-5: {firstFew} ms; median {median:F1} ms, p99 {p99:F1} ms; hand-over {loadingSeconds:F1} s after the {(skip > 0 ? "intro" : "loading scene")} opened; frame rate capped at {Application.targetFrameRate} by the game)"));
+            $"  (longest at frame {at}; {over} frames over {TooLong:F0} ms; frames 1-5: {firstFew} ms; median {median:F1} ms, p99 {p99:F1} ms; hand-over {loadingSeconds:F1} s after the {(scene == FromIntro ? "intro" : "loading scene")} opened; frame rate capped at {Application.targetFrameRate} by the game)"));
         return 0;
     }
 }
