@@ -48,7 +48,7 @@ internal static class StartSection
             child.WaitForExit();
             lock (lines)
             {
-                var reported = lines.Where(l => l.StartsWith("start ", StringComparison.Ordinal) || l.StartsWith("  (", StringComparison.Ordinal)).ToList();
+                var reported = lines.Where(l => l.StartsWith("start ", StringComparison.Ordinal) || l.StartsWith("event ", StringComparison.Ordinal) || l.StartsWith("  (", StringComparison.Ordinal)).ToList();
                 foreach (var l in reported) Console.WriteLine(l);
                 if (reported.Count == 0) Console.WriteLine($"start {scene}: the child reported nothing (exit code {child.ExitCode}){(lines.Count > 0 ? ": " + lines[^1] : "")}");
             }
@@ -108,7 +108,9 @@ internal static class StartSection
                 if (scene != FromIntro)
                 {
                     // This frame built the scene's first drawn frame: it is the first of the count.
-                    return Count(scene, host, loading.Elapsed.TotalSeconds, ms, before);
+                    var code = Count(scene, host, loading.Elapsed.TotalSeconds, ms, before);
+                    if (code == 0 && target == SceneNames.Freeroam) FirstEvent(host);
+                    return code;
                 }
                 // From the intro, this frame is the load itself, behind the intro's loading view: the count starts after it.
                 var loadBytes = GC.GetTotalAllocatedBytes(true) - before;
@@ -144,5 +146,39 @@ internal static class StartSection
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  (longest at frame {at}; {over} frames over {TooLong:F0} ms; frames 1-5: {firstFew} ms; median {median:F1} ms, p99 {p99:F1} ms; hand-over {loadingSeconds:F1} s after the {(scene == FromIntro ? "intro" : "loading scene")} opened; frame rate capped at {Application.targetFrameRate} by the game)"));
         return 0;
+    }
+
+    /// <summary>
+    /// The run's first event after those frames: a time trial started at its starter, timed from the accept until its
+    /// lights go out (the set-up frame comes before the loading cover shows), then left, until free roam is back.
+    /// </summary>
+    private static void FirstEvent(WindowHost host)
+    {
+        var m = TheManager.canvasManager;
+        var record = m?.gpm?.eventsParent?.GetComponentsInChildren<EventProperties>(true).FirstOrDefault(r => r.eventType == EventKind.TimeTrial);
+        if (m is null || record is null) { Console.WriteLine("event start: skipped, no time trial placed"); return; }
+        m.eventProperties = record;
+        m.StartEvent();
+        var (start, setUp) = Longest(host, () => m.eventFlowState == EventFlowState.Running, () => m.eventFlowState == EventFlowState.SettingUp);
+        m.LeaveButton();
+        var (leave, _) = Longest(host, () => m.eventFlowState == EventFlowState.Idle && m.eventLoading is not { activeSelf: true }, () => false);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"event start: longest frame {start:F1} ms from the accept to the lights (the set-up frame, before the cover shows: {setUp:F1} ms)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"event leave: longest frame {leave:F1} ms until free roam is back"));
+    }
+
+    // The longest frame until <paramref name="done"/> (at most a minute of frames), and the longest that began while <paramref name="phase"/> held.
+    private static (double Longest, double InPhase) Longest(WindowHost host, Func<bool> done, Func<bool> phase)
+    {
+        double longest = 0, inPhase = 0;
+        for (var f = 0; f < 3600 && !done(); f++)
+        {
+            var during = phase();
+            var t0 = Stopwatch.GetTimestamp();
+            host.RunFrames(1);
+            var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            longest = Math.Max(longest, ms);
+            if (during) inPhase = Math.Max(inPhase, ms);
+        }
+        return (longest, inPhase);
     }
 }

@@ -196,6 +196,7 @@ public sealed class WindowHost : GameHost
         UIRaylib.PrepareLoadedScenes();
         CodeWarmup.Register();
         Dynamics.Physics.EnsureRegistered();
+        Resources.Assets.PrepareLoadedScenes();
         return true;
     }
 

@@ -82,14 +82,32 @@ public static class Assets
 
     public static bool IsCached(string path) => entries.TryGetValue(Normalize(path), out var e) && e.Instance is not null;
 
+    /// <summary>Has scenes built in the background made ready for <see cref="UnloadUnused"/> (call once a window is open).</summary>
+    internal static void PrepareLoadedScenes()
+    {
+        if (preparerAdded) return;
+        preparerAdded = true;
+        SceneManager.preparers.Add(PrepareBuilt);
+    }
+
+    private static bool preparerAdded;
+
+    // Before a scene built in the background is shown, the scenes' objects are walked as an unload walks them, so
+    // the reflection behind the walk is set up by then, and the build's garbage is collected, so the scene's first
+    // unload and full collection (an event's set-up, in a frame the player sees) find less to do.
+    private static bool PrepareBuilt(Scene scene)
+    {
+        var reached = Reached();
+        foreach (var root in scene.roots) Walk(root, reached);
+        foreach (var root in Engine.TemplateScene.roots) Walk(root, reached);
+        GC.Collect();
+        return true;
+    }
+
     /// <summary>Drops cached assets that nothing in the loaded scenes references; pinned ones stay.</summary>
     public static int UnloadUnused()
     {
-        var reached = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        foreach (var e in entries.Values)
-            if (e.Pinned && e.Instance is not null) Mark(e.Instance, reached);
-        foreach (var go in Engine.AllObjects(true).ToArray())
-            foreach (var c in go.components) MarkFields(c, reached);
+        var reached = Reached();
         var freed = 0;
         foreach (var e in entries.Values)
         {
@@ -99,6 +117,24 @@ public static class Assets
             freed++;
         }
         return freed;
+    }
+
+    // What the pinned assets and the loaded scenes' objects reference.
+    private static HashSet<object> Reached()
+    {
+        var reached = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var e in entries.Values)
+            if (e.Pinned && e.Instance is not null) Mark(e.Instance, reached);
+        foreach (var go in Engine.AllObjects(true).ToArray())
+            foreach (var c in go.components) MarkFields(c, reached);
+        return reached;
+    }
+
+    private static void Walk(GameObject go, HashSet<object> reached)
+    {
+        if (go.destroyed) return;
+        foreach (var c in go.components) MarkFields(c, reached);
+        foreach (var child in go.transform.children) Walk(child.gameObject, reached);
     }
 
     private static void Mark(object o, HashSet<object> reached)
@@ -138,8 +174,25 @@ public static class Assets
         if (fieldCache.TryGetValue(t, out var fs)) return fs;
         var list = new List<FieldInfo>();
         for (var x = t; x is not null && x != typeof(object); x = x.BaseType)
-            list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (CanHoldAsset(f.FieldType)) list.Add(f);
         return fieldCache[t] = list.ToArray();
+    }
+
+    // Whether a field of type t can hold what the walk marks: an asset (an engine object that is neither a game
+    // object nor a component) or a list that may hold assets. The walk reads no other field.
+    private static bool CanHoldAsset(Type t)
+    {
+        if (t.IsArray) return CanBeAsset(t.GetElementType()!);
+        if (typeof(IList).IsAssignableFrom(t)) return !t.IsGenericType || t.GetGenericArguments().Any(CanBeAsset);
+        return CanBeAsset(t);
+    }
+
+    private static bool CanBeAsset(Type t)
+    {
+        if (t.IsValueType || t.IsPointer || t == typeof(string)) return false;
+        if (typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)) return false;
+        return typeof(EngineObject).IsAssignableFrom(t) || t.IsAssignableFrom(typeof(EngineObject)) || t.IsInterface;
     }
 
     private static void DropInstances()

@@ -1,3 +1,4 @@
+using System.Collections;
 using GarageRoam.Platform.Tests.Core;
 
 namespace GarageRoam.Platform.Tests.Resources;
@@ -80,5 +81,63 @@ public class AssetRegistryTests : EngineTest
         Assert.Same(pinned, Assets.Load<Material>("Pinned"));
         Assert.False(Assets.IsCached("Unused"));
         Assert.NotSame(unused, Assets.Load<Material>("Unused"));
+    }
+
+    public sealed class Holders : MonoBehaviour
+    {
+        public object? asObject;
+        public EngineObject? asEngineObject;
+        public Material[]? inArray;
+        public List<Material>? inList;
+        public IReadOnlyList<Material>? inReadOnlyList;
+        public IList? inUntypedList;
+        public Vector3 position; // no asset can stand here
+    }
+
+    [Theory]
+    [InlineData("object")]
+    [InlineData("engine object")]
+    [InlineData("array")]
+    [InlineData("list")]
+    [InlineData("read-only list")]
+    [InlineData("untyped list")]
+    public void An_asset_held_by_any_field_that_can_hold_it_is_kept(string holder)
+    {
+        Assets.Register("Held", () => new Material());
+        Assets.Register("Loose", () => new Material());
+        var held = Assets.Load<Material>("Held")!;
+        Assets.Load<Material>("Loose");
+        var h = new GameObject("H").AddComponent<Holders>();
+        h.position = Vector3.One;
+        switch (holder)
+        {
+            case "object": h.asObject = held; break;
+            case "engine object": h.asEngineObject = held; break;
+            case "array": h.inArray = new[] { held }; break;
+            case "list": h.inList = new List<Material> { held }; break;
+            case "read-only list": h.inReadOnlyList = new List<Material> { held }; break;
+            case "untyped list": h.inUntypedList = new ArrayList { held }; break;
+        }
+
+        Assets.UnloadUnused();
+
+        Assert.Same(held, Assets.Load<Material>("Held"));
+        Assert.False(Assets.IsCached("Loose"));
+    }
+
+    [Fact]
+    public void Preparing_a_scene_built_in_the_background_unloads_nothing()
+    {
+        // An asset loaded on demand and held by nothing, as a scene's first frames load and drop theirs: unloading
+        // it before the scene shows would only have it built again.
+        Assets.Register("Loose", () => new Material());
+        var loose = Assets.Load<Material>("Loose");
+        Assets.PrepareLoadedScenes();
+        SceneManager.Register("Built", () => new GameObject("B").AddComponent<Holders>());
+        var op = SceneManager.LoadSceneAsync("Built")!;
+        for (var f = 0; f < 20 && !op.isDone; f++) Frames(1);
+
+        Assert.True(op.isDone);
+        Assert.Same(loose, Assets.Load<Material>("Loose"));
     }
 }
