@@ -109,7 +109,7 @@ internal static class StartSection
                 {
                     // This frame built the scene's first drawn frame: it is the first of the count.
                     var code = Count(scene, host, loading.Elapsed.TotalSeconds, ms, before);
-                    if (code == 0 && target == SceneNames.Freeroam) FirstEvent(host);
+                    if (code == 0 && target == SceneNames.Freeroam) { FirstEvent(host); ZoneGates(host); }
                     return code;
                 }
                 // From the intro, this frame is the load itself, behind the intro's loading view: the count starts after it.
@@ -164,6 +164,31 @@ internal static class StartSection
         var (leave, _) = Longest(host, () => m.eventFlowState == EventFlowState.Idle && m.eventLoading is not { activeSelf: true }, () => false);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"event start: longest frame {start:F1} ms from the accept to the lights (the set-up frame, before the cover shows: {setUp:F1} ms)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"event leave: longest frame {leave:F1} ms until free roam is back"));
+    }
+
+    /// <summary>
+    /// Zone gates as the car passes them on a tour from the Island through the City to the Port and the Airport: the
+    /// longest of the gate's frame and the 120 after it, and what they allocate.
+    /// </summary>
+    private static void ZoneGates(WindowHost host)
+    {
+        if (TheManager.canvasManager is not { } m) return;
+        var parts = new List<string>();
+        foreach (var (zone, gate) in new (string, Action)[]
+                 {
+                     ("City", m.EnableCityDisableIsland), ("Island", m.EnableIslandDisableCity), ("City", m.EnableCityDisableIsland),
+                     ("Port", m.EnablePortDisableCity), ("City", m.EnableCityDisablePort), ("Airport", m.EnableAirportDisableCity),
+                 })
+        {
+            var before = GC.GetTotalAllocatedBytes(true);
+            var t0 = Stopwatch.GetTimestamp();
+            gate();
+            var call = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var frames = 0;
+            var (after, _) = Longest(host, () => ++frames > 120, () => false);
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{zone} {call + after:F0} ms, {(GC.GetTotalAllocatedBytes(true) - before) / 1048576.0:F1} MB"));
+        }
+        Console.WriteLine("event zone gates: longest frame at each gate (the gate's work and the frames after it): " + string.Join("; ", parts));
     }
 
     // The longest frame until <paramref name="done"/> (at most a minute of frames), and the longest that began while <paramref name="phase"/> held.

@@ -87,6 +87,9 @@ public static class FreeroamGameplay
         // Detail content comes and goes as the car moves: it merges apart from the world around it.
         foreach (var area in gpm.detailAreas)
             if (area.transform.childCount > 0) area.transform.GetChild(0).gameObject.AddComponent<StaticBatchGroup>();
+        // So do the zones and the roads between them, switched at the zone gates.
+        foreach (var part in new[] { world.Island, world.City, world.Port, world.Airport, world.CityIslandConnection, world.PortCityConnection, world.CityAirportConnection, world.IslandDetails, world.CityDetails })
+            if (part is not null && part.GetComponent<StaticBatchGroup>() is null) part.AddComponent<StaticBatchGroup>();
         gpm.directionalLight = sun;
         gpm.sky = sky;
         gpm.directinalLightLensFlare = flare;

@@ -28,14 +28,27 @@ public sealed class MeshCollider : Collider
     internal IEnumerable<TriangleShape> CreateTriangles(Vector3 scale)
     {
         if (meshValue is null || meshValue.vertexCount == 0) return Array.Empty<TriangleShape>();
-        var src = meshValue.vertices;
-        var verts = new Jitter2.LinearMath.JVector[src.Length];
-        for (var i = 0; i < src.Length; i++) { var v = src[i] * scale; verts[i] = new Jitter2.LinearMath.JVector(v.X, v.Y, v.Z); }
-        var tris = meshValue.triangles;
-        if (tris.Length < 3) return Array.Empty<TriangleShape>();
-        var mesh = new TriangleMesh(verts, tris.AsSpan(0, tris.Length - tris.Length % 3), true);
+        var mesh = TrianglesOf(meshValue, scale);
+        if (mesh is null) return Array.Empty<TriangleShape>();
         var shapes = new TriangleShape[mesh.Indices.Length];
         for (var i = 0; i < shapes.Length; i++) shapes[i] = new MeshTriangle(mesh, i);
         return shapes;
+    }
+
+    // The last triangle mesh made, kept for the collider switched on again as it was (a zone the car comes back to).
+    private (Mesh Mesh, int Version, Vector3 Scale, TriangleMesh Triangles)? made;
+
+    private TriangleMesh? TrianglesOf(Mesh source, Vector3 scale)
+    {
+        if (made is { } m && m.Mesh == source && m.Version == source.version && m.Scale == scale) return m.Triangles;
+        made = null;
+        var src = source.vertices;
+        var verts = new Jitter2.LinearMath.JVector[src.Length];
+        for (var i = 0; i < src.Length; i++) { var v = src[i] * scale; verts[i] = new Jitter2.LinearMath.JVector(v.X, v.Y, v.Z); }
+        var tris = source.triangles;
+        if (tris.Length < 3) return null;
+        var mesh = new TriangleMesh(verts, tris.AsSpan(0, tris.Length - tris.Length % 3), true);
+        made = (source, source.version, scale, mesh);
+        return mesh;
     }
 }

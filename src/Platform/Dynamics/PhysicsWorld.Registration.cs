@@ -236,10 +236,11 @@ internal sealed partial class PhysicsWorld
             shapeScratch.Add(c.center == Vector3.Zero ? convex : new TransformedShape(convex, c.center * t.lossyScale));
         if (shapeScratch.Count == 0) return;
         var body = world.CreateRigidBody();
-        body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        // Placed before its shapes go on: moving a body moves each shape's box in the broad phase.
         body.MotionType = MotionType.Static;
         body.Position = t.position;
         body.Orientation = t.rotation;
+        body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         body.Friction = c.friction;
         body.Restitution = c.bounciness;
         body.Tag = c;

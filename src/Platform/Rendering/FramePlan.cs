@@ -112,18 +112,29 @@ public static class SceneRenderer
     internal static void Prepare(Scene scene)
     {
         PreparedStatic.Clear(); PreparedDynamic.Clear();
-        foreach (var root in scene.roots) CollectPrepared(root);
+        foreach (var root in scene.roots) CollectPrepared(root, shown: true);
         preparedFor = scene;
         if (StaticBatching) Batcher.Prepare(PreparedStatic);
         LightBaker.Prepare();
     }
 
-    private static void CollectPrepared(GameObject go)
+    // A group switched off is merged ahead too, for when it is switched on (a zone the car drives into).
+    private static void CollectPrepared(GameObject go, bool shown)
     {
-        if (go.destroyed || !go.activeSelf) return;
+        if (go.destroyed) return;
+        if (!go.activeSelf)
+        {
+            if (go.GetComponent<StaticBatchGroup>() is null) return;
+            shown = false;
+        }
         foreach (var comp in go.components)
-            if (comp is MeshRenderer { enabled: true, destroyed: false } r) (r.isStatic && StaticBatching ? PreparedStatic : PreparedDynamic).Add(r);
-        foreach (var child in go.transform.children) CollectPrepared(child.gameObject);
+            if (comp is MeshRenderer { enabled: true, destroyed: false } r)
+            {
+                if (r.isStatic && StaticBatching) PreparedStatic.Add(r);
+                else if (shown) PreparedDynamic.Add(r);
+            }
+        foreach (var child in go.transform.children)
+            if (shown || child.gameObject.activeSelf) CollectPrepared(child.gameObject, shown);
     }
 
     private static void ResetState()

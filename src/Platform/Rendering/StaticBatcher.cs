@@ -36,6 +36,8 @@ public sealed class StaticBatcher
         public long builtHash = long.MinValue;
         public int lastSeen;
         public readonly List<Batch> batches = new();
+        /// <summary>The group its renderers merge in (null: none).</summary>
+        public StaticBatchGroup? group;
     }
 
     private readonly Dictionary<(int X, int Z, int Group), Chunk> chunks = new();
@@ -65,7 +67,11 @@ public sealed class StaticBatcher
             // A chunk with nothing in it this frame keeps what it merged a while, for its renderers coming back.
             if (c.lastSeen != stamp || c.members.Count == 0)
             {
-                if (stamp - c.lastSeen > KeepFrames) dropList.Add(kv.Key);
+                if (stamp - c.lastSeen <= KeepFrames) continue;
+                dropList.Add(kv.Key);
+                // A group switched off for long (a zone the car left) keeps what it merged, as merged ahead, for
+                // when it is switched on again as it was.
+                if (c.group is { destroyed: false } && c.builtHash != long.MinValue) prepared[kv.Key] = c;
                 continue;
             }
             if (c.hash == c.builtHash) continue;
@@ -105,12 +111,12 @@ public sealed class StaticBatcher
     /// <summary>Merged meshes made ahead by <see cref="Prepare"/> and not yet taken over.</summary>
     internal IEnumerable<Batch> PreparedBatches => prepared.Values.SelectMany(c => c.batches);
 
-    // The group a renderer merges in: the nearest object at or above it with a StaticBatchGroup (0: none).
-    private static int GroupOf(Transform t)
+    // The group a renderer merges in: the nearest object at or above it with a StaticBatchGroup (null: none).
+    private static StaticBatchGroup? GroupOf(Transform t)
     {
         for (var p = t; p is not null; p = p.parent)
-            if (p.gameObject.GetComponent<StaticBatchGroup>() is { } g) return g.GetInstanceID();
-        return 0;
+            if (p.gameObject.GetComponent<StaticBatchGroup>() is { } g) return g;
+        return null;
     }
 
     // Puts each renderer into the chunk its centre lies in and works out each chunk's hash of what it holds.
@@ -122,8 +128,9 @@ public sealed class StaticBatcher
             var mesh = r.gameObject.GetComponent<MeshFilter>()?.sharedMesh;
             if (mesh is null) continue;
             var centre = r.bounds.center;
-            var key = ((int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize), GroupOf(r.transform));
-            if (!into.TryGetValue(key, out var chunk)) into[key] = chunk = new Chunk();
+            var group = GroupOf(r.transform);
+            var key = ((int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize), group?.GetInstanceID() ?? 0);
+            if (!into.TryGetValue(key, out var chunk)) into[key] = chunk = new Chunk { group = group };
             chunk.members.Add(r);
             chunk.lastSeen = stamp;
             var h = chunk.hash;

@@ -74,6 +74,28 @@ public sealed class QueryTests
         Assert.Equal(1.5f, crate.transform.position.Y, 0.05f);
     }
 
+    [Theory]
+    [InlineData(false, 9f)] // as it was: the same ground
+    [InlineData(true, 7f)]  // its mesh raised while off: the new ground
+    public void A_mesh_collider_switched_off_and_on_again_collides_with_its_mesh_as_it_now_is(bool raiseWhileOff, float distance)
+    {
+        var go = new GameObject("Terrain");
+        go.transform.position = new Vector3(0f, 1f, 0f);
+        var mesh = MeshBuilder.Plane(20f, 20f);
+        go.AddComponent<MeshCollider>().sharedMesh = mesh;
+        Assert.True(P.Raycast(new Vector3(3f, 10f, 3f), -Vector3.UnitY, out var hit, 50f));
+        Assert.Equal(9f, hit.distance, 0.01f);
+
+        go.SetActive(false);
+        Kit.Run(0.05f);
+        Assert.False(P.Raycast(new Vector3(3f, 10f, 3f), -Vector3.UnitY, 50f));
+        if (raiseWhileOff) mesh.vertices = mesh.vertices.Select(v => v + new Vector3(0f, 2f, 0f)).ToArray();
+        go.SetActive(true);
+
+        Assert.True(P.Raycast(new Vector3(3f, 10f, 3f), -Vector3.UnitY, out hit, 50f));
+        Assert.Equal(distance, hit.distance, 0.01f);
+    }
+
     [Fact]
     public void A_moved_static_collider_is_found_where_it_now_is()
     {

@@ -326,4 +326,51 @@ public class BatchGroupTests
         Assert.Equal(0, SceneRenderer.Batcher.RebuiltChunks);
         Assert.True(DrawnBatches().SetEquals(merged));
     }
+
+    [Theory]
+    [InlineData(false)] // switched off long after the scene came up: merged then, kept while off
+    [InlineData(true)]  // off from the start: merged ahead with the scene
+    public void A_batch_group_off_for_long_comes_back_without_merging_again(bool offWhenPrepared)
+    {
+        var material = RenderScene.Lit(Color.gray);
+        GameObject? group = null;
+        SceneManager.Register("Old", () => { });
+        SceneManager.Register("World", () => { group = WorldWithGroup(material); if (offWhenPrepared) group.SetActive(false); });
+        SceneManager.LoadSceneNow("Old");
+        var op = SceneManager.LoadSceneAsync("World")!;
+        op.allowSceneActivation = false;
+        HeadlessHost.Frames(3);
+        SceneRenderer.Prepare(op.scene!);
+        op.allowSceneActivation = true;
+        HeadlessHost.Frames(1);
+        SceneRenderer.PrepareFrame();
+        if (!offWhenPrepared)
+        {
+            group!.SetActive(false);
+            SceneRenderer.PrepareFrame();
+        }
+        var rest = DrawnBatches();
+        Assert.Single(rest);
+        for (var f = 0; f < StaticBatcher.KeepFrames + 5; f++) SceneRenderer.PrepareFrame();
+
+        group!.SetActive(true);
+        SceneRenderer.PrepareFrame();
+
+        Assert.Equal(0, SceneRenderer.Batcher.RebuiltChunks);
+        Assert.Equal(2, DrawnBatches().Count);
+        Assert.True(rest.IsSubsetOf(DrawnBatches()));
+    }
+
+    [Fact]
+    public void A_batch_group_destroyed_while_off_leaves_nothing_merged_behind()
+    {
+        var group = WorldWithGroup(RenderScene.Lit(Color.gray));
+        SceneRenderer.PrepareFrame();
+        var all = DrawnBatches();
+        group.SetActive(false);
+        EngineObject.DestroyImmediate(group);
+        for (var f = 0; f < StaticBatcher.KeepFrames + 5; f++) SceneRenderer.PrepareFrame();
+
+        Assert.DoesNotContain(SceneRenderer.Batcher.PreparedBatches, b => all.Contains(b.mesh) && !DrawnBatches().Contains(b.mesh));
+    }
 }
