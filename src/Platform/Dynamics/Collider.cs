@@ -20,6 +20,12 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal PhysicsWorld? world;
     [NonSerialized] internal Rigidbody? ownerBody;
     [NonSerialized] internal RigidBody? staticBody;
+    // The static body kept, shapes and all, while the collider is switched off; taken up again when it comes back as it was.
+    [NonSerialized] internal RigidBody? parkedBody;
+    [NonSerialized] internal readonly List<RigidBodyShape> parkedShapes = new();
+    [NonSerialized] internal PhysicsWorld? parkedIn;
+    [NonSerialized] internal int parkedShapeVersion, parkedContentVersion;
+    [NonSerialized] internal Vector3 parkedScale;
     [NonSerialized] internal int staticIndex = -1;
     [NonSerialized] internal int triggerIndex = -1;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = new();
@@ -112,6 +118,9 @@ public abstract class Collider : Behaviour
     private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(a.X - b.X) <= 1e-6f && MathF.Abs(a.Y - b.Y) <= 1e-6f && MathF.Abs(a.Z - b.Z) <= 1e-6f && MathF.Abs(a.W - b.W) <= 1e-6f;
 
     internal int ShapeVersion => shapeVersion;
+
+    /// <summary>Changes with what the shape is made from beyond the collider's own settings (a mesh's vertices).</summary>
+    internal virtual int ContentVersion => 0;
 
     internal void Changed() { shapeVersion++; world?.MarkChanged(this); }
 

@@ -13,6 +13,8 @@ public sealed class MeshCollider : Collider
     private Mesh? meshValue;
     public Mesh? sharedMesh { get => meshValue; set { if (meshValue == value) return; meshValue = value; Changed(); } }
 
+    internal override int ContentVersion => meshValue?.version ?? 0;
+
     internal override Bounds LocalBounds() => meshValue?.bounds ?? new Bounds(center, Vector3.Zero);
 
     internal override RigidBodyShape? CreateConvex(Vector3 scale)

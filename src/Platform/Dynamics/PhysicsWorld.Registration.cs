@@ -27,7 +27,73 @@ internal sealed partial class PhysicsWorld
     public void Unregister(Collider c)
     {
         if (c.world != this) return;
-        Detach(c);
+        // A static collider switched off keeps its body in the broad phase, left out of contacts and queries, so
+        // switching it on again (a zone the car comes back to) puts nothing into the broad phase.
+        if (!c.destroyed && !disposed && c.staticBody is { } body && c.parkedBody is null) ParkStatic(c, body);
+        else { Detach(c); DropParked(c); }
+    }
+
+    private void ParkStatic(Collider c, RigidBody body)
+    {
+        c.prebuilt = false;
+        foreach (var s in c.shapes) byShapeId.Remove(s.ShapeId);
+        ForgetArbitersOf(body);
+        arbiterScratch.Clear();
+        foreach (var a in body.Contacts) arbiterScratch.Add(a);
+        foreach (var a in arbiterScratch) world.Remove(a);
+        arbiterScratch.Clear();
+        SwapRemove(statics, c, ref c.staticIndex, static (x, i) => x.staticIndex = i);
+        c.parkedBody = body;
+        c.parkedShapes.Clear();
+        c.parkedShapes.AddRange(c.shapes);
+        c.parkedIn = this;
+        c.parkedShapeVersion = c.ShapeVersion;
+        c.parkedContentVersion = c.ContentVersion;
+        c.parkedScale = c.transform.lossyScale;
+        c.staticBody = null;
+        c.shapes.Clear();
+    }
+
+    /// <summary>Whether <paramref name="body"/> is a static body kept while its collider is switched off.</summary>
+    internal static bool IsParked(RigidBody body) => body.Tag is Collider c && c.parkedBody == body;
+
+    private void DropParked(Collider c)
+    {
+        if (c.parkedBody is not { } body) return;
+        c.parkedBody = null;
+        c.parkedShapes.Clear();
+        if (c.parkedIn is { disposed: false } owner) owner.world.Remove(body);
+        c.parkedIn = null;
+    }
+
+    // Takes the parked body up again when the collider comes back as it was; true if it did.
+    private bool Unpark(Collider c)
+    {
+        if (c.parkedBody is not { } body) return false;
+        var t = c.transform;
+        if (c.parkedIn != this || c.parkedShapeVersion != c.ShapeVersion || c.parkedContentVersion != c.ContentVersion || c.parkedScale != t.lossyScale)
+        {
+            DropParked(c);
+            return false;
+        }
+        c.parkedBody = null;
+        c.parkedIn = null;
+        c.staticBody = body;
+        c.shapes.AddRange(c.parkedShapes);
+        c.parkedShapes.Clear();
+        foreach (var s in c.shapes) byShapeId[s.ShapeId] = c;
+        if (c.syncedVersion != t.version)
+        {
+            body.Position = t.position;
+            body.Orientation = t.rotation;
+            c.syncedVersion = t.version;
+            settling.Add(body);
+        }
+        body.Friction = c.friction;
+        body.Restitution = c.bounciness;
+        c.staticIndex = statics.Count;
+        statics.Add(c);
+        return true;
     }
 
     public void Register(Rigidbody rb)
@@ -198,6 +264,7 @@ internal sealed partial class PhysicsWorld
     {
         if (c.isTrigger)
         {
+            DropParked(c);
             c.queryShape = c.Convex(Vector3.Abs(c.transform.lossyScale));
             if (c.queryShape is null) return;
             c.triggerIndex = triggers.Count;
@@ -208,6 +275,7 @@ internal sealed partial class PhysicsWorld
         var rb = FindOwner(c);
         if (rb is not null)
         {
+            DropParked(c);
             c.ownerBody = rb;
             rb.colliders.Add(c);
             MarkDirty(rb);
@@ -228,6 +296,7 @@ internal sealed partial class PhysicsWorld
 
     private void CreateStatic(Collider c)
     {
+        if (Unpark(c)) return;
         var t = c.transform;
         var scale = Vector3.Abs(t.lossyScale);
         shapeScratch.Clear();
@@ -241,6 +310,7 @@ internal sealed partial class PhysicsWorld
         body.Position = t.position;
         body.Orientation = t.rotation;
         body.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        settling.Add(body);
         body.Friction = c.friction;
         body.Restitution = c.bounciness;
         body.Tag = c;

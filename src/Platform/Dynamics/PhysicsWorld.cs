@@ -32,6 +32,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         world.BroadPhaseFilter = new LayerFilter(this);
+        world.NarrowPhaseFilter = new ParkedFilter(world.NarrowPhaseFilter);
         world.SolverIterations = (8, 4);
         // Contacts solved in an order of their own, so a drive repeats exactly from run to run.
         world.SolveMode = Jitter2.SolveMode.Deterministic;
@@ -72,14 +73,33 @@ internal sealed partial class PhysicsWorld : IDisposable
             c.staticBody.Position = t.position;
             c.staticBody.Orientation = t.rotation;
             c.syncedVersion = t.version;
+            settling.Add(c.staticBody);
         }
         stepping = true;
         try { world.Step(dt, false); }
         finally { stepping = false; }
+        Settle();
         for (var i = 0; i < bodies.Count; i++) PostStep(bodies[i]);
         DispatchContacts();
         UpdateTriggers();
         DispatchQueued();
+    }
+
+    // Static bodies made or moved since the last step. The broad phase keeps a shape it was given or saw move among
+    // the ones it checks every step, and nothing puts a static body's shapes to rest again; left so, every static
+    // shape's box is renewed and paired every step. Once a step has placed them, they are put to rest.
+    private readonly List<RigidBody> settling = new();
+
+    private void Settle()
+    {
+        var tree = world.DynamicTree;
+        foreach (var body in settling)
+        {
+            // Taken out of the world since (its collider destroyed or rebuilt): nothing to put to rest.
+            if (body.MotionType != MotionType.Static || body.Tag is not Collider c || (c.staticBody != body && c.parkedBody != body)) continue;
+            foreach (var s in body.Shapes) if (tree.IsActive(s)) tree.DeactivateProxy(s);
+        }
+        settling.Clear();
     }
 
     private static void PreStep(Rigidbody rb, float dt)
@@ -203,6 +223,16 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Collision layers: pairs whose layers the matrix separates never touch.</summary>
+    // Contacts with a static body parked while its collider is off are dropped; the rest go through the world's own filter.
+    private sealed class ParkedFilter(INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if ((shapeA.RigidBody is { } a && IsParked(a)) || (shapeB.RigidBody is { } b && IsParked(b))) return false;
+            return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        }
+    }
+
     private sealed class LayerFilter : IBroadPhaseFilter
     {
         private readonly PhysicsWorld owner;
@@ -210,6 +240,8 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
+            // Two static bodies never meet: their shapes are not paired at all.
+            if (a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static }) return false;
             var ca = owner.ColliderOf(a);
             var cb = owner.ColliderOf(b);
             if (ca is null || cb is null) return true;
