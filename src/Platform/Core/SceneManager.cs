@@ -56,20 +56,18 @@ public static class SceneManager
         return op;
     }
 
-    /// <summary>Builds and activates a scene right now (the host's first scene, tests).</summary>
-    public static void LoadSceneNow(string name) => LoadNow(name, prepare: true);
-
-    private static void LoadNow(string name, bool prepare)
+    /// <summary>
+    /// Builds, prepares and activates a scene right now (the host's first scene, a load between frames, tests): it is
+    /// shown ready, its one long frame standing in for a loading screen.
+    /// </summary>
+    public static void LoadSceneNow(string name)
     {
         if (!builders.TryGetValue(name, out var build)) { Log.Error($"Scene '{LogText.Printable(name, 60)}' couldn't be loaded because it is not registered."); return; }
         var scene = new Scene(name, false);
         Engine.BuildInto(scene, build().GetEnumerator(), int.MaxValue, out _);
-        if (prepare)
-        {
-            PreparingBetweenFrames = true;
-            try { for (var i = 0; i < preparers.Count; i++) Prepare(i, scene, untilDone: true); }
-            finally { PreparingBetweenFrames = false; }
-        }
+        PreparingBetweenFrames = true;
+        try { for (var i = 0; i < preparers.Count; i++) Prepare(i, scene, untilDone: true); }
+        finally { PreparingBetweenFrames = false; }
         Engine.ActivateScene(scene);
     }
 
@@ -99,8 +97,7 @@ public static class SceneManager
             pendingLoad = null;
             pendingAsync = null;
             Engine.UnloadActive();
-            // A scene loaded between frames is shown ready: its one long frame stands in for a loading screen.
-            LoadNow(name, prepare: true);
+            LoadSceneNow(name);
             return;
         }
         var op = pendingAsync;

@@ -38,10 +38,7 @@ internal sealed partial class PhysicsWorld
         c.prebuilt = false;
         foreach (var s in c.shapes) byShapeId.Remove(s.ShapeId);
         ForgetArbitersOf(body);
-        arbiterScratch.Clear();
-        foreach (var a in body.Contacts) arbiterScratch.Add(a);
-        foreach (var a in arbiterScratch) world.Remove(a);
-        arbiterScratch.Clear();
+        RemoveContactsOf(body);
         SwapRemove(statics, c, ref c.staticIndex, static (x, i) => x.staticIndex = i);
         c.parkedBody = body;
         c.parkedShapes.Clear();
@@ -173,13 +170,18 @@ internal sealed partial class PhysicsWorld
             byShapeId.Remove(s.ShapeId);
             body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
+        RemoveContactsOf(body);
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.SetActivationState(false);
+    }
+
+    private void RemoveContactsOf(RigidBody body)
+    {
         arbiterScratch.Clear();
         foreach (var a in body.Contacts) arbiterScratch.Add(a);
         foreach (var a in arbiterScratch) world.Remove(a);
         arbiterScratch.Clear();
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
-        body.SetActivationState(false);
     }
 
     private static void DropSpare(Rigidbody rb)
